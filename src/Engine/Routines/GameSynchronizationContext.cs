@@ -1,0 +1,66 @@
+using System.Collections.Concurrent;
+using Engine.Diagnostics;
+
+namespace Engine.Routines;
+
+/// <summary>
+/// The game thread's context: <c>await</c> continuations and callbacks posted from other threads queue here and run
+/// once per frame, inside the frame loop. Work posted while the queue is being pumped runs in the next frame.
+/// </summary>
+public sealed class GameSynchronizationContext : SynchronizationContext
+{
+    public static GameSynchronizationContext Instance { get; } = new();
+
+    private ConcurrentQueue<(SendOrPostCallback callback, object? state)> _queue = new();
+    private readonly List<Action> _nextFrame = new();
+    private readonly object _gate = new();
+
+    public override void Post(SendOrPostCallback d, object? state) => _queue.Enqueue((d, state));
+
+    public override void Send(SendOrPostCallback d, object? state)
+    {
+        if (Current == this) d(state);
+        else
+        {
+            using var done = new ManualResetEventSlim();
+            Post(s => { try { d(s); } finally { done.Set(); } }, state);
+            done.Wait();
+        }
+    }
+
+    public override SynchronizationContext CreateCopy() => this;
+
+    /// <summary>Queues work for the next frame's pump (used by <see cref="Frame.Next"/>).</summary>
+    internal void PostNextFrame(Action action)
+    {
+        lock (_gate) _nextFrame.Add(action);
+    }
+
+    public int Pending => _queue.Count + _nextFrame.Count;
+
+    /// <summary>Runs what was queued before this call; called by the loop once per frame.</summary>
+    internal void Pump()
+    {
+        Action[] next;
+        lock (_gate)
+        {
+            next = _nextFrame.ToArray();
+            _nextFrame.Clear();
+        }
+        var batch = Interlocked.Exchange(ref _queue, new ConcurrentQueue<(SendOrPostCallback callback, object? state)>());
+        foreach (var a in next) Run(() => a());
+        while (batch.TryDequeue(out var item)) Run(() => item.callback(item.state));
+    }
+
+    private static void Run(Action a)
+    {
+        try { a(); }
+        catch (Exception e) { Log.Error($"Awaited continuation failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
+    }
+
+    internal void ResetState()
+    {
+        _queue = new ConcurrentQueue<(SendOrPostCallback callback, object? state)>();
+        lock (_gate) _nextFrame.Clear();
+    }
+}

@@ -1,0 +1,4 @@
+namespace Architecture;
+
+/// <summary>The game's own code.</summary>
+internal static class GameInfo;
