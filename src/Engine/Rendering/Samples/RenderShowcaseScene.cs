@@ -49,13 +49,87 @@ public static class RenderShowcaseScene
         var outline = bot.AddComponent<Outline>();
         outline.FrontColor = Hex("#ffe14a");
 
+        var tag = scene.Create("Name Tag", bot);
+        var text = tag.AddComponent<WorldText>();
+        text.Text = "Bot Wendell";
+        text.Offset = new Vector3(0, 2.35f, 0);
+        text.Size = 0.28f;
+        text.Color = Hex("#fff4d6");
+
+        var embers = scene.Create("Embers");
+        embers.Transform.Position = new Vector3(3.2f, 0.1f, 7.5f);
+        var ps = embers.AddComponent<ParticleSystem>();
+        ps.EmissionRate = 40f;
+        ps.Lifetime = 2.2f;
+        ps.StartSpeed = 1.6f;
+        ps.StartSize = 0.22f;
+        ps.EndSize = 0.04f;
+        ps.ShapeAngle = 30f;
+        ps.GravityModifier = -0.05f;
+        ps.StartColor = Hex("#ffd27a");
+        ps.EndColor = Hex("#ff3a1a00");
+        ps.Bursts.Add(new ParticleBurst { Time = 0f, Count = 30 });
+
+        var shot = scene.Create("Shot Line");
+        var line = shot.AddComponent<LineRenderer>();
+        line.SetPositions(new Vector3(-6.5f, 1.5f, 9.5f), new Vector3(-1.8f, 1.3f, 5));
+        line.Width = 0.06f;
+        line.Color = Hex("#fff27a");
+        line.EndColor = Hex("#ff6a3d");
+
+        // the preview panel on the back wall, fed by its own camera looking at the bot
+        var preview = new RenderTexture(256, 144, "Bot Preview");
+        var panelCam = scene.Create("Preview Camera");
+        panelCam.Transform.Position = new Vector3(-1.5f, 1.6f, 2.6f);
+        panelCam.Transform.LookAt(new Vector3(-1.5f, 1.3f, 5));
+        var pc = panelCam.AddComponent<Camera>();
+        pc.TargetTexture = preview;
+        pc.BackgroundColor = Hex("#20324a");
+        pc.FieldOfView = 45f;
+        panelCam.AddComponent<RenderRequester>();
+        var panel = scene.Create("Preview Panel");
+        panel.Transform.Position = new Vector3(3.2f, 2.9f, 11.7f);
+        panel.Transform.LocalScale = new Vector3(3.2f, 1.8f, 1f);
+        var pr = panel.AddComponent<MeshRenderer>();
+        pr.Mesh = PrimitiveMesh.Quad;
+        pr.Material.Texture = preview;
+        pr.Material.Unlit = true;
+        var frame = scene.Create("Panel Frame");
+        frame.Transform.Position = new Vector3(3.2f, 2.9f, 11.76f);
+        frame.Transform.LocalScale = new Vector3(3.4f, 2f, 0.05f);
+        frame.AddComponent<MeshRenderer>().Color = Hex("#2a2a33");
+
         var cam = scene.Create("Main Camera");
         cam.Tag = "MainCamera";
         cam.Transform.Position = new Vector3(0, 2.4f, -4);
-        cam.Transform.LookAt(new Vector3(0, 1, 6));
         var camera = cam.AddComponent<Camera>();
         camera.BackgroundColor = fog;
-        camera.FieldOfView = 60f;
+        cam.AddComponent<CameraBrain>();
+
+        var rig = scene.Create("Shaky Rig");
+        rig.Transform.Position = new Vector3(0, 2.4f, -4);
+        var vcam = rig.AddComponent<VirtualCamera>();
+        vcam.LookAt = scene.Create("Look Target").Transform;
+        vcam.LookAt.Position = new Vector3(0, 1.2f, 6);
+        vcam.FieldOfView = 62f;
+        vcam.NoisePositionAmplitude = 0.05f;
+        vcam.NoiseRotationAmplitude = 0.8f;
+        vcam.NoiseFrequency = 0.7f;
+    }
+
+    /// <summary>A few hundred instanced boxes in rows on the floor (the render bench asks for 2000).</summary>
+    public static void AddBoxField(Scene scene, int count)
+    {
+        var field = scene.Create("Box Field");
+        Color[] palette = [Hex("#8a7f9e"), Hex("#9e8a7f"), Hex("#7f9e8a"), Hex("#a39b6a")];
+        int side = (int)MathF.Ceiling(MathF.Sqrt(count));
+        for (int i = 0; i < count; i++)
+        {
+            var o = scene.Create("Box", field);
+            o.Transform.Position = new Vector3(-7.2f + 14.4f * (i % side) / side, 0.1f + 0.2f * (i / (side * side)), 1.5f + 10f * ((i / side) % side) / side);
+            o.Transform.LocalScale = new Vector3(0.14f);
+            o.AddComponent<MeshRenderer>().Color = palette[i % palette.Length];
+        }
     }
 
     private static Color Hex(string html) => Color.TryParseHtml(html, out var c) ? c : Color.White;
@@ -98,4 +172,10 @@ public static class RenderShowcaseScene
         bulb.Color = color;
         return l;
     }
+}
+
+/// <summary>Asks its camera to draw into its render texture every frame (a live preview panel).</summary>
+public sealed class RenderRequester : Behaviour
+{
+    protected internal override void OnLateUpdate() => GetComponent<Camera>()?.RequestRender();
 }
