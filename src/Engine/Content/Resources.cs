@@ -132,7 +132,7 @@ public static partial class Resources
         var extension = FindFile(path, type);
         if (extension is null)
         {
-            problem = $"no resource \"{path}\" that loads as {Kind(type)} (looked for {string.Join(", ", CandidateExtensions(type).Select(x => Path.GetFileName(path) + x))})";
+            problem = $"no resource \"{path}\" that loads as {Kind(type)} (looked for {string.Join(", ", CandidateExtensions(type).Select(x => ContentRoot.DisplayName(Path.Combine(ContentRoot.ResourcesFolder, path + x))))})";
             return null;
         }
         var loaded = LoadFile(path, extension);
@@ -143,14 +143,14 @@ public static partial class Resources
         }
         if (!type.IsInstanceOfType(loaded))
         {
-            problem = $"resource \"{path}\" is a {loaded.GetType().Name}, not {Kind(type)}";
+            problem = $"resource \"{path}\" is {Kind(loaded.GetType())}, not {Kind(type)}";
             return null;
         }
         return loaded;
     }
 
     private static string Kind(Type type) =>
-        type == typeof(SceneObject) ? "a template" : type == typeof(object) ? "anything" : "a " + type.Name;
+        type == typeof(SceneObject) ? "a template" : type == typeof(object) ? "anything" : ("AEIOU".Contains(type.Name[0]) ? "an " : "a ") + type.Name;
 
     private static string? FindFile(string path, Type type)
     {

@@ -116,3 +116,4 @@ public sealed class ContentFixture : IDisposable
         Harness.Dispose();
     }
 }
+
