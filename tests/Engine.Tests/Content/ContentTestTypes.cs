@@ -41,12 +41,12 @@ public sealed class TestMover : Behaviour
     public TestMover? templateMover;
     public string nextScene = "";
 
-    [Serialized] private int secret;
+    [Serialized] private int secret = -1;
     public int Secret => secret;
 
-    public int Created;
+    public int CreatedCount;
 
-    protected internal override void OnCreated() => Created++;
+    protected internal override void OnCreated() => CreatedCount++;
 }
 
 public sealed class TestSettings : SettingsAsset

@@ -32,7 +32,7 @@ public class LoadingTests
         Assert.Equal(3, controller.Layer);
         var m = controller.GetComponent<TestMover>()!;
         Assert.False(m.Enabled);
-        Assert.Equal(0, m.Created); // inactive object: no hooks yet
+        Assert.Equal(0, m.CreatedCount); // inactive object: no hooks yet
         Assert.Equal((3.5f, 4, "main"), (m.speed, m.count, m.label));
         Assert.Equal(new Vector3(1, 2, 3), m.offset);
         Assert.Equal(new Vector2(4, 5), m.size);
@@ -89,12 +89,12 @@ public class LoadingTests
         Assert.Equal("Enemy", bot.Tag);
         Assert.NotNull(bot.Transform.Find("Hat"));
         Near(new Vector3(3, 0, 4), bot.Transform.Position, "instance position");
-        Assert.Equal(1, mover.Created);
+        Assert.Equal(1, mover.CreatedCount);
 
         var template = Resources.Load<SceneObject>("Actors/Bot")!;
         Assert.Equal(2f, template.GetComponent<TestMover>()!.speed);
         Assert.Equal("body", template.Transform.Find("Body")!.SceneObject.GetComponent<TestMover>()!.label);
-        Assert.Equal(0, template.GetComponent<TestMover>()!.Created);
+        Assert.Equal(0, template.GetComponent<TestMover>()!.CreatedCount);
         Assert.Same(Resources.Load<TestSettings>("Settings/Rules"), mover.settings); // assets are shared by copies
     }
 
@@ -106,9 +106,9 @@ public class LoadingTests
         var template = Resources.Load<SceneObject>("Actors/Bot")!;
         var copy = World.Instantiate(template, new Vector3(1, 2, 3), Quaternion.Identity);
         var mover = copy.GetComponent<TestMover>()!;
-        Assert.Equal(1, mover.Created);
+        Assert.Equal(1, mover.CreatedCount);
         Assert.Same(copy.Transform.Find("Body/Head"), mover.anchor);
-        Assert.Equal(0, template.GetComponent<TestMover>()!.Created);
+        Assert.Equal(0, template.GetComponent<TestMover>()!.CreatedCount);
     }
 
     [Fact]
