@@ -94,4 +94,23 @@ public class WavHeaderTests
         Assert.Null(AudioClip.LoadFile(path));
         Assert.Contains(h.Log.Errors, e => e.Contains(file) && e.Contains(reason));
     }
+
+    [Fact]
+    public void Every_generated_sound_in_content_loads_as_small_mono_pcm()
+    {
+        using var h = Harness.Start();
+        string folder = Path.Combine(AppContext.BaseDirectory, "content", "Resources", "Sounds");
+        var files = Directory.GetFiles(folder, "*.wav", SearchOption.AllDirectories);
+        Assert.NotEmpty(files);
+        foreach (string file in files)
+        {
+            var clip = AudioClip.LoadFile(file);
+            Assert.True(clip is not null, file);
+            Assert.Equal(1, clip.Channels);
+            Assert.Equal(22050, clip.Frequency);
+            Assert.InRange(clip.Length, 0.01f, 4f);
+            Assert.True(new FileInfo(file).Length < 100_000, $"{file} is {new FileInfo(file).Length} bytes; clips stay under 100 KB");
+        }
+        Assert.Empty(h.Log.Errors);
+    }
 }
