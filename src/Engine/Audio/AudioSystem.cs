@@ -127,7 +127,7 @@ public static class AudioSystem
         }
         foreach (var voice in VoiceList) Mix(voice);
         ApplyVoiceLimit();
-        foreach (var voice in VoiceList) _backend.UpdateVoice(voice.Handle, MixOf(voice));
+        foreach (var voice in VoiceList) _backend.UpdateVoice(voice.Handle, MixOf(voice), voice.Loop);
     }
 
     private static void Finish(AudioVoice voice)

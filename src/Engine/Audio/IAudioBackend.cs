@@ -17,8 +17,8 @@ public interface IAudioBackend
     /// <summary>Starts a voice now; the handle is passed back to the other calls.</summary>
     int StartVoice(AudioClip clip, VoiceMix mix, bool loop);
 
-    /// <summary>Called once a frame for every live voice with its new mix.</summary>
-    void UpdateVoice(int voice, VoiceMix mix);
+    /// <summary>Called once a frame for every live voice with its new mix (looping may be switched while it plays).</summary>
+    void UpdateVoice(int voice, VoiceMix mix, bool loop);
 
     void StopVoice(int voice);
 
@@ -37,7 +37,7 @@ public sealed class SilentAudioBackend : IAudioBackend
     public string Name => "silent";
     public bool IsDevice => false;
     public int StartVoice(AudioClip clip, VoiceMix mix, bool loop) => ++_next;
-    public void UpdateVoice(int voice, VoiceMix mix) { }
+    public void UpdateVoice(int voice, VoiceMix mix, bool loop) { }
     public void StopVoice(int voice) { }
     public void StopAll() { }
     public void Shutdown() { }

@@ -4,14 +4,22 @@ using Raylib_cs;
 namespace Engine.Audio;
 
 /// <summary>
-/// raylib's audio device. Each clip is decoded once into a sound; each voice plays an alias of it so the same clip
-/// can sound several times at once. raylib sounds do not loop, so a looping voice is restarted when it runs out.
+/// raylib's audio device. Each clip is decoded once into a sound and each voice plays an alias of it, so the same clip
+/// can sound several times at once. raylib sounds cannot loop, so looping voices stream the file as music, which
+/// loops without a gap; a voice switched to looping while it plays is restarted when it runs out instead.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend
 {
     private readonly Dictionary<AudioClip, Sound?> _sounds = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<int, (Sound alias, bool loop)> _voices = new();
+    private readonly Dictionary<int, Voice> _voices = new();
     private int _next;
+
+    private sealed class Voice
+    {
+        public Sound Alias;
+        public Music Music;
+        public bool IsMusic;
+    }
 
     private RaylibAudioBackend() { }
 
@@ -41,26 +49,55 @@ public sealed class RaylibAudioBackend : IAudioBackend
     public int StartVoice(AudioClip clip, VoiceMix mix, bool loop)
     {
         int handle = ++_next;
+        if (loop && clip.FilePath.Length > 0)
+        {
+            var music = Raylib.LoadMusicStream(clip.FilePath);
+            if (Raylib.IsMusicValid(music))
+            {
+                music.Looping = true;
+                var v = new Voice { Music = music, IsMusic = true };
+                Apply(v, mix);
+                Raylib.PlayMusicStream(music);
+                _voices[handle] = v;
+                return handle;
+            }
+        }
         if (SoundOf(clip) is not { } sound) return handle;
-        var alias = Raylib.LoadSoundAlias(sound);
-        Apply(alias, mix);
-        Raylib.PlaySound(alias);
-        _voices[handle] = (alias, loop);
+        var voice = new Voice { Alias = Raylib.LoadSoundAlias(sound) };
+        Apply(voice, mix);
+        Raylib.PlaySound(voice.Alias);
+        _voices[handle] = voice;
         return handle;
     }
 
-    public void UpdateVoice(int voice, VoiceMix mix)
+    public void UpdateVoice(int voice, VoiceMix mix, bool loop)
     {
         if (!_voices.TryGetValue(voice, out var v)) return;
-        Apply(v.alias, mix);
-        if (v.loop && !Raylib.IsSoundPlaying(v.alias)) Raylib.PlaySound(v.alias);
+        Apply(v, mix);
+        if (v.IsMusic)
+        {
+            v.Music.Looping = loop;
+            Raylib.UpdateMusicStream(v.Music);
+        }
+        else if (loop && !Raylib.IsSoundPlaying(v.Alias))
+        {
+            Raylib.PlaySound(v.Alias);
+        }
     }
 
     public void StopVoice(int voice)
     {
         if (!_voices.Remove(voice, out var v)) return;
-        Raylib.StopSound(v.alias);
-        Raylib.UnloadSoundAlias(v.alias);
+        if (v.IsMusic)
+        {
+            Raylib.StopMusicStream(v.Music);
+            Raylib.UnloadMusicStream(v.Music);
+        }
+        else
+        {
+            Raylib.StopSound(v.Alias);
+            Raylib.UnloadSoundAlias(v.Alias);
+        }
     }
 
     public void StopAll()
@@ -77,12 +114,23 @@ public sealed class RaylibAudioBackend : IAudioBackend
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
     }
 
-    private static void Apply(Sound sound, VoiceMix mix)
+    private static void Apply(Voice v, VoiceMix mix)
     {
-        Raylib.SetSoundVolume(sound, Math.Clamp(mix.Gain, 0f, 1f));
-        Raylib.SetSoundPitch(sound, mix.Pitch);
-        // raylib's pan runs from 1 (left) through 0.5 (centre) to 0 (right)
-        Raylib.SetSoundPan(sound, 0.5f - 0.5f * Math.Clamp(mix.Pan, -1f, 1f));
+        float volume = Math.Clamp(mix.Gain, 0f, 1f);
+        // raylib's pan runs from 1 (left) through 0.5 (centre) to 0 (right); checked on a file-backed ALSA device
+        float pan = 0.5f - 0.5f * Math.Clamp(mix.Pan, -1f, 1f);
+        if (v.IsMusic)
+        {
+            Raylib.SetMusicVolume(v.Music, volume);
+            Raylib.SetMusicPitch(v.Music, mix.Pitch);
+            Raylib.SetMusicPan(v.Music, pan);
+        }
+        else
+        {
+            Raylib.SetSoundVolume(v.Alias, volume);
+            Raylib.SetSoundPitch(v.Alias, mix.Pitch);
+            Raylib.SetSoundPan(v.Alias, pan);
+        }
     }
 
     private Sound? SoundOf(AudioClip clip)

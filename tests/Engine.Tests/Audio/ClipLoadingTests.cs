@@ -4,7 +4,7 @@ using Engine.Testing;
 
 namespace Engine.Tests.Audio;
 
-public class WavHeaderTests
+public class ClipLoadingTests
 {
     /// <summary>A WAV file: RIFF, an optional extra chunk, "fmt ", then "data" of <paramref name="dataBytes"/>.</summary>
     internal static byte[] Wav(int format = 1, int channels = 1, int rate = 22050, int bits = 16, int dataBytes = 4410,
@@ -94,6 +94,20 @@ public class WavHeaderTests
         Assert.Null(AudioClip.LoadFile(path));
         Assert.Contains(h.Log.Errors, e => e.Contains(file) && e.Contains(reason));
     }
+
+    [Fact]
+    public void An_ogg_vorbis_clip_gets_its_length_from_its_pages()
+    {
+        using var h = Harness.Start();
+        var clip = AudioClip.LoadFile(Fixture("Tone.ogg"));
+        Assert.NotNull(clip);
+        Assert.Equal((2, 44100), (clip.Channels, clip.Frequency));
+        Assert.Equal(0.75f, clip.Length, 3);
+        Assert.Equal("Tone", clip.Name);
+    }
+
+    private static string Fixture(string name, [System.Runtime.CompilerServices.CallerFilePath] string here = "") =>
+        Path.Combine(Path.GetDirectoryName(here)!, "Fixtures", name);
 
     [Fact]
     public void Every_generated_sound_in_content_loads_as_small_mono_pcm()
