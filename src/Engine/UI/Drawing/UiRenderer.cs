@@ -1,0 +1,6 @@
+namespace Engine.UI.Drawing;
+
+internal static class UiRenderer
+{
+    internal static void DrawAll() { }
+}
