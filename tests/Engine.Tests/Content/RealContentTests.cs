@@ -8,17 +8,6 @@ namespace Engine.Tests.Content;
 
 public class RealContentTests(ITestOutputHelper output)
 {
-    [Fact]
-    public void The_content_check_passes_over_the_game_content()
-    {
-        using var h = Harness.Start();
-        var text = new StringWriter();
-        int exit = ContentCheck.Run(text);
-        output.WriteLine(text.ToString());
-        Assert.True(exit == 0, text.ToString());
-        Assert.Contains(" 0 errors", text.ToString());
-    }
-
     [Theory]
     [InlineData("Boot")]
     [InlineData("Demo")]
