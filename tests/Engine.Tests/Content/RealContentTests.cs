@@ -6,7 +6,7 @@ using Xunit.Abstractions;
 
 namespace Engine.Tests.Content;
 
-public class RealContentTests(ITestOutputHelper output)
+public class RealContentTests
 {
     [Theory]
     [InlineData("Boot")]
