@@ -55,8 +55,9 @@ public sealed class AudioSource : Behaviour
 
     /// <summary>
     /// Seconds into the clip started by <see cref="Play"/> (0 when it is not playing). Setting it moves the engine's
-    /// place in the clip; a device keeps playing where it was (raylib sounds cannot seek).
+    /// place in the clip; a device keeps playing where it was (raylib sounds cannot seek). Not content, not copied.
     /// </summary>
+    [NotSerialized]
     public float Time
     {
         get => _main is { } v && IsLive(v) ? v.Time : 0f;

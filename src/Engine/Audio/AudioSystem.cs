@@ -74,8 +74,9 @@ public static class AudioSystem
 
     internal static void AddListener(AudioListener listener)
     {
-        Listeners.Remove(listener);
+        bool known = Listeners.Remove(listener);
         Listeners.Add(listener);
+        if (known) return;
         if (Listeners.Count > 1 && !_warnedListeners)
         {
             _warnedListeners = true;

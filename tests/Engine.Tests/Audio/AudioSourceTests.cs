@@ -228,6 +228,26 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void A_source_playing_at_scene_load_hears_a_listener_that_comes_later_in_the_scene()
+    {
+        using var h = Harness.Start();
+        h.LoadScene("Order", s =>
+        {
+            var o = s.Create("Fire");
+            o.Transform.Position = new Vector3(0, 0, 4);
+            var fire = o.AddComponent<AudioSource>();
+            fire.Clip = Clip("Crackle", 2f);
+            fire.SpatialBlend = 1f;
+            fire.MinDistance = 2f;
+            fire.MaxDistance = 10f;
+            Listener(s, new Vector3(0, 0, -2)); // 6 m from the fire; the origin is 4 m from it
+        });
+        var play = Assert.Single(h.PlayedSounds());
+        Assert.Equal(0.5f, play.Gain, 4);
+        Assert.DoesNotContain(h.Log.Messages, m => m.Contains("listeners"));
+    }
+
+    [Fact]
     public void One_shots_layer_over_the_clip_and_stop_stops_all()
     {
         using var h = Harness.Start();
