@@ -1,4 +1,5 @@
 using Engine.Animation;
+using Engine.Animation.Samples;
 using Engine.Testing;
 
 namespace Engine.Tests.Animation;
@@ -39,11 +40,26 @@ public class ControllerFileTests
     }
 
     [Fact]
-    public void The_sample_rig_controller_loads_clean()
+    public void The_sample_rig_walks_roars_and_logs_its_clip_events()
     {
-        using var h = Harness.Start();
-        var c = Engine.Animation.Samples.AnimatedRigScene.LoadController();
+        using var h = Harness.Start(frameSeconds: 1f / 30f);
+        Assert.Equal(2, AnimatedRigScene.LoadController().Layers.Count);
         Assert.Empty(h.Log.Errors);
-        Assert.Equal(2, c.Layers.Count);
+        AnimatedRigScene.Register();
+        h.LoadScene(AnimatedRigScene.SceneName);
+        var rig = h.Scene!.RootObjects[0];
+        var logger = rig.GetComponent<AnimatedRigScene.RigEventLogger>()!;
+        var animator = rig.GetComponent<Animator>()!;
+        bool sawRoar = false;
+        for (int i = 0; i < 8 * 30; i++)
+        {
+            h.Tick();
+            sawRoar |= animator.GetCurrentState().IsName("Roar");
+        }
+        Assert.True(sawRoar);
+        Assert.InRange(logger.Footsteps, 4, 12); // 3 s of walking at 1.2 passes a second, two steps a pass
+        Assert.Equal(1, logger.Roars);
+        Assert.Contains(h.Log.Messages, m => m.Contains("footstep left", StringComparison.Ordinal));
+        Assert.Empty(h.Log.Errors);
     }
 }
