@@ -22,18 +22,32 @@ public static class AnimatedRigScene
 
     public static void Build(Scene scene)
     {
+        // pivots carry the animation and no scale; meshes hang below them, so a limb turns about its joint
+        var green = new Color(0.35f, 0.55f, 0.3f);
+        var dark = new Color(0.28f, 0.45f, 0.24f);
         var root = scene.Create("Grendlet Rig");
-        var body = Part(scene, "Body", root, new Vector3(0, 1f, 0), new Vector3(0.8f, 1f, 0.6f), "Capsule", new Color(0.35f, 0.55f, 0.3f));
-        var head = Part(scene, "Head", body, new Vector3(0, 0.9f, 0), new Vector3(0.7f, 0.6f, 0.7f), "Sphere", new Color(0.4f, 0.62f, 0.34f));
-        Part(scene, "Eyes", head, new Vector3(0, 0.05f, 0.32f), new Vector3(0.5f, 0.12f, 0.1f), "Cube", new Color(1f, 0.85f, 0.1f));
-        Part(scene, "Arm.L", body, new Vector3(-0.55f, 0.2f, 0), new Vector3(0.2f, 0.7f, 0.2f), "Capsule", new Color(0.3f, 0.48f, 0.26f));
-        Part(scene, "Arm.R", body, new Vector3(0.55f, 0.2f, 0), new Vector3(0.2f, 0.7f, 0.2f), "Capsule", new Color(0.3f, 0.48f, 0.26f));
-        var ground = Part(scene, "Ground", null, new Vector3(0, -0.05f, 0), new Vector3(6f, 0.1f, 6f), "Cube", new Color(0.25f, 0.22f, 0.2f));
-        ground.Name = "Ground";
+        var body = Pivot(scene, "Body", root, new Vector3(0, 1f, 0));
+        Part(scene, "Torso", body, Vector3.Zero, new Vector3(0.8f, 1f, 0.6f), "Capsule", green);
+        var head = Pivot(scene, "Head", body, new Vector3(0, 0.85f, 0));
+        Part(scene, "Skull", head, Vector3.Zero, new Vector3(0.7f, 0.6f, 0.7f), "Sphere", new Color(0.4f, 0.62f, 0.34f));
+        Part(scene, "Eyes", head, new Vector3(0, 0.05f, 0.33f), new Vector3(0.45f, 0.1f, 0.08f), "Cube", new Color(1f, 0.85f, 0.1f));
+        foreach (var (side, x) in new[] { ("L", -0.55f), ("R", 0.55f) })
+        {
+            var arm = Pivot(scene, "Arm." + side, body, new Vector3(x, 0.35f, 0));
+            Part(scene, $"Arm.{side} Mesh", arm, new Vector3(0, -0.35f, 0), new Vector3(0.2f, 0.7f, 0.2f), "Capsule", dark);
+        }
+        Part(scene, "Ground", null, new Vector3(0, -0.05f, 0), new Vector3(6f, 0.1f, 6f), "Cube", new Color(0.25f, 0.22f, 0.2f));
 
         root.AddComponent<RigEventLogger>();
         root.AddComponent<Animator>().Controller = LoadController();
         root.AddComponent<RigDriver>();
+    }
+
+    private static SceneObject Pivot(Scene scene, string name, SceneObject parent, Vector3 position)
+    {
+        var o = scene.Create(name, parent);
+        o.Transform.LocalPosition = position;
+        return o;
     }
 
     public static AnimatorController LoadController() => AnimatorController.Parse(ControllerJson, "Animations/AnimatedRig (built in)", "AnimatedRig");
@@ -141,7 +155,7 @@ public static class AnimatedRigScene
               "transitions": [ { "to": "Idle", "duration": 0.3, "conditions": [ { "parameter": "Walking", "mode": "false" } ] } ] },
             { "name": "Roar", "clip": { "length": 1.2, "curves": [
                 { "path": "Body/Head", "property": "scale", "interpolation": "smooth",
-                  "keys": [ { "time": 0, "value": [0.7, 0.6, 0.7] }, { "time": 0.35, "value": [0.95, 0.85, 0.95] }, { "time": 0.9, "value": [0.95, 0.85, 0.95] }, { "time": 1.2, "value": [0.7, 0.6, 0.7] } ] },
+                  "keys": [ { "time": 0, "value": 1 }, { "time": 0.35, "value": 1.3 }, { "time": 0.9, "value": 1.3 }, { "time": 1.2, "value": 1 } ] },
                 { "path": "Body/Head", "property": "rotation", "interpolation": "smooth",
                   "keys": [ { "time": 0, "value": [0, 0, 0] }, { "time": 0.35, "value": [-25, 0, 0] }, { "time": 0.9, "value": [-25, 0, 0] }, { "time": 1.2, "value": [0, 0, 0] } ] },
                 { "path": "Body/Arm.L", "property": "rotation", "keys": [ { "time": 0, "value": [0, 0, -6] }, { "time": 0.35, "value": [-150, 0, -20] }, { "time": 0.9, "value": [-150, 0, -20] }, { "time": 1.2, "value": [0, 0, -6] } ] },
@@ -157,7 +171,7 @@ public static class AnimatedRigScene
           "states": [
             { "name": "Blink", "loop": true, "clip": { "length": 3, "curves": [
                 { "path": "Body/Head/Eyes", "property": "scale",
-                  "keys": [ { "time": 0, "value": [0.5, 0.12, 0.1] }, { "time": 2.8, "value": [0.5, 0.12, 0.1] }, { "time": 2.88, "value": [0.5, 0.01, 0.1] }, { "time": 2.96, "value": [0.5, 0.12, 0.1] } ] },
+                  "keys": [ { "time": 0, "value": [0.45, 0.1, 0.08] }, { "time": 2.8, "value": [0.45, 0.1, 0.08] }, { "time": 2.88, "value": [0.45, 0.01, 0.08] }, { "time": 2.96, "value": [0.45, 0.1, 0.08] } ] },
                 { "path": "Body/Head/Eyes", "property": "member", "component": "MeshRenderer", "member": "Enabled",
                   "keys": [ { "time": 0, "value": true }, { "time": 2.86, "value": false }, { "time": 2.9, "value": true } ] }
               ] } }
