@@ -60,19 +60,19 @@ public static class Easing
                     : 0.5f * (MathF.Sqrt(1f - (2f * t - 2f) * (2f * t - 2f)) + 1f);
             case Ease.InBack: return t * t * ((overshoot + 1f) * t - overshoot);
             case Ease.OutBack:
-            {
-                float u = t - 1f;
-                return u * u * ((overshoot + 1f) * u + overshoot) + 1f;
-            }
+                {
+                    float u = t - 1f;
+                    return u * u * ((overshoot + 1f) * u + overshoot) + 1f;
+                }
             case Ease.InOutBack:
-            {
-                // the classic in-out form scales the overshoot so each half swings as far as the plain curves
-                float s = overshoot * 1.525f;
-                float u = 2f * t;
-                if (u < 1f) return 0.5f * (u * u * ((s + 1f) * u - s));
-                u -= 2f;
-                return 0.5f * (u * u * ((s + 1f) * u + s) + 2f);
-            }
+                {
+                    // the classic in-out form scales the overshoot so each half swings as far as the plain curves
+                    float s = overshoot * 1.525f;
+                    float u = 2f * t;
+                    if (u < 1f) return 0.5f * (u * u * ((s + 1f) * u - s));
+                    u -= 2f;
+                    return 0.5f * (u * u * ((s + 1f) * u + s) + 2f);
+                }
             case Ease.InElastic: return -MathF.Pow(2f, 10f * t - 10f) * MathF.Sin((10f * t - 10.75f) * ElasticPeriod);
             case Ease.OutElastic: return MathF.Pow(2f, -10f * t) * MathF.Sin((10f * t - 0.75f) * ElasticPeriod) + 1f;
             case Ease.InOutElastic:

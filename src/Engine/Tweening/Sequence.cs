@@ -5,6 +5,7 @@ namespace Engine.Tweening;
 /// the sequence only; its own delay and loops play inside its slot (endless loops count as one pass).
 /// Callbacks and the children's complete callbacks fire when the playhead passes them forwards, in timeline order
 /// (insertion order at equal times), once per pass; yoyo passes played backwards move values but fire none.
+/// A child whose target was destroyed is skipped quietly; the rest of the sequence plays on.
 /// Build it before it first advances (in the frame it was created).
 /// </summary>
 public sealed class Sequence : Tween
@@ -171,7 +172,7 @@ public sealed class Sequence : Tween
                 {
                     if (from < e.Start && e.Start <= to) Invoke(e.Callback, "sequence");
                 }
-                else if (to >= e.Start && from < e.End)
+                else if (to >= e.Start && from < e.End && e.Tween!.TargetAlive())
                 {
                     // exactly the child's end when reached: start + duration - start need not round back
                     e.Tween!.Goto(to >= e.End ? e.Tween.FullDuration : to - e.Start);
@@ -184,7 +185,7 @@ public sealed class Sequence : Tween
             for (int i = list.Length - 1; i >= 0; i--)
             {
                 var e = list[i];
-                if (e.Tween is null || from < e.Start) continue;
+                if (e.Tween is null || from < e.Start || !e.Tween.TargetAlive()) continue;
                 if (to < e.Start) e.Tween.Rewind();
                 else e.Tween.Goto(to - e.Start);
             }

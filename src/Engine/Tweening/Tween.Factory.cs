@@ -31,7 +31,7 @@ public abstract partial class Tween
 
     /// <summary>
     /// Counts whole numbers from <paramref name="from"/> to <paramref name="to"/> (score labels); the setter is called
-    /// with the first value at the start and then only when the rounded number changes.
+    /// on the first advance and then only when the rounded number changes, so a label is not rebuilt every frame.
     /// </summary>
     public static Tweener<float> Count(int from, int to, float duration, Action<int> setter)
     {

@@ -96,6 +96,29 @@ public class TweenTests
         Assert.Equal(1f, x, 3);
     }
 
+    [Fact]
+    public void A_yoyo_sequence_swings_back_through_nested_children_firing_only_forwards()
+    {
+        using var h = Start();
+        float x = 0f, y = 0f;
+        int marks = 0;
+        var inner = Tween.Sequence()
+            .Append(Tween.To(() => y, v => y = v, 1f, 0.2f).SetEase(Ease.Linear))
+            .AppendCallback(() => marks++);
+        Tween.Sequence()
+            .Append(Tween.To(() => x, v => x = v, 1f, 0.3f).SetEase(Ease.Linear))
+            .Append(inner)
+            .SetLoops(2, LoopType.Yoyo);
+        h.RunSeconds(0.5f);
+        Assert.Equal((1f, 1f, 1), (x, y, marks));
+        h.RunSeconds(0.3f); // back at 0.2 s: the inner sequence rewound, x two thirds along
+        Assert.Equal(0f, y, 3);
+        Assert.Equal(2f / 3f, x, 3);
+        h.RunSeconds(0.5f);
+        Assert.Equal((0f, 0f, 1), (x, y, marks));
+        Assert.Equal(0, Tween.RunningCount);
+    }
+
     [Theory]
     [InlineData(false, 5f, 0)]
     [InlineData(true, 10f, 1)]
