@@ -47,14 +47,20 @@ public static partial class Resources
     }
 
     /// <summary>
-    /// Loads the resource at <paramref name="path"/> as <typeparamref name="T"/> (a template as <see cref="SceneObject"/>,
-    /// a settings asset as its class or a base of it, a file asset as its registered type). A missing or broken
+    /// Loads the resource at <paramref name="path"/> as <typeparamref name="T"/> (a template as <see cref="SceneObject"/>
+    /// or as a component type, giving that component on the template's root; a settings asset as its class or a base
+    /// of it; a file asset as its registered type). A missing or broken
     /// resource is logged with its file and gives null.
     /// </summary>
     public static T? Load<T>(string path) where T : class
     {
         var normalized = NormalizePath(path);
         var loaded = LoadAs(typeof(T), normalized, out var problem);
+        if (loaded is SceneObject template && typeof(Component).IsAssignableFrom(typeof(T)))
+        {
+            loaded = template.GetComponent(typeof(T));
+            if (loaded is null) problem = $"template \"{normalized}\" has no {typeof(T).Name} on its root";
+        }
         if (problem is not null)
         {
             var file = ContentRoot.DisplayName(Path.Combine(ContentRoot.ResourcesFolder, normalized));
@@ -78,7 +84,9 @@ public static partial class Resources
         {
             if (!Produces(extension, typeof(T))) continue;
             var resourcePath = normalized.Length == 0 ? name : normalized + "/" + name;
-            if (LoadFile(resourcePath, extension) is T t) result.Add(t);
+            var loaded = LoadFile(resourcePath, extension);
+            if (loaded is SceneObject template && typeof(Component).IsAssignableFrom(typeof(T))) loaded = template.GetComponent(typeof(T));
+            if (loaded is T t) result.Add(t);
         }
         return result.ToArray();
     }
@@ -141,7 +149,7 @@ public static partial class Resources
             problem = $"resource \"{path}\" failed to load (see the errors of {Path.GetFileName(path) + extension})";
             return null;
         }
-        if (!type.IsInstanceOfType(loaded))
+        if (!type.IsInstanceOfType(loaded) && !(loaded is SceneObject && typeof(Component).IsAssignableFrom(type)))
         {
             problem = $"resource \"{path}\" is {Kind(loaded.GetType())}, not {Kind(type)}";
             return null;
@@ -163,7 +171,7 @@ public static partial class Resources
     private static IEnumerable<string> CandidateExtensions(Type type)
     {
         var list = new List<string>();
-        if (type.IsAssignableFrom(typeof(SceneObject))) list.Add(TemplateExtension);
+        if (type.IsAssignableFrom(typeof(SceneObject)) || typeof(Component).IsAssignableFrom(type)) list.Add(TemplateExtension);
         if (typeof(SettingsAsset).IsAssignableFrom(type) || type.IsAssignableFrom(typeof(SettingsAsset))) list.Add(AssetExtension);
         lock (Gate)
             foreach (var l in Loaders)
@@ -173,7 +181,7 @@ public static partial class Resources
 
     private static bool Produces(string extension, Type type)
     {
-        if (extension == TemplateExtension) return type.IsAssignableFrom(typeof(SceneObject));
+        if (extension == TemplateExtension) return type.IsAssignableFrom(typeof(SceneObject)) || typeof(Component).IsAssignableFrom(type);
         // a folder may mix asset classes; the class check comes after the load
         if (extension == AssetExtension) return typeof(SettingsAsset).IsAssignableFrom(type) || type.IsAssignableFrom(typeof(SettingsAsset));
         lock (Gate)
