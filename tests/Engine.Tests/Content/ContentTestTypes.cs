@@ -20,7 +20,9 @@ public sealed class Waypoint
     public float wait = 1f;
 }
 
-public sealed class TestMover : Behaviour
+public interface IMarker;
+
+public sealed class TestMover : Behaviour, IMarker
 {
     public float speed = 2f;
     public int count;
@@ -40,6 +42,7 @@ public sealed class TestMover : Behaviour
     public SceneObject? effectTemplate;
     public TestMover? templateMover;
     public string nextScene = "";
+    public IMarker? marker;
 
     [Serialized] private int secret = -1;
     public int Secret => secret;

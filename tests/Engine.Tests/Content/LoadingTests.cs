@@ -60,6 +60,7 @@ public class LoadingTests
         Assert.Same(Find(scene, "Bot 1/Body/Head"), m.target);
         Assert.Same(Find(scene, "Level/Corridor").Transform, m.anchor);
         Assert.Same(bot.GetComponent<TestMover>(), m.buddy);
+        Assert.Same(Find(scene, "Bot 1/Body").GetComponent<TestMover>(), m.marker); // an interface member takes the component that has it
 
         var rules = Resources.Load<TestSettings>("Settings/Rules")!;
         Assert.Same(rules, m.settings);
