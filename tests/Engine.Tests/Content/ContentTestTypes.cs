@@ -120,3 +120,11 @@ public sealed class ContentFixture : IDisposable
     }
 }
 
+
+/// <summary>A file asset that registers its own loader when the type is first touched.</summary>
+public sealed class SelfRegisteringNote
+{
+    static SelfRegisteringNote() => Resources.RegisterLoader([".memo"], (file, _) => new SelfRegisteringNote { Text = File.ReadAllText(file) });
+
+    public string Text { get; private init; } = "";
+}

@@ -82,6 +82,13 @@ public class ResourcesTests
     }
 
     [Fact]
+    public void An_asset_type_whose_static_constructor_registers_its_loader_loads_on_first_ask()
+    {
+        using var f = ContentFixture.Use("Basic");
+        Assert.Equal("remember", Resources.Load<SelfRegisteringNote>("Notes/Later")?.Text);
+    }
+
+    [Fact]
     public void The_type_registry_knows_components_and_settings_assets_by_full_and_unique_bare_name()
     {
         Assert.Equal(typeof(TestMover), TypeRegistry.FindComponent("Engine.Tests.Content.TestMover"));
