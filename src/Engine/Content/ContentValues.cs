@@ -167,7 +167,7 @@ public static class ContentValues
                 }
                 value = dm;
             }
-            else value = type == typeof(float) ? (float)d : d;
+            else value = type == typeof(float) ? (object)(float)d : d;
             return true;
         }
         if (!e.TryGetDecimal(out var m) || m != decimal.Truncate(m)) return Fail(ctx, path, "a whole number", e);

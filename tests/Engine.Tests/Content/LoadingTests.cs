@@ -24,7 +24,7 @@ public class LoadingTests
     {
         using var f = ContentFixture.Use("Basic");
         var scene = f.Harness.LoadScene("Arena");
-        Assert.Empty(f.Harness.Log.Errors);
+        Assert.True(!f.Harness.Log.Errors.Any(), string.Join("\n", f.Harness.Log.Errors));
 
         var controller = Find(scene, "Controller");
         Assert.False(controller.ActiveSelf);
