@@ -70,7 +70,7 @@ public static class ContentCheck
         {
             var relative = Path.GetRelativePath(root, file).Replace('\\', '/');
             var fileName = Path.GetFileName(file);
-            var ext = known.Where(x => fileName.EndsWith(x, StringComparison.OrdinalIgnoreCase) && fileName.Length > x.Length)
+            var ext = known.Where(x => fileName.EndsWith(x, StringComparison.Ordinal) && fileName.Length > x.Length)
                 .OrderByDescending(x => x.Length).FirstOrDefault();
             if (ext is null)
             {

@@ -158,7 +158,16 @@ public static class ContentValues
                 ctx.Error(path, $"{e.GetRawText()} is out of range for a float");
                 return false;
             }
-            value = type == typeof(float) ? (float)d : type == typeof(double) ? d : (object)e.GetDecimal();
+            if (type == typeof(decimal))
+            {
+                if (!e.TryGetDecimal(out var dm))
+                {
+                    ctx.Error(path, $"{e.GetRawText()} is out of range for a decimal");
+                    return false;
+                }
+                value = dm;
+            }
+            else value = type == typeof(float) ? (object)(float)d : d;
             return true;
         }
         if (!e.TryGetDecimal(out var m) || m != decimal.Truncate(m)) return Fail(ctx, path, "a whole number", e);

@@ -66,7 +66,7 @@ internal sealed partial class ObjectReader
             if (!allowed.Contains(p.Name))
             {
                 var hint = allowed == InstanceKeys && ObjectKeys.Contains(p.Name)
-                    ? $"; a template instance changes its components through \"overrides\""
+                    ? "; a template instance changes its components through \"overrides\""
                     : "";
                 _ctx.Error(JsonPaths.Member(path, p.Name), $"unknown member \"{p.Name}\"{hint}");
                 continue;

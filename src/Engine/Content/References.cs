@@ -12,7 +12,8 @@ internal static class References
 {
     public static bool IsReferenceType(Type type) =>
         typeof(EngineObject).IsAssignableFrom(type) || type == typeof(Transform) || typeof(IShared).IsAssignableFrom(type)
-        || type == typeof(object) || Resources.HasLoaderFor(type);
+        || type == typeof(object) || type.IsInterface && !typeof(System.Collections.IEnumerable).IsAssignableFrom(type)
+        || Resources.HasLoaderFor(type);
 
     public static bool Read(JsonElement e, Type type, ReadContext ctx, string path, out object? value)
     {

@@ -22,7 +22,7 @@ public static partial class Resources
     private sealed record Loader(Type Type, string[] Extensions, Func<string, string, object?> Load);
 
     /// <summary>
-    /// Lets files with these extensions (".wav", ".png") load as <typeparamref name="T"/>. The loader gets the full
+    /// Lets files with these extensions (".wav", ".png"; matched exactly, so write them in lower case) load as <typeparamref name="T"/>. The loader gets the full
     /// file path and the resource path; it throws on a file it cannot read. Registering a type again replaces it.
     /// </summary>
     public static void RegisterLoader<T>(string[] extensions, Func<string, string, T> load) where T : class
@@ -37,6 +37,7 @@ public static partial class Resources
 
     internal static bool HasLoaderFor(Type type)
     {
+        RunStaticConstructor(type);
         lock (Gate) return Loaders.Any(l => type.IsAssignableFrom(l.Type) || l.Type.IsAssignableFrom(type));
     }
 
@@ -47,14 +48,19 @@ public static partial class Resources
     }
 
     /// <summary>
-    /// Loads the resource at <paramref name="path"/> as <typeparamref name="T"/> (a template as <see cref="SceneObject"/>,
-    /// a settings asset as its class or a base of it, a file asset as its registered type). A missing or broken
-    /// resource is logged with its file and gives null.
+    /// Loads the resource at <paramref name="path"/> as <typeparamref name="T"/> (a template as <see cref="SceneObject"/>
+    /// or as a component type, giving that component on the template's root; a settings asset as its class or a base
+    /// of it; a file asset as its registered type). A missing or broken resource is logged with its file and gives null.
     /// </summary>
     public static T? Load<T>(string path) where T : class
     {
         var normalized = NormalizePath(path);
         var loaded = LoadAs(typeof(T), normalized, out var problem);
+        if (loaded is SceneObject template && typeof(Component).IsAssignableFrom(typeof(T)))
+        {
+            loaded = template.GetComponent(typeof(T));
+            if (loaded is null) problem = $"template \"{normalized}\" has no {typeof(T).Name} on its root";
+        }
         if (problem is not null)
         {
             var file = ContentRoot.DisplayName(Path.Combine(ContentRoot.ResourcesFolder, normalized));
@@ -78,7 +84,9 @@ public static partial class Resources
         {
             if (!Produces(extension, typeof(T))) continue;
             var resourcePath = normalized.Length == 0 ? name : normalized + "/" + name;
-            if (LoadFile(resourcePath, extension) is T t) result.Add(t);
+            var loaded = LoadFile(resourcePath, extension, typeof(T));
+            if (loaded is SceneObject template && typeof(Component).IsAssignableFrom(typeof(T))) loaded = template.GetComponent(typeof(T));
+            if (loaded is T t) result.Add(t);
         }
         return result.ToArray();
     }
@@ -97,7 +105,7 @@ public static partial class Resources
         foreach (var file in Directory.EnumerateFiles(dir))
         {
             var fileName = Path.GetFileName(file);
-            var ext = extensions.Where(x => fileName.EndsWith(x, StringComparison.OrdinalIgnoreCase) && fileName.Length > x.Length)
+            var ext = extensions.Where(x => fileName.EndsWith(x, StringComparison.Ordinal) && fileName.Length > x.Length)
                 .OrderByDescending(x => x.Length).FirstOrDefault();
             if (ext is null) continue;
             list.Add((fileName[..^ext.Length], fileName[^ext.Length..]));
@@ -129,19 +137,20 @@ public static partial class Resources
             problem = $"\"{path}\" is not a resource path";
             return null;
         }
+        RunStaticConstructor(type);
         var extension = FindFile(path, type);
         if (extension is null)
         {
             problem = $"no resource \"{path}\" that loads as {Kind(type)} (looked for {string.Join(", ", CandidateExtensions(type).Select(x => ContentRoot.DisplayName(Path.Combine(ContentRoot.ResourcesFolder, path + x))))})";
             return null;
         }
-        var loaded = LoadFile(path, extension);
+        var loaded = LoadFile(path, extension, type);
         if (loaded is null)
         {
             problem = $"resource \"{path}\" failed to load (see the errors of {Path.GetFileName(path) + extension})";
             return null;
         }
-        if (!type.IsInstanceOfType(loaded))
+        if (!type.IsInstanceOfType(loaded) && !(loaded is SceneObject && typeof(Component).IsAssignableFrom(type)))
         {
             problem = $"resource \"{path}\" is {Kind(loaded.GetType())}, not {Kind(type)}";
             return null;
@@ -163,7 +172,7 @@ public static partial class Resources
     private static IEnumerable<string> CandidateExtensions(Type type)
     {
         var list = new List<string>();
-        if (type.IsAssignableFrom(typeof(SceneObject))) list.Add(TemplateExtension);
+        if (type.IsAssignableFrom(typeof(SceneObject)) || typeof(Component).IsAssignableFrom(type)) list.Add(TemplateExtension);
         if (typeof(SettingsAsset).IsAssignableFrom(type) || type.IsAssignableFrom(typeof(SettingsAsset))) list.Add(AssetExtension);
         lock (Gate)
             foreach (var l in Loaders)
@@ -173,15 +182,15 @@ public static partial class Resources
 
     private static bool Produces(string extension, Type type)
     {
-        if (extension == TemplateExtension) return type.IsAssignableFrom(typeof(SceneObject));
+        if (extension == TemplateExtension) return type.IsAssignableFrom(typeof(SceneObject)) || typeof(Component).IsAssignableFrom(type);
         // a folder may mix asset classes; the class check comes after the load
         if (extension == AssetExtension) return typeof(SettingsAsset).IsAssignableFrom(type) || type.IsAssignableFrom(typeof(SettingsAsset));
         lock (Gate)
-            return Loaders.Any(l => l.Extensions.Contains(extension, StringComparer.OrdinalIgnoreCase) && (type.IsAssignableFrom(l.Type) || l.Type.IsAssignableFrom(type)));
+            return Loaders.Any(l => l.Extensions.Contains(extension, StringComparer.Ordinal) && (type.IsAssignableFrom(l.Type) || l.Type.IsAssignableFrom(type)));
     }
 
     /// <summary>Loads one file once; a file that failed is remembered as failed so its errors are reported once.</summary>
-    internal static object? LoadFile(string resourcePath, string extension)
+    internal static object? LoadFile(string resourcePath, string extension, Type? wanted = null)
     {
         var key = resourcePath + extension;
         lock (Gate)
@@ -198,7 +207,7 @@ public static partial class Resources
                 object? loaded;
                 if (extension == TemplateExtension) loaded = TemplateFiles.Load(file, resourcePath, early => Cache[key] = early);
                 else if (extension == AssetExtension) loaded = AssetFiles.Load(file, resourcePath, early => Cache[key] = early);
-                else loaded = LoadWithLoader(file, resourcePath, extension);
+                else loaded = LoadWithLoader(file, resourcePath, extension, wanted ?? typeof(object));
                 Cache[key] = loaded;
                 return loaded;
             }
@@ -209,10 +218,15 @@ public static partial class Resources
         }
     }
 
-    private static object? LoadWithLoader(string file, string resourcePath, string extension)
+    private static object? LoadWithLoader(string file, string resourcePath, string extension, Type wanted)
     {
         Loader? loader;
-        lock (Gate) loader = Loaders.LastOrDefault(l => l.Extensions.Contains(extension, StringComparer.OrdinalIgnoreCase));
+        lock (Gate)
+        {
+            // two kinds may share an extension (".json" data of different subsystems): prefer the one asked for
+            var candidates = Loaders.Where(l => l.Extensions.Contains(extension, StringComparer.Ordinal)).ToList();
+            loader = candidates.LastOrDefault(l => wanted.IsAssignableFrom(l.Type) || l.Type.IsAssignableFrom(wanted)) ?? candidates.LastOrDefault();
+        }
         if (loader is null) return null;
         try
         {
@@ -224,6 +238,20 @@ public static partial class Resources
         {
             ContentDiagnostics.Error(ContentRoot.DisplayName(file), JsonPaths.Root, $"cannot be loaded as {loader.Type.Name}: {e.Message}");
             return null;
+        }
+    }
+
+    // an asset type may register its loader from its static constructor; make sure it has run before asking
+    private static void RunStaticConstructor(Type type)
+    {
+        if (type.IsInterface || type.IsGenericTypeDefinition || type.Assembly == typeof(object).Assembly) return;
+        try
+        {
+            System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(type.TypeHandle);
+        }
+        catch (TypeInitializationException e)
+        {
+            Diagnostics.Log.Error($"Resources: {type.Name} failed to initialise: {e.InnerException?.Message}");
         }
     }
 

@@ -28,11 +28,11 @@ public static class TypeRegistry
     /// </summary>
     public static bool TryResolve(string name, Type baseType, out Type? type, out string? error)
     {
-        EnsureBuilt();
         type = null;
         Type? found;
         lock (Gate)
         {
+            EnsureBuilt();
             if (!_byFullName!.TryGetValue(name, out found))
             {
                 if (_byBareName!.TryGetValue(name, out var list))

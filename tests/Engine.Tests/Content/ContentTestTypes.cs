@@ -20,7 +20,9 @@ public sealed class Waypoint
     public float wait = 1f;
 }
 
-public sealed class TestMover : Behaviour
+public interface IMarker;
+
+public sealed class TestMover : Behaviour, IMarker
 {
     public float speed = 2f;
     public int count;
@@ -40,6 +42,7 @@ public sealed class TestMover : Behaviour
     public SceneObject? effectTemplate;
     public TestMover? templateMover;
     public string nextScene = "";
+    public IMarker? marker;
 
     [Serialized] private int secret = -1;
     public int Secret => secret;
@@ -117,3 +120,11 @@ public sealed class ContentFixture : IDisposable
     }
 }
 
+
+/// <summary>A file asset that registers its own loader when the type is first touched.</summary>
+public sealed class SelfRegisteringNote
+{
+    static SelfRegisteringNote() => Resources.RegisterLoader([".memo"], (file, _) => new SelfRegisteringNote { Text = File.ReadAllText(file) });
+
+    public string Text { get; private init; } = "";
+}

@@ -24,7 +24,7 @@ public class LoadingTests
     {
         using var f = ContentFixture.Use("Basic");
         var scene = f.Harness.LoadScene("Arena");
-        Assert.Empty(f.Harness.Log.Errors);
+        Assert.True(!f.Harness.Log.Errors.Any(), string.Join("\n", f.Harness.Log.Errors));
 
         var controller = Find(scene, "Controller");
         Assert.False(controller.ActiveSelf);
@@ -60,6 +60,7 @@ public class LoadingTests
         Assert.Same(Find(scene, "Bot 1/Body/Head"), m.target);
         Assert.Same(Find(scene, "Level/Corridor").Transform, m.anchor);
         Assert.Same(bot.GetComponent<TestMover>(), m.buddy);
+        Assert.Same(Find(scene, "Bot 1/Body").GetComponent<TestMover>(), m.marker); // an interface member takes the component that has it
 
         var rules = Resources.Load<TestSettings>("Settings/Rules")!;
         Assert.Same(rules, m.settings);

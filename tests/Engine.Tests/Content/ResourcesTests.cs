@@ -30,7 +30,12 @@ public class ResourcesTests
         Assert.Same(rules, Resources.Load<object>("/Settings/Rules"));
         Assert.Equal(1234, Resources.Load<TestSettings>("Settings/Rules")!.gravity);
         Assert.Same(Resources.Load<OtherSettings>("Modes/B"), Resources.LoadAll<OtherSettings>("Modes")[2]);
-        Assert.Same(Resources.Load<SceneObject>("Actors/Bot"), Resources.Load<SceneObject>("Actors/Bot"));
+        var bot = Resources.Load<SceneObject>("Actors/Bot")!;
+        Assert.Same(bot, Resources.Load<SceneObject>("Actors/Bot"));
+        Assert.Same(bot.GetComponent<TestMover>(), Resources.Load<TestMover>("Actors/Bot")); // a template by its root component
+        Assert.Same(bot.GetComponent<TestMover>(), Resources.LoadAll<TestMover>("Actors").Single());
+        Assert.Null(Resources.Load<FakeNavSource>("Actors/Bot"));
+        Assert.Contains(f.Harness.Log.Errors, e => e.Contains("template \"Actors/Bot\" has no FakeNavSource on its root", StringComparison.Ordinal));
         Assert.Equal(("Other Rules", "Settings/Other Rules"), (rules.next!.Name, rules.next.ResourcePath));
     }
 
@@ -74,6 +79,13 @@ public class ResourcesTests
         using var g = ContentFixture.Use("Basic");
         Assert.Null(Resources.Load<TextNote>("Notes/Hello"));
         Assert.Contains(g.Harness.Log.Errors, e => e.StartsWith("Basic/Resources/Notes/Hello.note: $: cannot be loaded as TextNote: bad header", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_asset_type_whose_static_constructor_registers_its_loader_loads_on_first_ask()
+    {
+        using var f = ContentFixture.Use("Basic");
+        Assert.Equal("remember", Resources.Load<SelfRegisteringNote>("Notes/Later")?.Text);
     }
 
     [Fact]
