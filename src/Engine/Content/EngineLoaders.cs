@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Engine.Animation;
 using Engine.Audio;
 using Engine.Input;
 
@@ -16,5 +17,6 @@ internal static class EngineLoaders
             AudioClip.LoadFile(file) ?? throw new InvalidDataException($"{path} is not a readable WAV or OGG clip."));
         Resources.RegisterLoader([".mixer.json"], (file, _) => AudioMixer.LoadFile(file));
         Resources.RegisterLoader([".inputactions.json"], (file, _) => InputActions.LoadFile(file));
+        Resources.RegisterLoader([".controller.json"], (file, _) => AnimatorController.LoadFile(file));
     }
 }
