@@ -136,6 +136,8 @@ public sealed class Rigidbody : Behaviour
     internal void ApplySettings(RigidBody body)
     {
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        // no air drag on flight paths; a little spin loss (0.001 a step, about 5 % a second) so rolling things settle
+        body.Damping = (0f, 0.001f);
         body.AffectedByGravity = _useGravity;
         body.AllowedMotion = ToMotionAxes(_constraints);
         body.SetMassInertia(_mass);
