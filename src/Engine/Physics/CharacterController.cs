@@ -222,14 +222,14 @@ public sealed class CharacterController : Collider
         }
 
         /// <summary>
-        /// The face under a sweep hit: the capsule's round end meets step edges at a slant, so a short ray next to the
-        /// hit, inside the footprint, tells the face it stands on.
+        /// The face under a sweep hit: the capsule's round end meets step edges at a slant, and the face that carries
+        /// it lies beyond the edge, away from the capsule's axis; a short ray just there tells that face.
         /// </summary>
         private Vector3 SurfaceNormal(RaycastHit hit, Vector3 pos)
         {
-            var towardAxis = new Vector3(pos.X - hit.Point.X, 0f, pos.Z - hit.Point.Z);
-            float len = towardAxis.Length();
-            var probe = hit.Point + (len > 1e-5f ? towardAxis / len * MathF.Min(0.02f, len) : Vector3.Zero);
+            var outward = new Vector3(hit.Point.X - pos.X, 0f, hit.Point.Z - pos.Z);
+            float len = outward.Length();
+            var probe = hit.Point + (len > 1e-5f ? outward / len * 0.02f : Vector3.Zero);
             probe.Y += 0.05f;
             if (Physics.RaycastInternal(probe, -Vector3.UnitY, 0.1f, out var ground) && Walkable(ground.Normal)) return ground.Normal;
             return hit.Normal;
