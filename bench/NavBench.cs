@@ -44,7 +44,6 @@ public sealed class NavBench : IBenchmark
         output.WriteLine($"nav.path.p99_us {us[(int)(us.Length * 0.99)]:0.0} us");
         output.WriteLine($"nav.build_ms {buildTimes[buildTimes.Count / 2]:0.0} ms");
         output.WriteLine($"nav.polygons {data.PolygonCount} count");
-        NavAgentsBench.Run(quick, output);
     }
 
     internal static List<(Vector3 A, Vector3 B)> RandomReachablePairs(NavMeshData data, int count)

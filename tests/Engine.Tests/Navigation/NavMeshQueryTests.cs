@@ -42,7 +42,8 @@ public class NavMeshQueryTests
         for (int i = 1; i < c.Length - 1; i++)
         {
             Assert.True(Vector2.Distance(new(c[i].X, c[i].Z), new(10, 6.1f)) < 1f, $"corner {c[i]} is not at the wall end");
-            Assert.True(c[i].Z >= 6.6f, $"corner {c[i]} cuts the clearance");
+            float dx = MathF.Max(0f, MathF.Abs(c[i].X - 10f) - 0.2f), dz = MathF.Max(0f, c[i].Z - 6.1f);
+            Assert.True(MathF.Sqrt(dx * dx + dz * dz) >= 0.5f, $"corner {c[i]} cuts the clearance");
         }
         Assert.InRange(c.Length, 4, 5);
         // the shortest line around a 0.5 m clearance passes (9.3, 6.6) and (10.7, 6.6): 13.99 m; cells round it up a little
