@@ -97,6 +97,8 @@ public static class UiSystem
             if (Vector2.Distance(pos, Data.PressPosition) < DragThresholdPixels) return;
             Data.Dragging = true;
             Call(_drag, d => d.OnBeginDrag(Data));
+            // the motion below the threshold belongs to the drag too
+            Data.Delta = pos - Data.PressPosition;
         }
         if (Data.Delta != Vector2.Zero) Call(_drag, d => d.OnDrag(Data));
     }
