@@ -57,7 +57,7 @@ public static class OverlayDrawing
         {
             Raylib.DrawCircleV(center, r, new Color(40, 36, 60, 255));
             Raylib.DrawRing(center, r * 0.82f, r, -90, -90 + 360 * panel.Progress, 48, Accent);
-            Centered(panel.CountdownShown.ToString(), center.X, center.Y, (int)(r * 0.9f), Paper);
+            Centered(panel.CountdownShown.ToString(), center.X, center.Y, (int)(r * 1.1f), Paper);
         }
     }
 

@@ -1,6 +1,7 @@
 using Engine.Testing;
 using Engine.Timing;
 using Services.Ads;
+using Services.Overlays;
 
 namespace Services.Tests.Ads;
 
@@ -41,7 +42,7 @@ public class SimulatedAdNetworkTests
     private static void ClickClose(SimulatedAdNetwork ads)
     {
         var r = AdPanel.CloseButton(1280, 720);
-        Assert.True(Overlays.ServiceOverlays.Click(r.CenterX, r.CenterY));
+        Assert.True(ServiceOverlays.Click(r.CenterX, r.CenterY));
     }
 
     [Fact]
@@ -106,7 +107,7 @@ public class SimulatedAdNetworkTests
         h.Tick();
         ads.ShowRewarded(Unit);
 
-        Overlays.ServiceOverlays.Click(640, 360);
+        ServiceOverlays.Click(640, 360);
         h.RunSeconds(1.5f);
         Assert.DoesNotContain("Rewarded.Reward", events);
         h.RunSeconds(0.6f);
