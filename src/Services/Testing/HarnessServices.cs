@@ -24,4 +24,7 @@ public static class HarnessServices
         return condition();
     }
 
+
+    /// <summary>Puts a recorder in place of every outside service for this test (see <see cref="ServiceRegistry.UseRecorders"/>).</summary>
+    public static ServiceRecorders UseServiceRecorders(this Harness h) => ServiceRegistry.UseRecorders();
 }
