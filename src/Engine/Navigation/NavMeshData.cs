@@ -1,0 +1,309 @@
+using System.Numerics;
+
+namespace Engine.Navigation;
+
+/// <summary>
+/// A built navigation mesh: a grid of tiles, each holding convex polygons joined to their neighbours (in the tile
+/// and across tile edges) by shared edges. Built from plain triangles; knows nothing of scene objects. Changing a
+/// source or a cut marks the tiles it covers; <see cref="RebuildDirty"/> rebuilds only those.
+/// </summary>
+public sealed partial class NavMeshData
+{
+    internal const int PolyBits = 12;
+    internal const int MaxPolysPerTile = 1 << PolyBits;
+
+    private readonly List<NavMeshBuildSource> _sources = new();
+    private readonly List<NavMeshCut> _cuts = new();
+    private readonly HashSet<int> _dirty = new();
+    private NavTile?[] _tiles = Array.Empty<NavTile?>();
+    private List<int>[] _tileSources = Array.Empty<List<int>>();
+
+    public NavMeshData(NavMeshBuildSettings settings, NavMeshAreas? areas = null)
+    {
+        Settings = settings.Validated(reason => Diagnostics.Log.Warning($"Navigation build settings: {reason}; the default is used."));
+        Areas = areas ?? new NavMeshAreas();
+    }
+
+    public NavMeshBuildSettings Settings { get; }
+    public NavMeshAreas Areas { get; }
+
+    /// <summary>Grid origin (the low corner of the bounds of every source) and size in tiles.</summary>
+    public Vector3 Origin { get; private set; }
+    public int TilesX { get; private set; }
+    public int TilesZ { get; private set; }
+    public int TileCount => TilesX * TilesZ;
+
+    /// <summary>Tiles rebuilt by the last <see cref="Build"/> or <see cref="RebuildDirty"/>.</summary>
+    public int LastRebuiltTiles { get; private set; }
+
+    /// <summary>Rises on every change of the polygons; agents re-plan when it moves.</summary>
+    public int Version { get; private set; }
+
+    public int PolygonCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var t in _tiles) n += t?.PolyCount ?? 0;
+            return n;
+        }
+    }
+
+    public IReadOnlyList<NavMeshBuildSource> Sources => _sources;
+
+    public bool HasDirtyTiles => _dirty.Count > 0;
+
+    public void AddSource(NavMeshBuildSource source) => _sources.Add(source);
+
+    public void ClearSources() => _sources.Clear();
+
+    /// <summary>Builds every tile now, from the enabled sources and the cuts. Tiles are independent, so they build in parallel.</summary>
+    public void Build()
+    {
+        ComputeGrid();
+        var tiles = new NavTile?[TileCount];
+        int tilesX = TilesX;
+        var cuts = _cuts.ToArray();
+        Parallel.For(0, TileCount, () => new NavTileBuilder(Settings, Origin), (i, _, builder) =>
+        {
+            tiles[i] = builder.Build(i % tilesX, i / tilesX, SourcesFor(i), cuts);
+            return builder;
+        }, _ => { });
+        _tiles = tiles;
+        for (int i = 0; i < _tiles.Length; i++) LinkTile(i);
+        _dirty.Clear();
+        LastRebuiltTiles = TileCount;
+        Version++;
+        RelinkOffMeshConnections();
+    }
+
+    private void ComputeGrid()
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var s in _sources)
+        {
+            if (s.IsEmpty) continue;
+            min = Vector3.Min(min, s.Min);
+            max = Vector3.Max(max, s.Max);
+        }
+        if (min.X > max.X)
+        {
+            min = Vector3.Zero;
+            max = Vector3.Zero;
+        }
+        float tileSize = Settings.TileSize;
+        // a little room below the lowest point so spans never clamp at zero
+        Origin = new Vector3(min.X - Settings.CellSize, min.Y - 1f, min.Z - Settings.CellSize);
+        TilesX = Math.Max(1, (int)MathF.Ceiling((max.X - Origin.X + Settings.CellSize) / tileSize));
+        TilesZ = Math.Max(1, (int)MathF.Ceiling((max.Z - Origin.Z + Settings.CellSize) / tileSize));
+        _tileSources = new List<int>[TileCount];
+        for (int i = 0; i < _tileSources.Length; i++) _tileSources[i] = new List<int>();
+        for (int si = 0; si < _sources.Count; si++)
+        {
+            var s = _sources[si];
+            if (s.IsEmpty) continue;
+            var (x0, z0, x1, z1) = TileRange(s.Min, s.Max, Settings.BorderCells * Settings.CellSize);
+            for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+                _tileSources[x + z * TilesX].Add(si);
+        }
+    }
+
+    /// <summary>True when a source lies outside the grid, so only a full build can take it in.</summary>
+    public bool Covers(Vector3 min, Vector3 max)
+    {
+        if (TileCount == 0 || _tiles.Length == 0) return false;
+        return min.X >= Origin.X && min.Z >= Origin.Z && min.Y >= Origin.Y
+               && max.X <= Origin.X + TilesX * Settings.TileSize && max.Z <= Origin.Z + TilesZ * Settings.TileSize;
+    }
+
+    private List<NavMeshBuildSource> SourcesFor(int tile)
+    {
+        var list = new List<NavMeshBuildSource>(_tileSources[tile].Count);
+        foreach (int si in _tileSources[tile]) list.Add(_sources[si]);
+        return list;
+    }
+
+    internal (int X0, int Z0, int X1, int Z1) TileRange(Vector3 min, Vector3 max, float margin)
+    {
+        float ts = Settings.TileSize;
+        int x0 = Math.Clamp((int)MathF.Floor((min.X - margin - Origin.X) / ts), 0, TilesX - 1);
+        int x1 = Math.Clamp((int)MathF.Floor((max.X + margin - Origin.X) / ts), 0, TilesX - 1);
+        int z0 = Math.Clamp((int)MathF.Floor((min.Z - margin - Origin.Z) / ts), 0, TilesZ - 1);
+        int z1 = Math.Clamp((int)MathF.Floor((max.Z + margin - Origin.Z) / ts), 0, TilesZ - 1);
+        return (x0, z0, x1, z1);
+    }
+
+    /// <summary>Marks the tiles a box touches (with the erosion border) for the next <see cref="RebuildDirty"/>.</summary>
+    public void MarkDirty(Vector3 min, Vector3 max)
+    {
+        if (_tiles.Length == 0) return;
+        var (x0, z0, x1, z1) = TileRange(min, max, Settings.BorderCells * Settings.CellSize);
+        for (int z = z0; z <= z1; z++)
+        for (int x = x0; x <= x1; x++)
+            _dirty.Add(x + z * TilesX);
+    }
+
+    /// <summary>Replaces the carving cuts, marking the tiles of the old and the new ones.</summary>
+    public void SetCuts(IReadOnlyList<NavMeshCut> cuts)
+    {
+        foreach (var c in _cuts) { var (a, b) = c.Bounds(); MarkDirty(a, b); }
+        _cuts.Clear();
+        _cuts.AddRange(cuts);
+        foreach (var c in _cuts) { var (a, b) = c.Bounds(); MarkDirty(a, b); }
+    }
+
+    public IReadOnlyList<NavMeshCut> Cuts => _cuts;
+
+    /// <summary>Rebuilds the marked tiles now and relinks them with their neighbours; returns how many were rebuilt.</summary>
+    public int RebuildDirty()
+    {
+        if (_dirty.Count == 0) { LastRebuiltTiles = 0; return 0; }
+        var list = _dirty.OrderBy(i => i).ToArray();
+        _dirty.Clear();
+        var cuts = _cuts.ToArray();
+        var built = new NavTile[list.Length];
+        Parallel.For(0, list.Length, () => new NavTileBuilder(Settings, Origin), (k, _, builder) =>
+        {
+            int i = list[k];
+            built[k] = builder.Build(i % TilesX, i / TilesX, SourcesFor(i), cuts);
+            return builder;
+        }, _ => { });
+        for (int k = 0; k < list.Length; k++) _tiles[list[k]] = built[k];
+        var relink = new SortedSet<int>();
+        foreach (int i in list)
+        {
+            int x = i % TilesX, z = i / TilesX;
+            relink.Add(i);
+            if (x > 0) relink.Add(i - 1);
+            if (x < TilesX - 1) relink.Add(i + 1);
+            if (z > 0) relink.Add(i - TilesX);
+            if (z < TilesZ - 1) relink.Add(i + TilesX);
+        }
+        foreach (int i in relink) LinkTile(i);
+        LastRebuiltTiles = list.Length;
+        Version++;
+        RelinkOffMeshConnections();
+        return list.Length;
+    }
+
+    internal NavTile? Tile(int index) => (uint)index < (uint)_tiles.Length ? _tiles[index] : null;
+
+    internal static int MakeRef(int tile, int poly) => (tile << PolyBits) | poly;
+    internal static int TileOf(int polyRef) => polyRef >> PolyBits;
+    internal static int PolyOf(int polyRef) => polyRef & (MaxPolysPerTile - 1);
+
+    internal ref NavPoly Poly(int polyRef) => ref _tiles[TileOf(polyRef)]!.Polys[PolyOf(polyRef)];
+
+    internal bool IsValidRef(int polyRef)
+    {
+        if (polyRef < 0) return false;
+        var t = Tile(TileOf(polyRef));
+        return t is not null && PolyOf(polyRef) < t.PolyCount;
+    }
+
+    /// <summary>
+    /// Finds the portals of every polygon of a tile: walks each side's outer cells and groups consecutive cells whose
+    /// connected neighbour belongs to the same polygon (in this tile or the next).
+    /// </summary>
+    private void LinkTile(int index)
+    {
+        var tile = _tiles[index];
+        if (tile is null) return;
+        int T = Settings.TileCells;
+        int climb = Settings.ClimbCells, heightCells = Settings.HeightCells;
+        float cs = Settings.CellSize;
+        var links = new List<NavLink>(tile.PolyCount * 4);
+        for (int pi = 0; pi < tile.PolyCount; pi++)
+        {
+            ref var p = ref tile.Polys[pi];
+            p.FirstLink = links.Count;
+            for (int side = 0; side < 4; side++)
+            {
+                bool alongZ = side is 0 or 2;
+                int from = alongZ ? p.Z0 : p.X0, to = alongZ ? p.Z1 : p.X1;
+                int runNeighbor = -1, runStart = 0;
+                for (int k = from; k <= to + 1; k++)
+                {
+                    int nb = -1;
+                    if (k <= to)
+                    {
+                        int x = alongZ ? (side == 0 ? p.X0 : p.X1) : k;
+                        int z = alongZ ? k : (side == 3 ? p.Z0 : p.Z1);
+                        nb = NeighborPoly(index, tile, x, z, pi, side, T, climb, heightCells);
+                    }
+                    if (nb == runNeighbor) continue;
+                    if (runNeighbor >= 0) links.Add(MakeLink(tile, ref p, side, runStart, k, runNeighbor, cs));
+                    runNeighbor = nb;
+                    runStart = k;
+                }
+            }
+            p.LinkCount = links.Count - p.FirstLink;
+        }
+        tile.Links = links.ToArray();
+        tile.LinkCount = links.Count;
+    }
+
+    private int NeighborPoly(int tileIndex, NavTile tile, int x, int z, int pi, int side, int T, int climb, int heightCells)
+    {
+        int col = x + z * T;
+        // the span of this polygon in the column (floors above floors share columns)
+        int mine = -1;
+        for (int i = tile.ColumnStart[col], e = i + tile.ColumnCount[col]; i < e; i++)
+        {
+            if (tile.SpanPoly[i] != pi) continue;
+            mine = i;
+            break;
+        }
+        if (mine < 0) return -1;
+        int nx = x + NavTileBuilder.Dx(side), nz = z + NavTileBuilder.Dz(side);
+        var ntile = tile;
+        int nti = tileIndex;
+        if (nx < 0 || nz < 0 || nx >= T || nz >= T)
+        {
+            int tx = tile.X + (nx < 0 ? -1 : nx >= T ? 1 : 0), tz = tile.Z + (nz < 0 ? -1 : nz >= T ? 1 : 0);
+            if (tx < 0 || tz < 0 || tx >= TilesX || tz >= TilesZ) return -1;
+            nti = tx + tz * TilesX;
+            ntile = _tiles[nti];
+            if (ntile is null) return -1;
+            nx = (nx + T) % T;
+            nz = (nz + T) % T;
+        }
+        int ncol = nx + nz * T;
+        int y = tile.SpanY[mine], clear = tile.SpanClear[mine];
+        for (int j = ntile.ColumnStart[ncol], e = j + ntile.ColumnCount[ncol]; j < e; j++)
+        {
+            if (!NavTileBuilder.Connects(y, clear, ntile.SpanY[j], ntile.SpanClear[j], climb, heightCells)) continue;
+            int np = ntile.SpanPoly[j];
+            if (np < 0) return -1;
+            if (nti == tileIndex && np == pi) return -1;
+            return MakeRef(nti, np);
+        }
+        return -1;
+    }
+
+    private NavLink MakeLink(NavTile tile, ref NavPoly p, int side, int kStart, int kEnd, int neighbor, float cs)
+    {
+        int T = Settings.TileCells;
+        float baseX = Origin.X + tile.X * T * cs, baseZ = Origin.Z + tile.Z * T * cs;
+        Vector3 a, b;
+        if (side is 0 or 2)
+        {
+            float x = side == 0 ? p.MinX : p.MaxX;
+            float z0 = baseZ + kStart * cs, z1 = baseZ + kEnd * cs;
+            a = new Vector3(x, 0, z0);
+            b = new Vector3(x, 0, z1);
+        }
+        else
+        {
+            float z = side == 3 ? p.MinZ : p.MaxZ;
+            float x0 = baseX + kStart * cs, x1 = baseX + kEnd * cs;
+            a = new Vector3(x0, 0, z);
+            b = new Vector3(x1, 0, z);
+        }
+        a.Y = p.HeightAt(a.X, a.Z);
+        b.Y = p.HeightAt(b.X, b.Z);
+        return new NavLink { Neighbor = neighbor, P = a, Q = b, Side = (byte)side };
+    }
+}

@@ -1,0 +1,566 @@
+using System.Numerics;
+
+namespace Engine.Navigation;
+
+/// <summary>
+/// Builds one tile: voxelises the sources around it into a height field of spans, keeps the tops with slope, climb
+/// and headroom an agent can use, erodes them by the agent radius, and splits what is left into rectangles that fit
+/// a plane. The tile is built with a border of cells so that erosion at its edges sees the neighbours' geometry.
+/// </summary>
+internal sealed class NavTileBuilder
+{
+    public const byte NullArea = 255;
+    private const int NoCon = 0xFF;
+
+    private readonly NavMeshBuildSettings _s;
+    private readonly Vector3 _origin;
+    private int _w, _h, _border, _tileCells;
+    private float _bminX, _bminZ;
+
+    // height field: a linked list of spans per column
+    private int[] _colFirst = Array.Empty<int>();
+    private int[] _spanMin = new int[1024], _spanMax = new int[1024], _spanNext = new int[1024];
+    private byte[] _spanArea = new byte[1024];
+    private int _spanCount;
+
+    // per-source column range while one source is rasterised
+    private int[] _srcMin = Array.Empty<int>(), _srcMax = Array.Empty<int>();
+    private byte[] _srcArea = Array.Empty<byte>();
+    private readonly List<int> _touched = new();
+
+    // compact walkable spans
+    private int[] _cStart = Array.Empty<int>();
+    private byte[] _cCount = Array.Empty<byte>();
+    private ushort[] _cY = new ushort[1024], _cClear = new ushort[1024], _cDist = new ushort[1024];
+    private byte[] _cArea = new byte[1024];
+    private uint[] _cCon = new uint[1024];
+    private int _cN;
+
+    private readonly Vector3[] _clipA = new Vector3[12], _clipB = new Vector3[12], _clipC = new Vector3[12], _clipD = new Vector3[12], _clipE = new Vector3[12];
+
+    public NavTileBuilder(NavMeshBuildSettings settings, Vector3 origin)
+    {
+        _s = settings;
+        _origin = origin;
+    }
+
+    public NavTile Build(int tx, int tz, IReadOnlyList<NavMeshBuildSource> sources, IReadOnlyList<NavMeshCut> cuts)
+    {
+        _tileCells = _s.TileCells;
+        _border = _s.BorderCells;
+        _w = _h = _tileCells + 2 * _border;
+        float cs = _s.CellSize;
+        _bminX = _origin.X + (tx * _tileCells - _border) * cs;
+        _bminZ = _origin.Z + (tz * _tileCells - _border) * cs;
+        int cols = _w * _h;
+        if (_colFirst.Length < cols)
+        {
+            _colFirst = new int[cols];
+            _srcMin = new int[cols];
+            _srcMax = new int[cols];
+            _srcArea = new byte[cols];
+            _cStart = new int[cols];
+            _cCount = new byte[cols];
+        }
+        Array.Fill(_colFirst, -1, 0, cols);
+        Array.Fill(_srcMin, int.MaxValue, 0, cols);
+        _spanCount = 0;
+
+        float bmaxX = _bminX + _w * cs, bmaxZ = _bminZ + _h * cs;
+        foreach (var src in sources)
+        {
+            if (!src.Enabled || src.IsEmpty) continue;
+            if (src.Max.X < _bminX || src.Min.X > bmaxX || src.Max.Z < _bminZ || src.Min.Z > bmaxZ) continue;
+            RasterizeSource(src, bmaxX, bmaxZ);
+        }
+
+        BuildCompact();
+        ApplyCuts(cuts);
+        Erode();
+        return MakeTile(tx, tz);
+    }
+
+    private void RasterizeSource(NavMeshBuildSource src, float bmaxX, float bmaxZ)
+    {
+        float walkableNy = MathF.Cos(_s.MaxSlope * MathF.PI / 180f);
+        byte area = src.Area is >= 0 and < NavMeshAreas.Count && src.Area != NavMeshAreas.NotWalkable ? (byte)src.Area : NullArea;
+        var t = src.Triangles;
+        _touched.Clear();
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            var a = t[i];
+            var b = t[i + 1];
+            var c = t[i + 2];
+            float minX = MathF.Min(a.X, MathF.Min(b.X, c.X)), maxX = MathF.Max(a.X, MathF.Max(b.X, c.X));
+            float minZ = MathF.Min(a.Z, MathF.Min(b.Z, c.Z)), maxZ = MathF.Max(a.Z, MathF.Max(b.Z, c.Z));
+            if (maxX < _bminX || minX > bmaxX || maxZ < _bminZ || minZ > bmaxZ) continue;
+            var n = Vector3.Cross(b - a, c - a);
+            float len = n.Length();
+            if (len < 1e-12f) continue;
+            // a solid's top is the top of its column whatever the winding, so the facing does not matter
+            byte triArea = MathF.Abs(n.Y) / len >= walkableNy ? area : NullArea;
+            RasterizeTriangle(a, b, c, triArea, minZ, maxZ);
+        }
+        foreach (int col in _touched)
+        {
+            AddSpan(col, _srcMin[col], _srcMax[col], _srcArea[col]);
+            _srcMin[col] = int.MaxValue;
+        }
+    }
+
+    private void RasterizeTriangle(Vector3 a, Vector3 b, Vector3 c, byte area, float minZ, float maxZ)
+    {
+        float cs = _s.CellSize, ch = _s.CellHeight;
+        int z0 = Math.Clamp((int)MathF.Floor((minZ - _bminZ) / cs), 0, _h - 1);
+        int z1 = Math.Clamp((int)MathF.Floor((maxZ - _bminZ) / cs), 0, _h - 1);
+        var input = _clipA;
+        var rest = _clipB;
+        var rowA = _clipC;
+        var rowB = _clipD;
+        var cell = _clipE;
+        input[0] = a; input[1] = b; input[2] = c;
+        int nIn = 3;
+        for (int z = z0; z <= z1 && nIn >= 3; z++)
+        {
+            float cz = _bminZ + (z + 1) * cs;
+            Divide(input, nIn, rowA, out int nRow, rest, out int nRest, cz, 2);
+            (input, rest) = (rest, input);
+            nIn = nRest;
+            if (nRow < 3) continue;
+            float rminX = rowA[0].X, rmaxX = rowA[0].X;
+            for (int i = 1; i < nRow; i++) { rminX = MathF.Min(rminX, rowA[i].X); rmaxX = MathF.Max(rmaxX, rowA[i].X); }
+            int x0 = Math.Clamp((int)MathF.Floor((rminX - _bminX) / cs), 0, _w - 1);
+            int x1 = Math.Clamp((int)MathF.Floor((rmaxX - _bminX) / cs), 0, _w - 1);
+            for (int x = x0; x <= x1 && nRow >= 3; x++)
+            {
+                float cx = _bminX + (x + 1) * cs;
+                Divide(rowA, nRow, cell, out int nCell, rowB, out int nRowRest, cx, 0);
+                (rowA, rowB) = (rowB, rowA);
+                nRow = nRowRest;
+                if (nCell < 3) continue;
+                float smin = cell[0].Y, smax = cell[0].Y;
+                for (int i = 1; i < nCell; i++) { smin = MathF.Min(smin, cell[i].Y); smax = MathF.Max(smax, cell[i].Y); }
+                int ismin = Math.Clamp((int)MathF.Floor((smin - _origin.Y) / ch), 0, 0xFFFE);
+                int ismax = Math.Clamp((int)MathF.Ceiling((smax - _origin.Y) / ch), ismin + 1, 0xFFFF);
+                int col = x + z * _w;
+                if (_srcMin[col] == int.MaxValue)
+                {
+                    _touched.Add(col);
+                    _srcMin[col] = ismin;
+                    _srcMax[col] = ismax;
+                    _srcArea[col] = area;
+                    continue;
+                }
+                if (ismin < _srcMin[col]) _srcMin[col] = ismin;
+                // within one voxel the top is shared (a wall face meeting the top face): walkable wins
+                if (ismax > _srcMax[col] + 1) _srcArea[col] = area;
+                else if (ismax >= _srcMax[col] - 1) _srcArea[col] = Prefer(_srcArea[col], area);
+                if (ismax > _srcMax[col]) _srcMax[col] = ismax;
+            }
+        }
+    }
+
+    /// <summary>Walkable wins over not walkable; between two walkable areas the higher index wins (a strip laid on a floor).</summary>
+    private static byte Prefer(byte a, byte b)
+    {
+        if (a == NullArea) return b;
+        if (b == NullArea) return a;
+        return Math.Max(a, b);
+    }
+
+    private static void Divide(Vector3[] input, int n, Vector3[] below, out int nBelow, Vector3[] above, out int nAbove, float line, int axis)
+    {
+        Span<float> d = stackalloc float[12];
+        for (int i = 0; i < n; i++) d[i] = line - (axis == 0 ? input[i].X : input[i].Z);
+        int m = 0, k = 0;
+        for (int i = 0, j = n - 1; i < n; j = i, i++)
+        {
+            bool ina = d[j] >= 0, inb = d[i] >= 0;
+            if (ina != inb)
+            {
+                float s = d[j] / (d[j] - d[i]);
+                var p = input[j] + (input[i] - input[j]) * s;
+                below[m++] = p;
+                above[k++] = p;
+                if (d[i] > 0) below[m++] = input[i];
+                else if (d[i] < 0) above[k++] = input[i];
+            }
+            else
+            {
+                if (d[i] >= 0)
+                {
+                    below[m++] = input[i];
+                    if (d[i] != 0) continue;
+                }
+                above[k++] = input[i];
+            }
+        }
+        nBelow = m;
+        nAbove = k;
+    }
+
+    /// <summary>Adds a solid interval to a column, merging with the intervals it overlaps.</summary>
+    private void AddSpan(int col, int smin, int smax, byte area)
+    {
+        int mergeThr = 1;
+        int prev = -1;
+        int cur = _colFirst[col];
+        while (cur != -1)
+        {
+            if (_spanMin[cur] > smax) break;
+            if (_spanMax[cur] < smin)
+            {
+                prev = cur;
+                cur = _spanNext[cur];
+                continue;
+            }
+            // overlap: merge cur into the new span and unlink cur
+            if (_spanMin[cur] < smin) smin = _spanMin[cur];
+            if (Math.Abs(_spanMax[cur] - smax) <= mergeThr) area = Prefer(area, _spanArea[cur]);
+            else if (_spanMax[cur] > smax) area = _spanArea[cur];
+            if (_spanMax[cur] > smax) smax = _spanMax[cur];
+            int next = _spanNext[cur];
+            if (prev == -1) _colFirst[col] = next; else _spanNext[prev] = next;
+            cur = next;
+        }
+        if (_spanCount == _spanMin.Length)
+        {
+            int size = _spanCount * 2;
+            Array.Resize(ref _spanMin, size);
+            Array.Resize(ref _spanMax, size);
+            Array.Resize(ref _spanNext, size);
+            Array.Resize(ref _spanArea, size);
+        }
+        int s = _spanCount++;
+        _spanMin[s] = smin;
+        _spanMax[s] = smax;
+        _spanArea[s] = area;
+        _spanNext[s] = cur;
+        if (prev == -1) _colFirst[col] = s; else _spanNext[prev] = s;
+    }
+
+    private void BuildCompact()
+    {
+        int heightCells = _s.HeightCells, climb = _s.ClimbCells;
+        _cN = 0;
+        int cols = _w * _h;
+        for (int col = 0; col < cols; col++)
+        {
+            _cStart[col] = _cN;
+            int count = 0;
+            for (int s = _colFirst[col]; s != -1; s = _spanNext[s])
+            {
+                if (_spanArea[s] == NullArea) continue;
+                int floor = _spanMax[s];
+                int next = _spanNext[s];
+                int ceiling = next == -1 ? 0xFFFF + heightCells : _spanMin[next];
+                int clear = ceiling - floor;
+                if (clear < heightCells || count == 255) continue;
+                EnsureCompact(_cN + 1);
+                _cY[_cN] = (ushort)Math.Min(floor, 0xFFFF);
+                _cClear[_cN] = (ushort)Math.Min(clear, 0xFFFF);
+                _cArea[_cN] = _spanArea[s];
+                _cCon[_cN] = 0xFFFFFFFF;
+                _cN++;
+                count++;
+            }
+            _cCount[col] = (byte)count;
+        }
+        for (int z = 0; z < _h; z++)
+        for (int x = 0; x < _w; x++)
+        {
+            int col = x + z * _w;
+            for (int i = _cStart[col], e = i + _cCount[col]; i < e; i++)
+            {
+                uint con = 0xFFFFFFFF;
+                for (int dir = 0; dir < 4; dir++)
+                {
+                    int nx = x + Dx(dir), nz = z + Dz(dir);
+                    if (nx < 0 || nz < 0 || nx >= _w || nz >= _h) continue;
+                    int ncol = nx + nz * _w;
+                    for (int k = 0, n = _cCount[ncol]; k < n; k++)
+                    {
+                        int j = _cStart[ncol] + k;
+                        if (!Connects(_cY[i], _cClear[i], _cY[j], _cClear[j], climb, heightCells)) continue;
+                        con = (con & ~(0xFFu << (dir * 8))) | ((uint)k << (dir * 8));
+                        break;
+                    }
+                }
+                _cCon[i] = con;
+            }
+        }
+    }
+
+    internal static bool Connects(int y, int clear, int ny, int nclear, int climb, int heightCells)
+    {
+        if (Math.Abs(ny - y) > climb) return false;
+        int bot = Math.Max(y, ny);
+        int top = Math.Min(y + clear, ny + nclear);
+        return top - bot >= heightCells;
+    }
+
+    private void EnsureCompact(int n)
+    {
+        if (n <= _cY.Length) return;
+        int size = Math.Max(n, _cY.Length * 2);
+        Array.Resize(ref _cY, size);
+        Array.Resize(ref _cClear, size);
+        Array.Resize(ref _cDist, size);
+        Array.Resize(ref _cArea, size);
+        Array.Resize(ref _cCon, size);
+    }
+
+    // directions: 0 -X, 1 +Z, 2 +X, 3 -Z
+    internal static int Dx(int dir) => dir == 0 ? -1 : dir == 2 ? 1 : 0;
+    internal static int Dz(int dir) => dir == 1 ? 1 : dir == 3 ? -1 : 0;
+
+    private int Neighbor(int x, int z, int i, int dir)
+    {
+        int k = (int)((_cCon[i] >> (dir * 8)) & 0xFF);
+        if (k == NoCon) return -1;
+        int ncol = x + Dx(dir) + (z + Dz(dir)) * _w;
+        return _cStart[ncol] + k;
+    }
+
+    private void ApplyCuts(IReadOnlyList<NavMeshCut> cuts)
+    {
+        if (cuts.Count == 0) return;
+        float cs = _s.CellSize, ch = _s.CellHeight;
+        float bmaxX = _bminX + _w * cs, bmaxZ = _bminZ + _h * cs;
+        foreach (var cut in cuts)
+        {
+            var (min, max) = cut.Bounds();
+            if (max.X < _bminX || min.X > bmaxX || max.Z < _bminZ || min.Z > bmaxZ) continue;
+            int x0 = Math.Clamp((int)MathF.Floor((min.X - _bminX) / cs), 0, _w - 1);
+            int x1 = Math.Clamp((int)MathF.Floor((max.X - _bminX) / cs), 0, _w - 1);
+            int z0 = Math.Clamp((int)MathF.Floor((min.Z - _bminZ) / cs), 0, _h - 1);
+            int z1 = Math.Clamp((int)MathF.Floor((max.Z - _bminZ) / cs), 0, _h - 1);
+            for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+            {
+                int col = x + z * _w;
+                float px = _bminX + (x + 0.5f) * cs, pz = _bminZ + (z + 0.5f) * cs;
+                for (int i = _cStart[col], e = i + _cCount[col]; i < e; i++)
+                {
+                    float y = _origin.Y + _cY[i] * ch;
+                    // a floor just below the box still counts as covered: the box stands on it
+                    if (cut.Contains(new Vector3(px, y, pz)) || cut.Contains(new Vector3(px, y + _s.MaxClimb, pz)))
+                        _cArea[i] = NullArea;
+                }
+            }
+        }
+    }
+
+    /// <summary>Chamfer distance to the nearest edge (2 per straight step, 3 per diagonal); cells nearer than the radius go.</summary>
+    private void Erode()
+    {
+        int thr = _s.RadiusCells * 2;
+        if (thr == 0) return;
+        for (int z = 0; z < _h; z++)
+        for (int x = 0; x < _w; x++)
+        {
+            int col = x + z * _w;
+            for (int i = _cStart[col], e = i + _cCount[col]; i < e; i++)
+            {
+                if (_cArea[i] == NullArea) { _cDist[i] = 0; continue; }
+                int nc = 0;
+                for (int dir = 0; dir < 4; dir++)
+                {
+                    int n = Neighbor(x, z, i, dir);
+                    if (n >= 0 && _cArea[n] != NullArea) nc++;
+                }
+                _cDist[i] = nc == 4 ? (ushort)0xFFFF : (ushort)0;
+            }
+        }
+        // forward pass: -X and -Z neighbours, with the diagonals through them
+        for (int z = 0; z < _h; z++)
+        for (int x = 0; x < _w; x++)
+            Relax(x, z, 0, 3);
+        for (int z = _h - 1; z >= 0; z--)
+        for (int x = _w - 1; x >= 0; x--)
+            Relax(x, z, 2, 1);
+        for (int i = 0; i < _cN; i++)
+            if (_cDist[i] < thr) _cArea[i] = NullArea;
+    }
+
+    private void Relax(int x, int z, int dirA, int dirB)
+    {
+        int col = x + z * _w;
+        for (int i = _cStart[col], e = i + _cCount[col]; i < e; i++)
+        {
+            int d = _cDist[i];
+            if (d == 0) continue;
+            int a = Neighbor(x, z, i, dirA);
+            if (a >= 0)
+            {
+                d = Math.Min(d, _cDist[a] + 2);
+                int ad = Neighbor(x + Dx(dirA), z + Dz(dirA), a, dirB);
+                if (ad >= 0) d = Math.Min(d, _cDist[ad] + 3);
+            }
+            int b = Neighbor(x, z, i, dirB);
+            if (b >= 0)
+            {
+                d = Math.Min(d, _cDist[b] + 2);
+                int bd = Neighbor(x + Dx(dirB), z + Dz(dirB), b, dirA);
+                if (bd >= 0) d = Math.Min(d, _cDist[bd] + 3);
+            }
+            _cDist[i] = (ushort)d;
+        }
+    }
+
+    private NavTile MakeTile(int tx, int tz)
+    {
+        int T = _tileCells;
+        var tile = new NavTile { X = tx, Z = tz, ColumnStart = new int[T * T], ColumnCount = new byte[T * T] };
+        // keep the walkable spans of the interior
+        int n = 0;
+        for (int z = 0; z < T; z++)
+        for (int x = 0; x < T; x++)
+        {
+            int col = x + _border + (z + _border) * _w;
+            for (int i = _cStart[col], e = i + _cCount[col]; i < e; i++)
+                if (_cArea[i] != NullArea) n++;
+        }
+        tile.SpanY = new ushort[n];
+        tile.SpanClear = new ushort[n];
+        tile.SpanArea = new byte[n];
+        tile.SpanPoly = new int[n];
+        var con = new uint[n];
+        var map = new int[_cN];
+        Array.Fill(map, -1);
+        n = 0;
+        for (int z = 0; z < T; z++)
+        for (int x = 0; x < T; x++)
+        {
+            int col = x + _border + (z + _border) * _w;
+            tile.ColumnStart[x + z * T] = n;
+            int count = 0;
+            for (int i = _cStart[col], e = i + _cCount[col]; i < e; i++)
+            {
+                if (_cArea[i] == NullArea) continue;
+                map[i] = count;
+                tile.SpanY[n] = _cY[i];
+                tile.SpanClear[n] = _cClear[i];
+                tile.SpanArea[n] = _cArea[i];
+                tile.SpanPoly[n] = -1;
+                n++;
+                count++;
+            }
+            tile.ColumnCount[x + z * T] = (byte)count;
+        }
+        // connections between kept interior spans, as indices into the neighbour column (0xFF none)
+        n = 0;
+        for (int z = 0; z < T; z++)
+        for (int x = 0; x < T; x++)
+        {
+            int bx = x + _border, bz = z + _border;
+            int col = bx + bz * _w;
+            for (int i = _cStart[col], e = i + _cCount[col]; i < e; i++)
+            {
+                if (_cArea[i] == NullArea) continue;
+                uint c = 0xFFFFFFFF;
+                for (int dir = 0; dir < 4; dir++)
+                {
+                    int nx = x + Dx(dir), nz = z + Dz(dir);
+                    if (nx < 0 || nz < 0 || nx >= T || nz >= T) continue;
+                    int j = Neighbor(bx, bz, i, dir);
+                    if (j < 0 || map[j] < 0) continue;
+                    c = (c & ~(0xFFu << (dir * 8))) | ((uint)map[j] << (dir * 8));
+                }
+                con[n++] = c;
+            }
+        }
+        MakePolys(tile, con);
+        return tile;
+    }
+
+    /// <summary>
+    /// Greedy rectangles: from each free cell, grow along +X while the cells connect, share the area and follow one
+    /// slope, then add rows along +Z while every cell of the row connects to the row before and to its left.
+    /// </summary>
+    private void MakePolys(NavTile tile, uint[] con)
+    {
+        int T = _tileCells;
+        float cs = _s.CellSize, ch = _s.CellHeight;
+        const float tol = 2.01f;
+        var polys = new List<NavPoly>();
+        var rowPrev = new int[T];
+        var rowCur = new int[T];
+        int Nb(int x, int z, int idx, int dir)
+        {
+            int k = (int)((con[idx] >> (dir * 8)) & 0xFF);
+            if (k == NoCon) return -1;
+            return tile.ColumnStart[x + Dx(dir) + (z + Dz(dir)) * T] + k;
+        }
+        for (int z = 0; z < T; z++)
+        for (int x = 0; x < T; x++)
+        {
+            int col = x + z * T;
+            for (int i = tile.ColumnStart[col], e = i + tile.ColumnCount[col]; i < e; i++)
+            {
+                if (tile.SpanPoly[i] >= 0) continue;
+                byte area = tile.SpanArea[i];
+                int y0 = tile.SpanY[i];
+                rowPrev[0] = i;
+                int width = 1;
+                float sx = 0f;
+                int cur = i;
+                while (x + width < T)
+                {
+                    int nb = Nb(x + width - 1, z, cur, 2);
+                    if (nb < 0 || tile.SpanPoly[nb] >= 0 || tile.SpanArea[nb] != area) break;
+                    float dy = tile.SpanY[nb] - y0;
+                    if (width > 1 && MathF.Abs(dy - sx * width) > tol) break;
+                    sx = dy / width;
+                    rowPrev[width++] = nb;
+                    cur = nb;
+                }
+                int polyIndex = polys.Count;
+                for (int k = 0; k < width; k++) tile.SpanPoly[rowPrev[k]] = polyIndex;
+                int height = 1;
+                float sz = 0f;
+                while (z + height < T)
+                {
+                    bool ok = true;
+                    int zz = z + height;
+                    for (int k = 0; k < width && ok; k++)
+                    {
+                        int below = Nb(x + k, zz - 1, rowPrev[k], 1);
+                        if (below < 0 || tile.SpanPoly[below] >= 0 || tile.SpanArea[below] != area) { ok = false; break; }
+                        if (k > 0 && Nb(x + k - 1, zz, rowCur[k - 1], 2) != below) { ok = false; break; }
+                        float predicted = y0 + sx * k + (height > 1 ? sz * height : 0f);
+                        if (height > 1 && MathF.Abs(tile.SpanY[below] - predicted) > tol) { ok = false; break; }
+                        if (height == 1 && k > 0 && MathF.Abs(tile.SpanY[below] - tile.SpanY[rowCur[0]] - sx * k) > tol) { ok = false; break; }
+                        rowCur[k] = below;
+                    }
+                    if (!ok) break;
+                    sz = (tile.SpanY[rowCur[0]] - y0) / (float)height;
+                    for (int k = 0; k < width; k++) tile.SpanPoly[rowCur[k]] = polyIndex;
+                    (rowPrev, rowCur) = (rowCur, rowPrev);
+                    height++;
+                }
+                // plane through the cell centres: height in cells from y0 plus slopes per cell
+                float cx0 = _origin.X + (tile.X * T + x + 0.5f) * cs;
+                float cz0 = _origin.Z + (tile.Z * T + z + 0.5f) * cs;
+                float a = sx * ch / cs, b = sz * ch / cs;
+                float c = _origin.Y + y0 * ch - a * cx0 - b * cz0;
+                var p = new NavPoly
+                {
+                    MinX = _origin.X + (tile.X * T + x) * cs,
+                    MinZ = _origin.Z + (tile.Z * T + z) * cs,
+                    MaxX = _origin.X + (tile.X * T + x + width) * cs,
+                    MaxZ = _origin.Z + (tile.Z * T + z + height) * cs,
+                    A = a, B = b, C = c,
+                    Area = area,
+                    X0 = (short)x, Z0 = (short)z, X1 = (short)(x + width - 1), Z1 = (short)(z + height - 1),
+                };
+                float y1 = p.HeightAt(p.MinX, p.MinZ), y2 = p.HeightAt(p.MaxX, p.MaxZ), y3 = p.HeightAt(p.MinX, p.MaxZ), y4 = p.HeightAt(p.MaxX, p.MinZ);
+                tile.MinY = MathF.Min(tile.MinY, MathF.Min(MathF.Min(y1, y2), MathF.Min(y3, y4)));
+                tile.MaxY = MathF.Max(tile.MaxY, MathF.Max(MathF.Max(y1, y2), MathF.Max(y3, y4)));
+                polys.Add(p);
+            }
+        }
+        tile.Polys = polys.ToArray();
+        tile.PolyCount = polys.Count;
+    }
+}
