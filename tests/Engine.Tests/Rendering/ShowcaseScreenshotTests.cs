@@ -1,4 +1,3 @@
-using Engine.Objects;
 using Engine.Rendering;
 using Engine.Rendering.Samples;
 using Engine.Testing;
@@ -7,7 +6,7 @@ using RL = Raylib_cs;
 
 namespace Engine.Tests.Rendering;
 
-/// <summary>Opens the real window (under Xvfb in CI) and compares the showcase with a small reference picture.</summary>
+/// <summary>Opens the real window (under Xvfb in CI) and compares the content showcase with a small reference picture.</summary>
 public class ShowcaseScreenshotTests(ITestOutputHelper output)
 {
     private const string Reference = "Rendering/showcase.reference.png";
@@ -33,7 +32,7 @@ public class ShowcaseScreenshotTests(ITestOutputHelper output)
                 {
                     if (Engine.Timing.GameTime.FrameCount == 60) GameWindow.SaveScreenshot(shot);
                 };
-                h.LoadScene(RenderShowcaseScene.Name, RenderShowcaseScene.Build);
+                h.LoadScene(RenderShowcaseScene.Name);
                 h.RunFrames(60);
             }
             finally
