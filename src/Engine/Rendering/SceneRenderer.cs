@@ -221,7 +221,7 @@ internal static class SceneRenderer
         _material.Shader = shader.Shader;
         _material.Maps[(int)RL.MaterialMapIndex.Albedo].Color = ToRay(color);
         _material.Maps[(int)RL.MaterialMapIndex.Albedo].Texture = gpuTexture?.Texture ?? _white;
-        shader.SetSurface(Rgb(emission), texture?.FlippedVertically ?? false, unlit, outlineWidth);
+        shader.SetSurface(Rgb(emission), gpuTexture is not null, texture?.FlippedVertically ?? false, unlit, outlineWidth);
         if (matrices.Length == 1) RL.Raylib.DrawMesh(mesh, _material, matrices[0]);
         else
         {
