@@ -46,10 +46,8 @@ public static class Host
             return 2;
         }
         Log.ForceOn = options.Log;
-        // the storage layer reads the data folder override from here, so the option needs no code coupling
-        if (options.DataDir is not null) Environment.SetEnvironmentVariable("GRENDLET_DATA_DIR", Path.GetFullPath(options.DataDir));
-
         EngineRuntime.Reset(options.Seed);
+        if (options.DataDir is not null) Engine.Storage.DataFolder.Override(options.DataDir);
         foreach (var action in StartupActions) action(options);
 
         if (options.CheckContent)
