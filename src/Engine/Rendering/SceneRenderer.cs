@@ -34,7 +34,7 @@ internal static class SceneRenderer
     public static void DrawPass(in CameraPass pass, int targetWidth, int targetHeight)
     {
         var camera = pass.Camera;
-        var vp = camera.Viewport;
+        var vp = pass.Base.Viewport; // an overlay draws inside its base camera's part of the target
         int x = (int)MathF.Round(Math.Clamp(vp.X, 0f, 1f) * targetWidth);
         int y = (int)MathF.Round(Math.Clamp(vp.Y, 0f, 1f) * targetHeight);
         int w = Math.Max(1, (int)MathF.Round(Math.Clamp(vp.Width, 0f, 1f) * targetWidth));
