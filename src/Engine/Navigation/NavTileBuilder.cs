@@ -141,7 +141,8 @@ internal sealed class NavTileBuilder
                 float smin = cell[0].Y, smax = cell[0].Y;
                 for (int i = 1; i < nCell; i++) { smin = MathF.Min(smin, cell[i].Y); smax = MathF.Max(smax, cell[i].Y); }
                 int ismin = Math.Clamp((int)MathF.Floor((smin - _origin.Y) / ch), 0, 0xFFFE);
-                int ismax = Math.Clamp((int)MathF.Ceiling((smax - _origin.Y) / ch), ismin + 1, 0xFFFF);
+                // a hair under a voxel boundary counts as on it, so a floor at y = 0 reads 0, not one voxel up
+                int ismax = Math.Clamp((int)MathF.Ceiling((smax - _origin.Y) / ch - 1e-3f), ismin + 1, 0xFFFF);
                 int col = x + z * _w;
                 if (_srcMin[col] == int.MaxValue)
                 {
