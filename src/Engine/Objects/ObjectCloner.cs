@@ -150,7 +150,7 @@ public static class SerializedMembers
     private static readonly Dictionary<Type, SerializedMember[]> Cache = new();
 
     // members of the engine's own base classes that are state, not data
-    private static readonly HashSet<string> Skipped = ["Name", "IsDestroyed", "Enabled", "SceneObject", "Transform", "Tag"];
+    private static readonly HashSet<string> Skipped = ["IsDestroyed", "Enabled", "SceneObject", "Transform"];
 
     public static SerializedMember[] Of(Type type)
     {

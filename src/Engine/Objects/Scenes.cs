@@ -102,7 +102,10 @@ public static class Scenes
             Log.Error($"Scene \"{name}\" failed to build: {e.Message}\n{e.StackTrace}");
         }
         scene.IsLoaded = true;
-        Runtime.RefreshActivation(scene.roots.ToArray());
+        // objects kept across loads while the scene was being built join its waves
+        var wave = scene.roots.Concat(KeptDuringBuild).OrderBy(o => o.CreationIndex).ToArray();
+        KeptDuringBuild.Clear();
+        Runtime.RefreshActivation(wave);
         SceneLoaded?.Invoke(scene);
     }
 
@@ -122,13 +125,18 @@ public static class Scenes
         return scene;
     }
 
+    private static readonly List<SceneObject> KeptDuringBuild = new();
+
     internal static void MoveToKept(SceneObject root)
     {
         if (root.Scene == Kept) return;
+        bool building = root.Scene is { IsLoaded: false };
         if (root.Parent is not null) root.Transform.SetParent(null, keepWorldPose: true);
         root.Scene?.roots.Remove(root);
         SetSceneRecursive(root, Kept);
         Kept.roots.Add(root);
+        if (building) KeptDuringBuild.Add(root);
+        else Runtime.RefreshActivation(root);
     }
 
     private static void SetSceneRecursive(SceneObject o, Scene s)
@@ -154,6 +162,7 @@ public static class Scenes
         ActiveScene = null;
         _pending = null;
         Kept = NewKept();
+        KeptDuringBuild.Clear();
         Builders.Clear();
     }
 

@@ -21,6 +21,8 @@ public sealed class Harness : IDisposable
         Log = new LogRecorder();
         DataFolder = Path.Combine(Path.GetTempPath(), "grendlet-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
+        Storage.DataFolder.Override(DataFolder);
+        Storage.Preferences.UseMemoryOnly();
         Starting?.Invoke(this);
     }
 
@@ -86,6 +88,8 @@ public sealed class Harness : IDisposable
         {
             Log.Dispose();
             EngineRuntime.Reset(Seed);
+            Storage.Preferences.UseMemoryOnly();
+            Storage.DataFolder.Override(null);
             try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }

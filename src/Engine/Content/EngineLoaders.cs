@@ -1,0 +1,22 @@
+using System.Runtime.CompilerServices;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Input;
+
+namespace Engine.Content;
+
+/// <summary>The file assets the engine itself knows how to read, registered once when the engine assembly loads.</summary>
+internal static class EngineLoaders
+{
+#pragma warning disable CA2255 // the engine registers readers of its own asset types, once, before any of its code runs
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Register()
+    {
+        Resources.RegisterLoader([".wav", ".ogg"], (file, path) =>
+            AudioClip.LoadFile(file) ?? throw new InvalidDataException($"{path} is not a readable WAV or OGG clip."));
+        Resources.RegisterLoader([".mixer.json"], (file, _) => AudioMixer.LoadFile(file));
+        Resources.RegisterLoader([".inputactions.json"], (file, _) => InputActions.LoadFile(file));
+        Resources.RegisterLoader([".controller.json"], (file, _) => AnimatorController.LoadFile(file));
+    }
+}

@@ -1,0 +1,269 @@
+using System.Numerics;
+using Engine.Objects;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+/// <summary>Whether a query reports trigger colliders.</summary>
+public enum QueryTriggers
+{
+    /// <summary>As <see cref="Physics.QueriesHitTriggers"/> says (true unless the game changes it).</summary>
+    UseGlobal,
+    Collide,
+    Ignore,
+}
+
+/// <summary>One hit of a ray or shape cast: the normal points out of the surface hit; distance in metres from the origin.</summary>
+public readonly record struct RaycastHit(Collider Collider, Vector3 Point, Vector3 Normal, float Distance)
+{
+    public Transform Transform => Collider.Transform;
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+}
+
+/// <summary>
+/// Queries against the physics world, answered now. They see colliders as of the last physics step plus the
+/// transform writes made before the first query of the current frame or step. A ray or cast that starts inside a
+/// collider, or on its surface, does not report that collider.
+/// </summary>
+public static class Physics
+{
+    /// <summary>Every layer but <see cref="Layers.Detector"/>.</summary>
+    public const int DefaultQueryMask = ~(1 << Layers.Detector);
+    public const int AllLayers = -1;
+
+    // a hit this close to the origin means the query started in or on the collider (metres)
+    private const float StartEpsilon = 1e-4f;
+    private const float FarDistance = 1e6f;
+
+    public static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
+
+    /// <summary>The trigger rule of <see cref="QueryTriggers.UseGlobal"/>; true: queries hit triggers.</summary>
+    public static bool QueriesHitTriggers { get; set; } = true;
+
+    // the filter state of the query running now (queries run on the game thread only)
+    private static int _mask;
+    private static bool _hitTriggers;
+    private static Collider? _ignore;
+    private static readonly DynamicTree.RayCastFilterPre RayPre = proxy => Accept(proxy);
+    private static readonly DynamicTree.RayCastFilterPost RayPost = result => result.Lambda > StartEpsilon;
+    private static readonly DynamicTree.SweepCastFilterPre SweepPre = proxy => Accept(proxy);
+    private static readonly DynamicTree.SweepCastFilterPost SweepPost = result => result.Lambda > 0f;
+    private static readonly List<IDynamicTreeProxy> Candidates = new();
+
+    internal static void ResetState() => QueriesHitTriggers = true;
+
+    private static bool Accept(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not IOwnedShape owned) return false;
+        var c = owned.Owner;
+        if (c == _ignore || !c.Registered) return false;
+        if (c.IsTrigger && !_hitTriggers) return false;
+        return (_mask & (1 << c.Layer)) != 0;
+    }
+
+    private static void Begin(int layerMask, QueryTriggers triggers, Collider? ignore = null)
+    {
+        PhysicsWorld.EnsureRegistered();
+        PhysicsWorld.EnsureSynced();
+        _mask = layerMask;
+        _hitTriggers = triggers switch { QueryTriggers.Collide => true, QueryTriggers.Ignore => false, _ => QueriesHitTriggers };
+        _ignore = ignore;
+    }
+
+    private static bool Direction(Vector3 direction, out Vector3 unit)
+    {
+        float len = direction.Length();
+        unit = len > 1e-9f ? direction / len : default;
+        return len > 1e-9f;
+    }
+
+    private static Vector3 OutNormal(JVector n, Vector3 dir)
+    {
+        var v = n.ToV();
+        float len = v.Length();
+        if (len < 1e-9f) return -dir;
+        v /= len;
+        return Vector3.Dot(v, dir) > 0f ? -v : v;
+    }
+
+    // ---- rays -------------------------------------------------------------------------------------------------
+
+    /// <summary>The nearest hit along the ray within <paramref name="maxDistance"/> metres.</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultQueryMask, QueryTriggers triggers = QueryTriggers.UseGlobal)
+    {
+        hit = default;
+        if (!Direction(direction, out var dir) || !(maxDistance > 0f)) return false;
+        Begin(layerMask, triggers);
+        var tree = PhysicsWorld.World.DynamicTree;
+        if (!tree.RayCast(origin.ToJ(), dir.ToJ(), MathF.Min(maxDistance, FarDistance), RayPre, RayPost, out var proxy, out var normal, out float lambda))
+            return false;
+        var owner = PhysicsWorld.OwnerOf(proxy!)!;
+        hit = new RaycastHit(owner, origin + dir * lambda, OutNormal(normal, dir), lambda);
+        return true;
+    }
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultQueryMask, QueryTriggers triggers = QueryTriggers.UseGlobal) =>
+        Raycast(origin, direction, out _, maxDistance, layerMask, triggers);
+
+    /// <summary>Every collider along the ray, nearest first, each once.</summary>
+    public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultQueryMask, QueryTriggers triggers = QueryTriggers.UseGlobal)
+    {
+        if (!Direction(direction, out var dir) || !(maxDistance > 0f)) return [];
+        Begin(layerMask, triggers);
+        float max = MathF.Min(maxDistance, FarDistance);
+        var o = origin.ToJ();
+        var d = dir.ToJ();
+        Candidates.Clear();
+        PhysicsWorld.World.DynamicTree.Query(Candidates, in o, in d);
+        var best = new Dictionary<Collider, RaycastHit>();
+        foreach (var proxy in Candidates)
+        {
+            if (!Accept(proxy) || proxy is not Shape shape) continue;
+            if (!shape.RayCast(in o, in d, out var normal, out float lambda)) continue;
+            if (lambda <= StartEpsilon || lambda >= max) continue;
+            var owner = PhysicsWorld.OwnerOf(proxy)!;
+            if (best.TryGetValue(owner, out var known) && known.Distance <= lambda) continue;
+            best[owner] = new RaycastHit(owner, origin + dir * lambda, OutNormal(normal, dir), lambda);
+        }
+        Candidates.Clear();
+        var hits = best.Values.ToArray();
+        Array.Sort(hits, static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider.Id.CompareTo(b.Collider.Id));
+        return hits;
+    }
+
+    // ---- casts ------------------------------------------------------------------------------------------------
+
+    /// <summary>Sweeps a sphere; colliders it overlaps at the start are not reported.</summary>
+    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultQueryMask, QueryTriggers triggers = QueryTriggers.UseGlobal)
+    {
+        hit = default;
+        if (!Direction(direction, out var dir) || !(maxDistance > 0f)) return false;
+        Begin(layerMask, triggers);
+        var pos = origin.ToJ();
+        var d = dir.ToJ();
+        if (!PhysicsWorld.World.DynamicTree.SweepCastSphere(MathF.Max(radius, 1e-4f), in pos, in d, MathF.Min(maxDistance, FarDistance),
+                SweepPre, SweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda))
+            return false;
+        hit = new RaycastHit(PhysicsWorld.OwnerOf(proxy!)!, pointB.ToV(), OutNormal(normal, dir), lambda);
+        return true;
+    }
+
+    /// <summary>Sweeps a capsule whose end-sphere centres are <paramref name="point1"/> and <paramref name="point2"/>.</summary>
+    public static bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, out RaycastHit hit,
+        float maxDistance = float.PositiveInfinity, int layerMask = DefaultQueryMask, QueryTriggers triggers = QueryTriggers.UseGlobal)
+    {
+        hit = default;
+        if (!Direction(direction, out var dir) || !(maxDistance > 0f)) return false;
+        Begin(layerMask, triggers);
+        return CastCapsule(point1, point2, radius, dir, MathF.Min(maxDistance, FarDistance), out hit);
+    }
+
+    /// <summary>The sweep behind <see cref="CapsuleCast"/> and the character controller; filters already set.</summary>
+    internal static bool CastCapsule(Vector3 point1, Vector3 point2, float radius, Vector3 dir, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        var axis = point2 - point1;
+        float length = axis.Length();
+        var center = ((point1 + point2) * 0.5f).ToJ();
+        var orientation = length > 1e-6f ? JQuaternion.CreateFromToRotation(JVector.UnitY, (axis / length).ToJ()) : JQuaternion.Identity;
+        var d = dir.ToJ();
+        var tree = PhysicsWorld.World.DynamicTree;
+        bool found = length > 1e-6f
+            ? tree.SweepCastCapsule(MathF.Max(radius, 1e-4f), length * 0.5f, in orientation, in center, in d, maxDistance, SweepPre, SweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda)
+            : tree.SweepCastSphere(MathF.Max(radius, 1e-4f), in center, in d, maxDistance, SweepPre, SweepPost, out proxy, out _, out pointB, out normal, out lambda);
+        if (!found) return false;
+        hit = new RaycastHit(PhysicsWorld.OwnerOf(proxy!)!, pointB.ToV(), OutNormal(normal, dir), lambda);
+        return true;
+    }
+
+    // ---- overlaps ---------------------------------------------------------------------------------------------
+
+    /// <summary>Colliders touching the sphere, in registration order.</summary>
+    public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = DefaultQueryMask, QueryTriggers triggers = QueryTriggers.UseGlobal)
+    {
+        Begin(layerMask, triggers);
+        var support = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-5f));
+        return Overlap(ref support, center, Quaternion.Identity, new Vector3(radius), stopAtFirst: false);
+    }
+
+    /// <summary>Colliders touching the oriented box of half size <paramref name="halfExtents"/>, in registration order.</summary>
+    public static Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation = default,
+        int layerMask = DefaultQueryMask, QueryTriggers triggers = QueryTriggers.UseGlobal)
+    {
+        if (orientation == default) orientation = Quaternion.Identity;
+        Begin(layerMask, triggers);
+        var half = Vector3.Max(Vector3.Abs(halfExtents), new Vector3(1e-5f));
+        var support = SupportPrimitives.CreateBox(half.ToJ());
+        return Overlap(ref support, center, orientation, Bounds.FromOriented(center, orientation, half).Extents, stopAtFirst: false);
+    }
+
+    /// <summary>True if any collider touches the sphere.</summary>
+    public static bool CheckSphere(Vector3 center, float radius, int layerMask = DefaultQueryMask, QueryTriggers triggers = QueryTriggers.UseGlobal)
+    {
+        Begin(layerMask, triggers);
+        var support = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-5f));
+        return Overlap(ref support, center, Quaternion.Identity, new Vector3(radius), stopAtFirst: true).Length > 0;
+    }
+
+    internal static Collider[] Overlap<T>(ref T support, Vector3 center, Quaternion orientation, Vector3 boxExtents, bool stopAtFirst)
+        where T : ISupportMappable
+    {
+        var box = new JBoundingBox((center - boxExtents).ToJ(), (center + boxExtents).ToJ());
+        Candidates.Clear();
+        PhysicsWorld.World.DynamicTree.Query(Candidates, in box);
+        var found = new List<Collider>();
+        var ori = orientation.ToJ();
+        var pos = center.ToJ();
+        foreach (var proxy in Candidates)
+        {
+            if (!Accept(proxy) || proxy is not RigidBodyShape shape) continue;
+            var owner = PhysicsWorld.OwnerOf(proxy)!;
+            if (found.Contains(owner)) continue;
+            var body = shape.RigidBody;
+            var bo = body.Orientation;
+            var bp = body.Position;
+            if (!NarrowPhase.Overlap(in support, in shape, in ori, in bo, in pos, in bp)) continue;
+            found.Add(owner);
+            if (stopAtFirst) break;
+        }
+        Candidates.Clear();
+        found.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+        return found.ToArray();
+    }
+
+    /// <summary>A ray with the filter already set (the character controller's ground probe).</summary>
+    internal static bool RaycastInternal(Vector3 origin, Vector3 dir, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        if (!PhysicsWorld.World.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, RayPre, RayPost, out var proxy, out var normal, out float lambda))
+            return false;
+        hit = new RaycastHit(PhysicsWorld.OwnerOf(proxy!)!, origin + dir * lambda, OutNormal(normal, dir), lambda);
+        return true;
+    }
+
+    /// <summary>Candidates of the filter set now whose bounds meet the box (the character controller's depenetration).</summary>
+    internal static void QueryInternal(Vector3 min, Vector3 max, List<RigidBodyShape> into)
+    {
+        var box = new JBoundingBox(min.ToJ(), max.ToJ());
+        Candidates.Clear();
+        PhysicsWorld.World.DynamicTree.Query(Candidates, in box);
+        foreach (var proxy in Candidates)
+            if (Accept(proxy) && proxy is RigidBodyShape shape) into.Add(shape);
+        Candidates.Clear();
+    }
+
+    /// <summary>Sets the filter of the next internal sweeps (the character controller's).</summary>
+    internal static void BeginInternal(int layerMask, bool hitTriggers, Collider? ignore)
+    {
+        PhysicsWorld.EnsureSynced();
+        _mask = layerMask;
+        _hitTriggers = hitTriggers;
+        _ignore = ignore;
+    }
+}

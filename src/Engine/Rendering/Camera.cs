@@ -1,0 +1,136 @@
+using System.Numerics;
+using Engine.Mathematics;
+using Engine.Objects;
+
+namespace Engine.Rendering;
+
+public enum CameraClear
+{
+    /// <summary>Fills with <see cref="Camera.BackgroundColor"/>.</summary>
+    Color,
+    /// <summary>Fills with the scene's sky gradient (<see cref="RenderSettings.SkyTop"/> to the horizon colour).</summary>
+    Sky,
+    /// <summary>Keeps the colour below and clears depth (what overlay cameras do).</summary>
+    DepthOnly,
+}
+
+public enum CameraRole
+{
+    /// <summary>Draws on its own, in order of <see cref="Camera.Depth"/>, then its overlay stack on top.</summary>
+    Base,
+    /// <summary>Draws only as part of a base camera's <see cref="Camera.Overlays"/>, clearing depth only.</summary>
+    Overlay,
+}
+
+/// <summary>A part of the target in fractions of its size, from the top-left corner.</summary>
+public readonly record struct ViewportRect(float X, float Y, float Width, float Height)
+{
+    public static readonly ViewportRect Full = new(0f, 0f, 1f, 1f);
+}
+
+/// <summary>
+/// A view of the world. Base cameras draw onto the window (or into <see cref="TargetTexture"/> when asked with
+/// <see cref="RequestRender"/>), lowest <see cref="Depth"/> first; each draws its overlay stack on top, in list order.
+/// Only objects whose layer is in <see cref="CullingMask"/> are drawn. The pose is the object's transform (a
+/// <see cref="CameraBrain"/> may drive it).
+/// </summary>
+public class Camera : Behaviour
+{
+    /// <summary>Vertical field of view, degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>Clip planes, metres.</summary>
+    public float NearClip { get; set; } = 0.1f;
+    public float FarClip { get; set; } = 500f;
+
+    public CameraClear ClearFlags { get; set; } = CameraClear.Color;
+
+    public Color BackgroundColor { get; set; } = new(0.1f, 0.11f, 0.14f);
+
+    /// <summary>Bit n set: layer n is drawn. All layers by default.</summary>
+    public int CullingMask { get; set; } = ~0;
+
+    public float Depth { get; set; }
+
+    public CameraRole Role { get; set; } = CameraRole.Base;
+
+    /// <summary>Overlay cameras drawn on top of this one, in order (only for base cameras).</summary>
+    public List<Camera> Overlays { get; set; } = new();
+
+    /// <summary>When set, the camera draws only into this texture and only when <see cref="RequestRender"/> asked.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    public ViewportRect Viewport { get; set; } = ViewportRect.Full;
+
+    /// <summary>True from <see cref="RequestRender"/> until the next windowed render has drawn the texture.</summary>
+    public bool RenderRequested { get; private set; }
+
+    /// <summary>Draws into <see cref="TargetTexture"/> once, at the next render (before the window's cameras).</summary>
+    public void RequestRender() => RenderRequested = true;
+
+    internal void ClearRequest() => RenderRequested = false;
+
+    public bool Sees(int layer) => (CullingMask & (1 << layer)) != 0;
+
+    /// <summary>The first enabled base camera tagged "MainCamera", else the base camera of lowest depth.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var c in RenderRegistry.Of<Camera>())
+            {
+                if (!c.IsActiveAndEnabled || c.Role != CameraRole.Base || c.TargetTexture is not null) continue;
+                if (c.Tag == "MainCamera") return c;
+                if (best is null || c.Depth < best.Depth) best = c;
+            }
+            return best;
+        }
+    }
+
+    public Vector3 Position => Transform.Position;
+
+    protected internal override void OnEnabled() => RenderRegistry.Add(this);
+
+    protected internal override void OnDisabled() => RenderRegistry.Remove(this);
+
+    protected internal override void OnDestroyed() => RenderRegistry.Remove(this);
+}
+
+/// <summary>One camera drawing into one target: the order of these is the order of drawing in a frame.</summary>
+public readonly record struct CameraPass(Camera Camera, Camera Base, RenderTexture? Target, bool ClearDepthOnly);
+
+/// <summary>Which cameras draw, in which order, and what each draws: pure bookkeeping, the same headless.</summary>
+public static class CameraPlan
+{
+    /// <summary>
+    /// Requested render-texture cameras first (each with its overlays, into its texture), then the window's base cameras
+    /// by depth (equal depths in the order they were enabled), each followed by its overlay stack.
+    /// </summary>
+    public static List<CameraPass> Build(IReadOnlyList<Camera> cameras)
+    {
+        var passes = new List<CameraPass>();
+        var bases = cameras.Where(c => c.IsActiveAndEnabled && c.Role == CameraRole.Base).ToList();
+        foreach (var c in bases.Where(c => c.TargetTexture is not null && c.RenderRequested).OrderBy(c => c.Depth))
+            AddWithOverlays(passes, c, c.TargetTexture);
+        foreach (var c in bases.Where(c => c.TargetTexture is null).OrderBy(c => c.Depth))
+            AddWithOverlays(passes, c, null);
+        return passes;
+    }
+
+    public static List<CameraPass> Build() => Build(RenderRegistry.Of<Camera>());
+
+    private static void AddWithOverlays(List<CameraPass> passes, Camera camera, RenderTexture? target)
+    {
+        passes.Add(new CameraPass(camera, camera, target, camera.ClearFlags == CameraClear.DepthOnly));
+        foreach (var o in camera.Overlays)
+        {
+            if (!o.IsAlive() || !o.IsActiveAndEnabled || o.Role != CameraRole.Overlay || o == camera) continue;
+            passes.Add(new CameraPass(o, camera, target, true));
+        }
+    }
+
+    /// <summary>The renderers a camera draws: drawable, and on a layer in its culling mask.</summary>
+    public static IEnumerable<MeshRenderer> Visible(Camera camera, IEnumerable<MeshRenderer> renderers) =>
+        renderers.Where(r => r.Drawable && camera.Sees(r.SceneObject.Layer));
+}

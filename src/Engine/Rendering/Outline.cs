@@ -1,0 +1,71 @@
+using System.Numerics;
+using Engine.Mathematics;
+using Engine.Objects;
+using RL = Raylib_cs;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Outlines the mesh renderers of this object and its children: a rim in <see cref="FrontColor"/> where they are
+/// seen, and their silhouette in <see cref="BackColor"/> where something hides them (an alpha of 0 leaves hidden parts
+/// hidden). On and off with <see cref="Behaviour.Enabled"/>, effective at the next render.
+/// </summary>
+public class Outline : Behaviour
+{
+    public Color FrontColor { get; set; } = new(1f, 0.85f, 0.2f);
+
+    public Color BackColor { get; set; } = new(1f, 0.85f, 0.2f, 0.5f);
+
+    /// <summary>Rim thickness, metres (the surface pushed out along its normals).</summary>
+    public float Width { get; set; } = 0.04f;
+
+    protected internal override void OnEnabled() => RenderRegistry.Add(this);
+
+    protected internal override void OnDisabled() => RenderRegistry.Remove(this);
+
+    protected internal override void OnDestroyed() => RenderRegistry.Remove(this);
+}
+
+internal static class Outlines
+{
+    private static readonly List<MeshRenderer> Parts = new();
+
+    public static void Draw(Camera camera)
+    {
+        var outlines = RenderRegistry.Of<Outline>();
+        if (outlines.Count == 0) return;
+        foreach (var o in outlines)
+        {
+            if (!o.IsActiveAndEnabled) continue;
+            Parts.Clear();
+            foreach (var r in o.SceneObject.GetComponentsInChildren<MeshRenderer>())
+                if (r.Drawable && camera.Sees(r.SceneObject.Layer) && !r.Material.IsTransparent) Parts.Add(r);
+            if (Parts.Count == 0) continue;
+            RL.Rlgl.DrawRenderBatchActive();
+            if (o.BackColor.A > 0.001f)
+            {
+                // the silhouette over everything, then the parts again where they are really in front
+                RL.Rlgl.DisableDepthTest();
+                RL.Rlgl.DisableDepthMask();
+                foreach (var r in Parts) DrawPart(r, o.BackColor, true, 0f);
+                RL.Rlgl.EnableDepthMask();
+                RL.Rlgl.EnableDepthTest();
+                foreach (var r in Parts) DrawPart(r, r.Material.Color, r.Material.Unlit, 0f, r.Material.Emission);
+            }
+            if (o.FrontColor.A > 0.001f && o.Width > 0f)
+            {
+                // the inside of a slightly swollen copy shows only around the edges
+                RL.Rlgl.SetCullFace(0);
+                foreach (var r in Parts) DrawPart(r, o.FrontColor, true, o.Width);
+                RL.Rlgl.SetCullFace(1);
+            }
+        }
+    }
+
+    private static void DrawPart(MeshRenderer r, Color color, bool unlit, float width, Color emission = default)
+    {
+        if (!SceneRenderer.MeshFor(r.Mesh, r.CustomMesh, out var mesh)) return;
+        Span<Matrix4x4> one = [Mirror.ModelMatrix(r.WorldMatrix)];
+        SceneRenderer.DrawGroup(mesh, color, emission, unlit ? null : r.Material.Texture, unlit, one, width);
+    }
+}

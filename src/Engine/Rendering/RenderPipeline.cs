@@ -1,0 +1,92 @@
+using System.Numerics;
+using Engine.Timing;
+using RL = Raylib_cs;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// A windowed frame's drawing, in the render stage: at order 0 the requested render textures, then the window's
+/// cameras into the 3D image at <see cref="RenderScale"/>, stretched to the window. Render-stage systems of order
+/// 1..999 (the UI toolkit uses <see cref="UiOrder"/>) then draw at full window resolution on top. At order 1000 the
+/// frame is presented; <see cref="BeforePresent"/> runs just before (screenshots read the finished frame there).
+/// </summary>
+public static class RenderPipeline
+{
+    public const int WorldOrder = 0;
+    public const int UiOrder = 100;
+    public const int PresentOrder = 1000;
+
+    private static RL.RenderTexture2D _image;
+    private static bool _imageMade;
+
+    /// <summary>Runs after everything is drawn and before the frame is shown.</summary>
+    public static event Action? BeforePresent;
+
+    /// <summary>The size of the last 3D image in pixels (window size times the render scale).</summary>
+    public static (int Width, int Height) ImageSize { get; private set; }
+
+    /// <summary>Camera passes drawn in the last frame, in order.</summary>
+    public static int LastPassCount { get; private set; }
+
+    internal static void Install()
+    {
+        RenderSystem.EnsureRegistered();
+        Loop.AddSystem(FrameStage.Render, "Rendering.World", DrawWorld, WorldOrder);
+        Loop.AddSystem(FrameStage.Render, "Rendering.Present", Present, PresentOrder);
+    }
+
+    internal static void Uninstall()
+    {
+        Loop.AddSystem(FrameStage.Render, "Rendering.World", static () => { }, WorldOrder);
+        Loop.AddSystem(FrameStage.Render, "Rendering.Present", static () => { }, PresentOrder);
+        if (_imageMade) RL.Raylib.UnloadRenderTexture(_image);
+        _imageMade = false;
+        BeforePresent = null;
+    }
+
+    private static void DrawWorld()
+    {
+        RL.Raylib.BeginDrawing();
+        RL.Raylib.ClearBackground(RL.Color.Black);
+        int sw = Math.Max(1, RL.Raylib.GetScreenWidth()), sh = Math.Max(1, RL.Raylib.GetScreenHeight());
+        var (iw, ih) = RenderScale.ImageSize(sw, sh);
+        ImageSize = (iw, ih);
+        if (_imageMade && (_image.Texture.Width != iw || _image.Texture.Height != ih))
+        {
+            RL.Raylib.UnloadRenderTexture(_image);
+            _imageMade = false;
+        }
+        if (!_imageMade)
+        {
+            _image = RL.Raylib.LoadRenderTexture(iw, ih);
+            RL.Raylib.SetTextureFilter(_image.Texture, RL.TextureFilter.Bilinear);
+            _imageMade = true;
+        }
+
+        var passes = CameraPlan.Build();
+        LastPassCount = passes.Count;
+        int i = 0;
+        while (i < passes.Count && passes[i].Target is { } texture)
+        {
+            var target = texture.Target();
+            RL.Raylib.BeginTextureMode(target);
+            for (; i < passes.Count && passes[i].Target == texture; i++) SceneRenderer.DrawPass(passes[i], texture.Width, texture.Height);
+            RL.Raylib.EndTextureMode();
+            texture.RenderCount++;
+            foreach (var p in passes) if (p.Target == texture) p.Base.ClearRequest();
+        }
+        RL.Raylib.BeginTextureMode(_image);
+        RL.Raylib.ClearBackground(RL.Color.Black);
+        for (; i < passes.Count; i++) SceneRenderer.DrawPass(passes[i], iw, ih);
+        RL.Raylib.EndTextureMode();
+        DebugDraw.Clear();
+
+        RL.Raylib.DrawTexturePro(_image.Texture, new RL.Rectangle(0, 0, iw, -ih), new RL.Rectangle(0, 0, sw, sh), Vector2.Zero, 0f, RL.Color.White);
+    }
+
+    private static void Present()
+    {
+        BeforePresent?.Invoke();
+        RL.Raylib.EndDrawing();
+    }
+}

@@ -1,0 +1,237 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Engine.Mathematics;
+using Engine.Objects;
+using RL = Raylib_cs;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Draws one camera pass into the bound target: clear, opaque meshes (grouped and instanced), outlines, effects,
+/// transparent meshes back to front, debug lines. Everything crosses the mirror here.
+/// </summary>
+internal static class SceneRenderer
+{
+    private readonly record struct GroupKey(PrimitiveMesh Primitive, Mesh? Custom, Color Color, Color Emission, Texture? Texture, bool Unlit, bool InsideOut);
+
+    private static readonly Dictionary<GroupKey, List<Matrix4x4>> Groups = new();
+    private static readonly List<(float Distance, MeshRenderer Renderer)> Transparent = new();
+    private static readonly List<(float Distance, Light Light)> PointLights = new();
+    private static readonly PassLighting Lighting = new();
+    private static RL.Material _material;
+    private static RL.Texture2D _white;
+    private static bool _materialMade;
+
+    /// <summary>The raylib camera of the pass being drawn (for billboards and text).</summary>
+    public static RL.Camera3D Current;
+
+    /// <summary>Our-space position of the camera of the pass being drawn.</summary>
+    public static Vector3 CurrentEye;
+
+    public static void Forget() => _materialMade = false;
+
+    public static void DrawPass(in CameraPass pass, int targetWidth, int targetHeight)
+    {
+        var camera = pass.Camera;
+        var vp = camera.Viewport;
+        int x = (int)MathF.Round(Math.Clamp(vp.X, 0f, 1f) * targetWidth);
+        int y = (int)MathF.Round(Math.Clamp(vp.Y, 0f, 1f) * targetHeight);
+        int w = Math.Max(1, (int)MathF.Round(Math.Clamp(vp.Width, 0f, 1f) * targetWidth));
+        int h = Math.Max(1, (int)MathF.Round(Math.Clamp(vp.Height, 0f, 1f) * targetHeight));
+        EnsureMaterial();
+
+        RL.Raylib.BeginScissorMode(x, y, w, h);
+        if (pass.ClearDepthOnly) ClearDepth();
+        else if (camera.ClearFlags == CameraClear.Sky)
+        {
+            RL.Raylib.ClearBackground(ToRay(RenderSettings.SkyHorizon));
+            RL.Raylib.DrawRectangleGradientV(x, y, w, h, ToRay(RenderSettings.SkyTop), ToRay(RenderSettings.SkyHorizon));
+            RL.Rlgl.DrawRenderBatchActive();
+            ClearDepth();
+        }
+        else RL.Raylib.ClearBackground(ToRay(camera.BackgroundColor));
+
+        Begin3D(camera, x, targetHeight - y - h, w, h);
+        GatherLighting(camera);
+        LitShader.Plain.SetPass(Lighting);
+        LitShader.Instanced.SetPass(Lighting);
+
+        DrawOpaque(camera);
+        Outlines.Draw(camera);
+        Effects.Draw(camera);
+        DrawTransparent(camera);
+        DebugDraw.DrawPending();
+
+        End3D(targetWidth, targetHeight);
+        RL.Raylib.EndScissorMode();
+    }
+
+    private static void ClearDepth()
+    {
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.ColorMask(false, false, false, false);
+        RL.Rlgl.ClearScreenBuffers();
+        RL.Rlgl.ColorMask(true, true, true, true);
+    }
+
+    private static void Begin3D(Camera camera, int glX, int glY, int w, int h)
+    {
+        var t = camera.Transform;
+        CurrentEye = t.Position;
+        var eye = Mirror.Point(t.Position);
+        var forward = Mirror.Direction(t.Forward);
+        var up = Mirror.Direction(t.Up);
+        Current = new RL.Camera3D(eye, eye + forward, up, camera.FieldOfView, RL.CameraProjection.Perspective);
+
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.Viewport(glX, glY, w, h);
+        RL.Rlgl.MatrixMode(RL.MatrixMode.Projection);
+        RL.Rlgl.PushMatrix();
+        RL.Rlgl.LoadIdentity();
+        double near = Math.Max(0.001, camera.NearClip), far = Math.Max(near + 0.01, camera.FarClip);
+        double top = near * Math.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathEx.Deg2Rad / 2.0);
+        double right = top * w / h;
+        RL.Rlgl.Frustum(-right, right, -top, top, near, far);
+        RL.Rlgl.MatrixMode(RL.MatrixMode.ModelView);
+        RL.Rlgl.LoadIdentity();
+        RL.Rlgl.MultMatrixf(RL.Raymath.MatrixLookAt(eye, eye + forward, up));
+        RL.Rlgl.EnableDepthTest();
+        RL.Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void End3D(int targetWidth, int targetHeight)
+    {
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.MatrixMode(RL.MatrixMode.Projection);
+        RL.Rlgl.PopMatrix();
+        RL.Rlgl.MatrixMode(RL.MatrixMode.ModelView);
+        RL.Rlgl.LoadIdentity();
+        RL.Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+        RL.Rlgl.DisableDepthTest();
+    }
+
+    private static void GatherLighting(Camera camera)
+    {
+        var p = Lighting;
+        p.ViewPosition = Mirror.Point(camera.Transform.Position);
+        p.Ambient = Rgb(RenderSettings.Ambient);
+        p.DirectionalColor = Vector3.Zero;
+        Light? sun = null;
+        PointLights.Clear();
+        var eye = camera.Transform.Position;
+        foreach (var l in RenderRegistry.Of<Light>())
+        {
+            if (!l.IsActiveAndEnabled || l.Intensity <= 0f) continue;
+            if (l.Type == LightType.Directional)
+            {
+                if (sun is null || l.Intensity > sun.Intensity) sun = l;
+            }
+            else PointLights.Add((Vector3.DistanceSquared(l.Transform.Position, eye), l));
+        }
+        if (sun is not null)
+        {
+            p.DirectionalDirection = Mirror.Direction(sun.Transform.Forward);
+            p.DirectionalColor = Rgb(sun.Color) * sun.Intensity;
+        }
+        PointLights.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        p.Count = Math.Min(LitShader.MaxLights, PointLights.Count);
+        for (int i = 0; i < p.Count; i++)
+        {
+            var l = PointLights[i].Light;
+            p.Positions[i] = Mirror.Point(l.Transform.Position);
+            p.Directions[i] = Mirror.Direction(l.Transform.Forward);
+            p.Colors[i] = Rgb(l.Color) * l.Intensity;
+            p.Ranges[i] = MathF.Max(0.01f, l.Range);
+            if (l.Type == LightType.Spot)
+            {
+                float half = Math.Clamp(l.SpotAngle, 1f, 179f) * MathEx.Deg2Rad / 2f;
+                p.Cones[i] = new Vector2(MathF.Cos(half), MathF.Cos(half * 0.8f));
+            }
+            else p.Cones[i] = new Vector2(-2f, -1f);
+        }
+        var fog = RenderSettings.FogColor;
+        p.Fog = new Vector4(fog.R, fog.G, fog.B, RenderSettings.FogEnabled ? 1f : 0f);
+        p.FogRange = new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd);
+    }
+
+    private static void DrawOpaque(Camera camera)
+    {
+        foreach (var list in Groups.Values) list.Clear();
+        if (Groups.Count > 1024) Groups.Clear();
+        Transparent.Clear();
+        var eye = camera.Transform.Position;
+        foreach (var r in RenderRegistry.Of<MeshRenderer>())
+        {
+            if (!r.Drawable || !camera.Sees(r.SceneObject.Layer)) continue;
+            var m = r.Material;
+            if (m.IsTransparent)
+            {
+                Transparent.Add((Vector3.DistanceSquared(r.Transform.Position, eye), r));
+                continue;
+            }
+            ref readonly var world = ref r.WorldMatrix;
+            var key = new GroupKey(r.Mesh, r.CustomMesh, m.Color, m.Emission, m.Texture, m.Unlit, Mirror.TurnsInsideOut(world));
+            if (!Groups.TryGetValue(key, out var list)) Groups[key] = list = new List<Matrix4x4>();
+            list.Add(Mirror.ModelMatrix(world));
+        }
+        foreach (var (key, list) in Groups)
+        {
+            if (list.Count == 0) continue;
+            if (!MeshFor(key.Primitive, key.Custom, out var mesh)) continue;
+            if (key.InsideOut) RL.Rlgl.SetCullFace(0);
+            DrawGroup(mesh, key.Color, key.Emission, key.Texture, key.Unlit, CollectionsMarshal.AsSpan(list));
+            if (key.InsideOut) RL.Rlgl.SetCullFace(1);
+        }
+    }
+
+    private static void DrawTransparent(Camera camera)
+    {
+        if (Transparent.Count == 0) return;
+        Transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.DisableDepthMask();
+        foreach (var (_, r) in Transparent)
+        {
+            if (!MeshFor(r.Mesh, r.CustomMesh, out var mesh)) continue;
+            var m = r.Material;
+            Span<Matrix4x4> one = [Mirror.ModelMatrix(r.WorldMatrix)];
+            DrawGroup(mesh, m.Color, m.Emission, m.Texture, m.Unlit, one);
+        }
+        RL.Rlgl.EnableDepthMask();
+    }
+
+    internal static bool MeshFor(PrimitiveMesh primitive, Mesh? custom, out RL.Mesh mesh)
+    {
+        if (custom is not null) return custom.TryGpu(out mesh);
+        mesh = GpuMeshes.Get(primitive);
+        return true;
+    }
+
+    /// <summary>Draws one mesh at each raylib-space matrix with one surface; two or more go in one instanced call.</summary>
+    internal static unsafe void DrawGroup(RL.Mesh mesh, Color color, Color emission, Texture? texture, bool unlit, ReadOnlySpan<Matrix4x4> matrices, float outlineWidth = 0f)
+    {
+        var shader = matrices.Length > 1 ? LitShader.Instanced : LitShader.Plain;
+        var gpuTexture = texture?.Gpu();
+        _material.Shader = shader.Shader;
+        _material.Maps[(int)RL.MaterialMapIndex.Albedo].Color = ToRay(color);
+        _material.Maps[(int)RL.MaterialMapIndex.Albedo].Texture = gpuTexture?.Texture ?? _white;
+        shader.SetSurface(Rgb(emission), texture?.FlippedVertically ?? false, unlit, outlineWidth);
+        if (matrices.Length == 1) RL.Raylib.DrawMesh(mesh, _material, matrices[0]);
+        else
+        {
+            fixed (Matrix4x4* p = matrices) RL.Raylib.DrawMeshInstanced(mesh, _material, p, matrices.Length);
+        }
+    }
+
+    private static void EnsureMaterial()
+    {
+        if (_materialMade) return;
+        _material = RL.Raylib.LoadMaterialDefault();
+        unsafe { _white = _material.Maps[(int)RL.MaterialMapIndex.Albedo].Texture; }
+        _materialMade = true;
+    }
+
+    internal static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+
+    internal static RL.Color ToRay(Color c) => new(c.R8, c.G8, c.B8, c.A8);
+}

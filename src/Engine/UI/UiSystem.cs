@@ -1,0 +1,150 @@
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.Objects;
+using Engine.Timing;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Delivers the mouse, as a single touch, to the UI once per frame in the input stage (after input is polled), and
+/// draws the canvases in the render stage after the 3D image.
+/// </summary>
+public static class UiSystem
+{
+    public const string PointerSystemName = "ui.pointer";
+    public const string DrawSystemName = "ui.draw";
+
+    /// <summary>Window pixels a press must travel before it becomes a drag (and no longer a click).</summary>
+    public const float DragThresholdPixels = 10f;
+
+    private static readonly PointerEventData Data = new();
+    private static Graphic? _pressTarget;
+    private static IPointerDown? _down;
+    private static IPointerUp? _up;
+    private static IPointerClick? _click;
+    private static IDrag? _drag;
+    private static bool _pressed;
+
+    static UiSystem() => EngineRuntime.Resetting += ResetState;
+
+    /// <summary>The graphic under the pointer in this frame (null while the pointer is locked).</summary>
+    public static Graphic? Hovered { get; private set; }
+
+    /// <summary>True while a press that started on a UI element is held.</summary>
+    public static bool PointerCaptured => _pressed;
+
+    public static void EnsureRegistered()
+    {
+        InputSystem.EnsureRegistered();
+        if (!Loop.HasSystem(PointerSystemName)) Loop.AddSystem(FrameStage.Input, PointerSystemName, DispatchPointer, 100);
+        if (!Loop.HasSystem(DrawSystemName)) Loop.AddSystem(FrameStage.Render, DrawSystemName, Drawing.UiRenderer.DrawAll, 1000);
+    }
+
+    /// <summary>True if <paramref name="o"/> or one of its children is under the pointer.</summary>
+    public static bool IsHovered(SceneObject o) => Hovered is not null && Hovered.Transform.IsChildOf(o.Transform);
+
+    /// <summary>True while the press target is on <paramref name="o"/> or below it.</summary>
+    public static bool IsPressed(SceneObject o) => _pressed && _pressTarget.IsAlive() && _pressTarget!.Transform.IsChildOf(o.Transform);
+
+    private static void DispatchPointer()
+    {
+        if (Pointer.Locked)
+        {
+            Hovered = null;
+            if (_pressed) Release(Pointer.Position);
+            return;
+        }
+        var pos = Pointer.Position;
+        var hit = UiRaycaster.Raycast(pos);
+        Hovered = hit;
+        Data.Position = pos;
+        Data.Delta = Pointer.Delta;
+        Data.CurrentTarget = hit;
+
+        if (InputSystem.GetMouseButtonDown(MouseButton.Left)) Press(pos, hit);
+        else if (_pressed && InputSystem.GetMouseButton(MouseButton.Left)) Move(pos);
+
+        if (_pressed && !InputSystem.GetMouseButton(MouseButton.Left)) Release(pos);
+    }
+
+    private static void Press(Vector2 pos, Graphic? hit)
+    {
+        if (_pressed) Release(pos);
+        if (hit is null)
+        {
+            if (Pointer.LockOnViewClick) Pointer.Lock();
+            return;
+        }
+        _pressed = true;
+        _pressTarget = hit;
+        Data.PressPosition = pos;
+        Data.PressTarget = hit;
+        Data.Dragging = false;
+        var o = hit.SceneObject;
+        _down = UiRaycaster.FindHandler<IPointerDown>(o);
+        _up = UiRaycaster.FindHandler<IPointerUp>(o);
+        _click = UiRaycaster.FindHandler<IPointerClick>(o);
+        _drag = UiRaycaster.FindHandler<IDrag>(o);
+        Call(_down, d => d.OnPointerDown(Data));
+    }
+
+    private static void Move(Vector2 pos)
+    {
+        if (_drag is null) return;
+        if (!Data.Dragging)
+        {
+            if (Vector2.Distance(pos, Data.PressPosition) < DragThresholdPixels) return;
+            Data.Dragging = true;
+            Call(_drag, d => d.OnBeginDrag(Data));
+            // the motion below the threshold belongs to the drag too
+            Data.Delta = pos - Data.PressPosition;
+        }
+        if (Data.Delta != Vector2.Zero) Call(_drag, d => d.OnDrag(Data));
+    }
+
+    private static void Release(Vector2 pos)
+    {
+        _pressed = false;
+        Call(_up, u => u.OnPointerUp(Data));
+        if (Data.Dragging) Call(_drag, d => d.OnEndDrag(Data));
+        else if (_click is not null && !Pointer.Locked)
+        {
+            var now = UiRaycaster.Raycast(pos);
+            if (now is not null && UiRaycaster.FindHandler<IPointerClick>(now.SceneObject) == _click) Call(_click, c => c.OnPointerClick(Data));
+        }
+        _pressTarget = null;
+        _down = null;
+        _up = null;
+        _click = null;
+        _drag = null;
+        Data.Dragging = false;
+    }
+
+    private static void Call<T>(T? handler, Action<T> call) where T : class
+    {
+        if (handler is null) return;
+        if (handler is Component c && !c.IsAlive()) return;
+        try
+        {
+            call(handler);
+        }
+        catch (Exception e)
+        {
+            var where = handler is Component comp ? comp.Transform.Path : handler.GetType().Name;
+            Log.Error($"{where} {handler.GetType().Name} pointer handler: {e}");
+        }
+    }
+
+    private static void ResetState()
+    {
+        _pressed = false;
+        _pressTarget = null;
+        _down = null;
+        _up = null;
+        _click = null;
+        _drag = null;
+        Hovered = null;
+        Data.Dragging = false;
+    }
+}

@@ -1,4 +1,0 @@
-namespace Architecture;
-
-/// <summary>The game's own code.</summary>
-internal static class GameInfo;

@@ -1,4 +1,0 @@
-namespace Services;
-
-/// <summary>Stand-ins for the outside services the game talks to.</summary>
-internal static class ServicesInfo;

@@ -1,0 +1,6 @@
+using Engine.Objects;
+
+namespace Engine.Tests.Content.Twins.B;
+
+/// <summary>Shares its bare name with another component: content must name it in full.</summary>
+public sealed class Twin : Component;

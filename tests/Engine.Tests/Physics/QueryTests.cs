@@ -1,0 +1,128 @@
+using System.Numerics;
+using Engine.Physics;
+using Engine.Testing;
+using PhysicsApi = Engine.Physics.Physics;
+
+namespace Engine.Tests.Physics;
+
+public class QueryTests
+{
+    // Along +Z from (0, 1, 0): a detector trigger (layer 2) at z 3, a trigger sphere at z 5, a wall on "Linker" at z 10.
+    private static void BuildLane(Harness h) => h.LoadScene("Lane", s =>
+    {
+        s.Floor();
+        s.Sphere("Detector", new Vector3(0, 1, 3), 0.5f, layer: Layers.Detector, trigger: true);
+        s.Sphere("Hitbox", new Vector3(0, 1, 5), 0.5f, trigger: true);
+        s.Box("Wall", new Vector3(0, 1, 10), new Vector3(4, 2, 1), layer: Layers.Linker);
+    });
+
+    [Theory]
+    [InlineData("default", "Hitbox", 4.5f)]
+    [InlineData("ignore triggers", "Wall", 9.5f)]
+    [InlineData("global off", "Wall", 9.5f)]
+    [InlineData("global off, collide", "Hitbox", 4.5f)]
+    [InlineData("all layers", "Detector", 2.5f)]
+    [InlineData("Default layer only, ignore triggers", null, 0f)]
+    [InlineData("Linker by name", "Wall", 9.5f)]
+    [InlineData("short", null, 0f)]
+    public void Raycast_takes_masks_and_trigger_modes(string mode, string? expected, float distance)
+    {
+        using var h = Harness.Start();
+        BuildLane(h);
+        h.RunFrames(2);
+        var origin = new Vector3(0, 1, 0);
+        RaycastHit hit;
+        bool found = mode switch
+        {
+            "default" => PhysicsApi.Raycast(origin, Vector3.UnitZ, out hit),
+            "ignore triggers" => PhysicsApi.Raycast(origin, Vector3.UnitZ, out hit, 100f, PhysicsApi.DefaultQueryMask, QueryTriggers.Ignore),
+            "global off" => WithGlobalOff(() => PhysicsApi.Raycast(origin, Vector3.UnitZ, out var x) ? x : (RaycastHit?)null, out hit),
+            "global off, collide" => WithGlobalOff(() => PhysicsApi.Raycast(origin, Vector3.UnitZ, out var x, 100f, PhysicsApi.DefaultQueryMask, QueryTriggers.Collide) ? x : (RaycastHit?)null, out hit),
+            "all layers" => PhysicsApi.Raycast(origin, Vector3.UnitZ, out hit, 100f, PhysicsApi.AllLayers),
+            "Default layer only, ignore triggers" => PhysicsApi.Raycast(origin, Vector3.UnitZ, out hit, 100f, LayerMask.GetMask("Default"), QueryTriggers.Ignore),
+            "Linker by name" => PhysicsApi.Raycast(origin, Vector3.UnitZ, out hit, 100f, LayerMask.GetMask("Linker")),
+            "short" => PhysicsApi.Raycast(origin, Vector3.UnitZ, out hit, 2f, PhysicsApi.AllLayers),
+            _ => throw new ArgumentException(mode),
+        };
+        Assert.Equal(expected is not null, found);
+        if (expected is null) return;
+        Assert.Equal(expected, hit.Collider.SceneObject.Name);
+        Assert.Equal(distance, hit.Distance, 3);
+        Assert.Equal(origin + Vector3.UnitZ * distance, hit.Point, new VectorNear(1e-3f));
+        Assert.True(Vector3.Dot(hit.Normal, -Vector3.UnitZ) > 0.99f, $"normal {hit.Normal} should face the ray");
+    }
+
+    private static bool WithGlobalOff(Func<RaycastHit?> query, out RaycastHit hit)
+    {
+        PhysicsApi.QueriesHitTriggers = false;
+        var result = query();
+        hit = result ?? default;
+        return result.HasValue;
+    }
+
+    [Fact]
+    public void A_ray_does_not_report_the_collider_it_starts_in_or_runs_along()
+    {
+        using var h = Harness.Start();
+        BuildLane(h);
+        h.RunFrames(2);
+        // from inside the wall, outwards: the wall is not reported
+        Assert.False(PhysicsApi.Raycast(new Vector3(0, 1, 10), Vector3.UnitZ, 50f, PhysicsApi.AllLayers));
+        // from inside the wall back towards the origin: the hitbox, not the wall
+        Assert.True(PhysicsApi.Raycast(new Vector3(0, 1, 10), -Vector3.UnitZ, out var back, 50f));
+        Assert.Equal("Hitbox", back.Collider.SceneObject.Name);
+        // along the floor's top face, starting on it
+        Assert.False(PhysicsApi.Raycast(new Vector3(0, 0, -5), Vector3.UnitX, 10f, PhysicsApi.AllLayers));
+        // onto the floor from above: normal up, out of the surface
+        Assert.True(PhysicsApi.Raycast(new Vector3(2, 3, -5), -Vector3.UnitY, out var down));
+        Assert.Equal("Floor", down.Collider.SceneObject.Name);
+        Assert.Equal(3f, down.Distance, 3);
+        Assert.Equal(Vector3.UnitY, down.Normal, new VectorNear(1e-3f));
+    }
+
+    [Fact]
+    public void RaycastAll_casts_and_overlaps_see_the_lane()
+    {
+        using var h = Harness.Start();
+        BuildLane(h);
+        h.RunFrames(2);
+        var origin = new Vector3(0, 1, 0);
+        var all = PhysicsApi.RaycastAll(origin, Vector3.UnitZ, 100f, PhysicsApi.AllLayers);
+        Assert.Equal(["Detector", "Hitbox", "Wall"], all.Select(x => x.Collider.SceneObject.Name).ToArray());
+
+        Assert.True(PhysicsApi.SphereCast(origin, 0.5f, Vector3.UnitZ, out var sphereHit, 100f, PhysicsApi.DefaultQueryMask, QueryTriggers.Ignore));
+        Assert.Equal("Wall", sphereHit.Collider.SceneObject.Name);
+        Assert.Equal(9f, sphereHit.Distance, 2);
+        Assert.Equal(-Vector3.UnitZ, sphereHit.Normal, new VectorNear(1e-2f));
+
+        // a capsule lying across the lane, sweeping down onto the floor from 2 m
+        Assert.True(PhysicsApi.CapsuleCast(new Vector3(-1, 2, -5), new Vector3(1, 2, -5), 0.25f, -Vector3.UnitY, out var capsuleHit, 10f));
+        Assert.Equal("Floor", capsuleHit.Collider.SceneObject.Name);
+        Assert.Equal(1.75f, capsuleHit.Distance, 2);
+
+        Assert.Equal(["Hitbox"], PhysicsApi.OverlapSphere(new Vector3(0, 1, 5.8f), 0.4f).Select(c => c.SceneObject.Name).ToArray());
+        Assert.Empty(PhysicsApi.OverlapSphere(new Vector3(0, 1, 5.8f), 0.4f, PhysicsApi.AllLayers, QueryTriggers.Ignore));
+        Assert.Equal(["Floor", "Wall"], PhysicsApi.OverlapBox(new Vector3(0, 0.2f, 9f), new Vector3(0.5f), Quaternion.Identity).Select(c => c.SceneObject.Name).ToArray());
+        Assert.True(PhysicsApi.CheckSphere(new Vector3(0, 1, 3), 0.1f, PhysicsApi.AllLayers));
+        Assert.False(PhysicsApi.CheckSphere(new Vector3(0, 1, 3), 0.1f));
+    }
+
+    [Fact]
+    public void Queries_follow_colliders_moved_by_their_transform()
+    {
+        using var h = Harness.Start();
+        BoxCollider wall = null!;
+        h.LoadScene("Moving", s => wall = s.Box("Wall", new Vector3(0, 1, 10), new Vector3(4, 2, 1)));
+        h.RunFrames(2);
+        wall.Transform.Position = new Vector3(0, 1, 4);
+        h.RunFrames(2);
+        Assert.True(PhysicsApi.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out var hit));
+        Assert.Equal(3.5f, hit.Distance, 3);
+    }
+}
+
+internal sealed class VectorNear(float tolerance) : IEqualityComparer<Vector3>
+{
+    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+    public int GetHashCode(Vector3 v) => 0;
+}

@@ -1,0 +1,93 @@
+using System.Runtime.InteropServices;
+using Engine.Testing;
+using Engine.Timing;
+using Engine.UI.Samples;
+using Raylib_cs;
+
+namespace Engine.Tests.UI;
+
+/// <summary>
+/// Opens a window (under Xvfb on CI), runs the showcase and saves screenshots at 1280 × 720 and 1920 × 1080 into
+/// the test output folder's "screenshots". Without a display it does nothing, unless CI=true, where that is a failure.
+/// </summary>
+public class ShowcaseWindowTests
+{
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
+
+    internal static bool HasDisplay()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return false;
+        try
+        {
+            var d = XOpenDisplay(IntPtr.Zero);
+            if (d == IntPtr.Zero) return false;
+            XCloseDisplay(d);
+            return true;
+        }
+        catch (DllNotFoundException)
+        {
+            return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        }
+    }
+
+    [Fact]
+    public void The_showcase_draws_at_both_window_sizes()
+    {
+        if (!HasDisplay())
+        {
+            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "CI needs a display for window tests (run under xvfb-run -a).");
+            return;
+        }
+        var folder = Path.Combine(AppContext.BaseDirectory, "screenshots");
+        Directory.CreateDirectory(folder);
+        using var h = Harness.Start();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(1280, 720, "Grendlet Chase");
+        try
+        {
+            Assert.True(Raylib.IsWindowReady(), "the window did not open");
+            Loop.Windowed = true;
+            string? shotPath = null;
+            Loop.AddSystem(FrameStage.Render, "test.begin", () =>
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Raylib_cs.Color(40, 60, 80, 255));
+            }, -100000);
+            Loop.AddSystem(FrameStage.Render, "test.end", () =>
+            {
+                if (shotPath is not null)
+                {
+                    var img = Raylib.LoadImageFromScreen();
+                    Raylib.ExportImage(img, shotPath);
+                    Raylib.UnloadImage(img);
+                    shotPath = null;
+                }
+                Raylib.EndDrawing();
+            }, 100000);
+            h.LoadScene(UiShowcaseScene.Name, UiShowcaseScene.Build);
+
+            foreach (var (w, hgt) in new[] { (1280, 720), (1920, 1080) })
+            {
+                Raylib.SetWindowSize(w, hgt);
+                h.RunFrames(20);
+                var path = Path.Combine(folder, $"UiShowcase-{w}x{hgt}.png");
+                shotPath = path;
+                h.Tick();
+                Assert.True(File.Exists(path), $"no screenshot at {path}");
+                Assert.Equal((w, hgt), (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            }
+        }
+        finally
+        {
+            Loop.AddSystem(FrameStage.Render, "test.begin", () => { }, -100000);
+            Loop.AddSystem(FrameStage.Render, "test.end", () => { }, 100000);
+            Loop.Windowed = false;
+            Raylib.CloseWindow();
+        }
+    }
+}
