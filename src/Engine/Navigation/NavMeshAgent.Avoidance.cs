@@ -14,6 +14,8 @@ public sealed partial class NavMeshAgent
     /// </summary>
     internal static void Avoid(NavMeshAgent[] agents)
     {
+        // sixteen neighbours in range are plenty to steer by
+        Span<int> near = stackalloc int[16];
         for (int i = 0; i < agents.Length; i++)
         {
             var a = agents[i];
@@ -27,7 +29,6 @@ public sealed partial class NavMeshAgent
                 _ => 20,
             };
             float range = a.Radius * 2f + (a.Speed + 4f) * Horizon;
-            Span<int> near = stackalloc int[16];
             int count = 0;
             for (int j = 0; j < agents.Length && count < near.Length; j++)
             {

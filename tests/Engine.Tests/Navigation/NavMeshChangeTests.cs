@@ -108,6 +108,23 @@ public class NavMeshChangeTests
     }
 
     [Fact]
+    public void Flooding_the_bench_levels_west_room_takes_it_out_and_draining_it_gives_it_back()
+    {
+        using var h = Harness.Start();
+        h.LoadScene("NavBench");
+        var room = h.Scene!.RootObjects.Single(o => o.Name == "Level").Transform.Find("Flooded Room")!.SceneObject;
+        var inRoom = new Vector3(16.5f, 0, 45);
+        Assert.True(NavMesh.SamplePosition(inRoom, 0.3f, NavMesh.AllAreas, out _));
+        room.SetActive(true);
+        h.Tick();
+        Assert.False(NavMesh.SamplePosition(inRoom, 0.3f, NavMesh.AllAreas, out _));
+        Assert.InRange(NavMesh.LastRebuiltTiles, 1, NavMesh.TileCount / 2);
+        room.SetActive(false);
+        h.Tick();
+        Assert.True(NavMesh.SamplePosition(inRoom, 0.3f, NavMesh.AllAreas, out _));
+    }
+
+    [Fact]
     public void Build_settings_come_from_the_scene_and_bad_ones_are_reported()
     {
         using var h = Harness.Start();
