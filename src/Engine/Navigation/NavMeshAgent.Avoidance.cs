@@ -7,6 +7,27 @@ public sealed partial class NavMeshAgent
     // how far ahead (seconds) a coming collision with another agent weighs
     private const float Horizon = 2f;
 
+    // held up this long (seconds) below a fifth of the wanted speed, an agent squeezes past for SqueezeSeconds
+    private const float StuckSeconds = 1.5f;
+    private const float SqueezeSeconds = 1f;
+
+    private float _stuckTime, _squeezeTime;
+
+    /// <summary>Counts how long the agent has been held up by others, and starts or ends a squeeze.</summary>
+    private void TrackProgress(float dt)
+    {
+        if (_squeezeTime > 0f)
+        {
+            _squeezeTime -= dt;
+            if (_squeezeTime <= 0f) _stuckTime = 0f;
+            return;
+        }
+        float want = _desired.Length();
+        bool held = want > 0.2f * MathF.Max(Speed, 0.01f) && _velocity.Length() < 0.2f * want;
+        _stuckTime = held ? _stuckTime + dt : 0f;
+        if (_stuckTime >= StuckSeconds) _squeezeTime = SqueezeSeconds;
+    }
+
     /// <summary>
     /// Reciprocal velocity sampling: each agent tries velocities around the one it wants and keeps the cheapest,
     /// weighing the change from what it wants against how soon it would touch another agent if both shared the
@@ -21,6 +42,9 @@ public sealed partial class NavMeshAgent
             var a = agents[i];
             a._chosen = a._desired;
             if (a.AvoidanceQuality == ObstacleAvoidanceType.None || a._poly < 0 || a._onLink) continue;
+            // two agents meeting in a passage too narrow for both would wait for each other for ever: one that has
+            // been held up for a while squeezes past instead
+            if (a._squeezeTime > 0f) continue;
             int samples = a.AvoidanceQuality switch
             {
                 ObstacleAvoidanceType.Low => 6,
