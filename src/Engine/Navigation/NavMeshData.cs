@@ -95,7 +95,9 @@ public sealed partial class NavMeshData
         }, _ => { });
         _tiles = tiles;
         for (int i = 0; i < _tiles.Length; i++) LinkTile(i);
+        ReportTruncated(tiles);
         _dirty.Clear();
+        ComputeTileBases();
         LastRebuiltTiles = TileCount;
         Version++;
         RelinkOffMeshConnections();
@@ -198,6 +200,7 @@ public sealed partial class NavMeshData
             return builder;
         }, _ => { });
         for (int k = 0; k < list.Length; k++) _tiles[list[k]] = built[k];
+        ReportTruncated(built);
         var relink = new SortedSet<int>();
         foreach (int i in list)
         {
@@ -209,10 +212,18 @@ public sealed partial class NavMeshData
             if (z < TilesZ - 1) relink.Add(i + TilesX);
         }
         foreach (int i in relink) LinkTile(i);
+        ComputeTileBases();
         LastRebuiltTiles = list.Length;
         Version++;
         RelinkOffMeshConnections();
         return list.Length;
+    }
+
+    private static void ReportTruncated(IEnumerable<NavTile?> tiles)
+    {
+        foreach (var t in tiles)
+            if (t is { Truncated: true })
+                Diagnostics.Log.Warning($"Navigation tile ({t.X}, {t.Z}) needs more than {MaxPolysPerTile} polygons; the rest of it is left off the mesh. Use fewer, larger cells or smaller tiles.");
     }
 
     internal NavTile? Tile(int index) => (uint)index < (uint)_tiles.Length ? _tiles[index] : null;

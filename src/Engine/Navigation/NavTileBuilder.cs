@@ -501,6 +501,12 @@ internal sealed class NavTileBuilder
             for (int i = tile.ColumnStart[col], e = i + tile.ColumnCount[col]; i < e; i++)
             {
                 if (tile.SpanPoly[i] >= 0) continue;
+                if (polys.Count == NavMeshData.MaxPolysPerTile)
+                {
+                    // a polygon reference has room for this many per tile; the rest of the tile stays off the mesh
+                    tile.Truncated = true;
+                    break;
+                }
                 byte area = tile.SpanArea[i];
                 int y0 = tile.SpanY[i];
                 rowPrev[0] = i;
