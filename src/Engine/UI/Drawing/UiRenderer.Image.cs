@@ -40,21 +40,21 @@ internal static partial class UiRenderer
         switch (img.FillMethod)
         {
             case FillMethod.Horizontal:
-            {
-                if (fill <= 0) return;
-                float w = rect.Width * fill;
-                float x0 = img.FillOrigin == 1 ? rect.XMax - w : rect.X;
-                AddRect(new UiRect(x0, rect.Y, w, rect.Height));
-                break;
-            }
+                {
+                    if (fill <= 0) return;
+                    float w = rect.Width * fill;
+                    float x0 = img.FillOrigin == 1 ? rect.XMax - w : rect.X;
+                    AddRect(new UiRect(x0, rect.Y, w, rect.Height));
+                    break;
+                }
             case FillMethod.Vertical:
-            {
-                if (fill <= 0) return;
-                float h = rect.Height * fill;
-                float y0 = img.FillOrigin == 1 ? rect.YMax - h : rect.Y;
-                AddRect(new UiRect(rect.X, y0, rect.Width, h));
-                break;
-            }
+                {
+                    if (fill <= 0) return;
+                    float h = rect.Height * fill;
+                    float y0 = img.FillOrigin == 1 ? rect.YMax - h : rect.Y;
+                    AddRect(new UiRect(rect.X, y0, rect.Width, h));
+                    break;
+                }
             case FillMethod.Radial:
                 if (fill <= 0) return;
                 // a flat panel rounded into a disc fills as a disc

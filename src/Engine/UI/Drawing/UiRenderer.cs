@@ -32,8 +32,8 @@ internal static partial class UiRenderer
         }
         Rlgl.DrawRenderBatchActive();
         if (Clips.Count > 0) Raylib.EndScissorMode();
+        // back to the window library's 2D defaults: culling on, depth test off
         Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthTest();
     }
 
     private static void DrawNode(SceneObject o, float alpha)
