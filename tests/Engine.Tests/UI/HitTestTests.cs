@@ -69,8 +69,12 @@ public class HitTestTests
             Build(s);
             counter = s.RootObjects.Single(o => o.Name == "Canvas").Transform.Find("Button")!.SceneObject.AddComponent<ClickCounter>();
         });
-        h.Click("Canvas/Button/Label");
+        h.ClickAt(h.WidgetPosition("Canvas/Button/Label"));
         Assert.Equal((1, 1, 1), (counter!.Downs, counter.Ups, counter.Clicks));
+
+        // the harness refuses to click a widget that something else covers, and says what
+        var e = Assert.Throws<InvalidOperationException>(() => h.Click("Canvas/A"));
+        Assert.Contains("\"Canvas/B\" is on top", e.Message);
 
         // pressed on the button, released elsewhere: down and up, no click
         h.MoveMouseTo(h.WidgetPosition("Canvas/Button"));
