@@ -69,18 +69,24 @@ public class ShowcaseWindowTests
                 }
                 Raylib.EndDrawing();
             }, 100000);
-            h.LoadScene(UiShowcaseScene.Name, UiShowcaseScene.Build);
-
-            foreach (var (w, hgt) in new[] { (1280, 720), (1920, 1080) })
+            // the content scene first, then the same screen built in code
+            foreach (var version in new[] { "content", "code" })
             {
-                Raylib.SetWindowSize(w, hgt);
-                h.RunFrames(20);
-                var path = Path.Combine(folder, $"UiShowcase-{w}x{hgt}.png");
-                shotPath = path;
-                h.Tick();
-                Assert.True(File.Exists(path), $"no screenshot at {path}");
-                Assert.Equal((w, hgt), (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+                if (version == "content") h.LoadScene(UiShowcaseScene.Name);
+                else h.LoadScene("UiShowcaseInCode", UiShowcaseScene.Build);
+                foreach (var (w, hgt) in new[] { (1280, 720), (1920, 1080) })
+                {
+                    Raylib.SetWindowSize(w, hgt);
+                    h.RunFrames(20);
+                    var path = Path.Combine(folder, $"UiShowcase-{version}-{w}x{hgt}.png");
+                    File.Delete(path);
+                    shotPath = path;
+                    h.Tick();
+                    Assert.True(File.Exists(path), $"no screenshot at {path}");
+                    Assert.Equal((w, hgt), (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+                }
             }
+            Assert.Empty(h.Log.Errors);
         }
         finally
         {
