@@ -9,7 +9,6 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Host.ContentCheck = _ => Engine.Content.ContentCheck.Run(Console.Out);
         Host.StartupActions.Add(_ => Preferences.UseDataFolder());
         Host.StartupActions.Add(options =>
         {
