@@ -17,6 +17,7 @@ public static class Program
             AppDomain.CurrentDomain.ProcessExit += (_, _) => AudioSystem.CloseDevice();
         });
         Host.PhysicsDebugView = () => DrawLines(PhysicsDebug.CollectLines);
+        Host.NavDebugView = () => DrawLines(Engine.Navigation.NavMeshDebug.CollectLines);
         return Host.Run(args);
     }
 
