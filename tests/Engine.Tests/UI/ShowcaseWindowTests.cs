@@ -53,22 +53,22 @@ public class ShowcaseWindowTests
             Assert.True(Raylib.IsWindowReady(), "the window did not open");
             Loop.Windowed = true;
             string? shotPath = null;
-            Loop.AddSystem(FrameStage.Render, "test.begin", () =>
+            // stand-ins for the renderer's begin and end of the frame, under its system names so that exactly one of
+            // each runs; the screenshot is read just before the frame is presented
+            Loop.AddSystem(FrameStage.Render, "Rendering.World", () =>
             {
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Raylib_cs.Color(40, 60, 80, 255));
-            }, -100000);
-            Loop.AddSystem(FrameStage.Render, "test.end", () =>
+            }, 0);
+            Loop.AddSystem(FrameStage.Render, "Rendering.Present", Raylib.EndDrawing, 100_000);
+            Loop.AddSystem(FrameStage.Render, "test.screenshot", () =>
             {
-                if (shotPath is not null)
-                {
-                    var img = Raylib.LoadImageFromScreen();
-                    Raylib.ExportImage(img, shotPath);
-                    Raylib.UnloadImage(img);
-                    shotPath = null;
-                }
-                Raylib.EndDrawing();
-            }, 100000);
+                if (shotPath is null) return;
+                var img = Raylib.LoadImageFromScreen();
+                Raylib.ExportImage(img, shotPath);
+                Raylib.UnloadImage(img);
+                shotPath = null;
+            }, 99_999);
             // the content scene first, then the same screen built in code
             foreach (var version in new[] { "content", "code" })
             {
@@ -90,8 +90,9 @@ public class ShowcaseWindowTests
         }
         finally
         {
-            Loop.AddSystem(FrameStage.Render, "test.begin", () => { }, -100000);
-            Loop.AddSystem(FrameStage.Render, "test.end", () => { }, 100000);
+            Loop.AddSystem(FrameStage.Render, "Rendering.World", static () => { }, 0);
+            Loop.AddSystem(FrameStage.Render, "Rendering.Present", static () => { }, 100_000);
+            Loop.AddSystem(FrameStage.Render, "test.screenshot", static () => { }, 99_999);
             Loop.Windowed = false;
             Raylib.CloseWindow();
         }
