@@ -10,6 +10,8 @@ public static class Program
     public static int Main(string[] args)
     {
         Host.StartupActions.Add(_ => Preferences.UseDataFolder());
+        // Escape unlocks the pointer in every scene, with or without UI
+        Host.StartupActions.Add(_ => Engine.Input.InputSystem.EnsureRegistered());
         Host.StartupActions.Add(options =>
         {
             if (options.Headless || options.CheckContent) return;
