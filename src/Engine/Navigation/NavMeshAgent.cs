@@ -61,8 +61,11 @@ public sealed partial class NavMeshAgent : Behaviour
     public bool AutoTraverseOffMeshLink { get; set; } = true;
 
     /// <summary>Stops moving (braking with its acceleration) while keeping its path.</summary>
+    [NotSerialized]
     public bool IsStopped { get; set; }
 
+    /// <summary>Setting it is <see cref="SetDestination"/>; not carried by copies, which plan their own paths.</summary>
+    [NotSerialized]
     public Vector3 Destination
     {
         get => _hasPath ? _destination : Transform.Position;
@@ -73,6 +76,7 @@ public sealed partial class NavMeshAgent : Behaviour
     /// The velocity the agent moves with. Setting it is a push: the agent moves with it now and turns back to its
     /// own steering with its acceleration.
     /// </summary>
+    [NotSerialized]
     public Vector3 Velocity
     {
         get => _velocity;

@@ -195,4 +195,41 @@ public class NavMeshAgentTests
         Assert.True(sawLink);
         Assert.True(Flat(agent.Transform.Position, new Vector3(2, 0, 5)) < 0.1f);
     }
+
+    [Fact]
+    public void The_same_seeded_crowd_ends_in_the_same_places_twice()
+    {
+        Vector3[] Run()
+        {
+            using var h = Harness.Start(seed: 11);
+            h.LoadScene("NavBench");
+            var data = NavMesh.Data!;
+            var agents = new List<NavMeshAgent>();
+            for (int i = 0; i < 20; i++)
+            {
+                data.RandomPointInBounds(new Vector3(50, 2, 50), new Vector3(100, 10, 100), NavMesh.AllAreas, out var p);
+                data.RandomPointInBounds(new Vector3(50, 2, 50), new Vector3(100, 10, 100), NavMesh.AllAreas, out var q);
+                var a = h.Scene!.Agent($"Agent {i}", p);
+                a.SetDestination(q);
+                agents.Add(a);
+            }
+            h.RunSeconds(8f);
+            return agents.Select(a => a.Transform.Position).ToArray();
+        }
+
+        Assert.Equal(Run(), Run());
+    }
+
+    [Fact]
+    public void A_copy_of_an_agent_template_plans_its_own_path()
+    {
+        using var h = Harness.Start();
+        h.LoadScene("Copies", s => s.Floor("Floor", 0, 0, 20, 10));
+        var template = new Engine.Objects.SceneObject("Walker");
+        template.AddComponent<NavMeshAgent>().Speed = 5f;
+        var copy = Engine.Objects.World.Instantiate(template, new Vector3(3, 0, 5), System.Numerics.Quaternion.Identity).GetComponent<NavMeshAgent>()!;
+        Assert.Equal(5f, copy.Speed);
+        Assert.False(copy.HasPath);
+        Assert.True(copy.IsOnNavMesh);
+    }
 }
