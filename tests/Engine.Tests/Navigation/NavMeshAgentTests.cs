@@ -7,8 +7,12 @@ namespace Engine.Tests.Navigation;
 
 public class NavMeshAgentTests
 {
-    [Fact]
-    public void An_agent_walks_to_its_destination_and_brakes_to_a_stop_on_it()
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(2f, true)]
+    [InlineData(0f, false)]
+    [InlineData(1.5f, false)]
+    public void An_agent_walks_to_its_destination_and_stops_at_the_stopping_distance(float stoppingDistance, bool autoBraking)
     {
         using var h = Harness.Start();
         NavMeshAgent agent = null!;
@@ -17,6 +21,8 @@ public class NavMeshAgentTests
             s.Floor("Floor", 0, 0, 30, 10);
             agent = s.Agent("Agent", new Vector3(2, 0, 5));
         });
+        agent.StoppingDistance = stoppingDistance;
+        agent.AutoBraking = autoBraking;
         Assert.True(agent.IsOnNavMesh);
         Assert.True(agent.SetDestination(new Vector3(25, 0, 5)));
         Assert.Equal(NavPathStatus.Complete, agent.PathStatus);
@@ -25,10 +31,14 @@ public class NavMeshAgentTests
         Assert.True(h.RunUntil(() =>
         {
             maxSpeed = MathF.Max(maxSpeed, agent.Velocity.Length());
-            return agent.RemainingDistance < 0.02f && agent.Velocity.Length() < 0.05f;
+            return agent.RemainingDistance < stoppingDistance + 0.02f && agent.Velocity.Length() < 0.05f;
         }, 15f), $"agent at {agent.Transform.Position}");
+        h.RunSeconds(1f);
         Assert.InRange(maxSpeed, agent.Speed - 0.05f, agent.Speed + 0.01f);
-        Assert.True(Flat(agent.Transform.Position, new Vector3(25, 0, 5)) < 0.05f, $"stopped at {agent.Transform.Position}");
+        float off = Flat(agent.Transform.Position, new Vector3(25 - stoppingDistance, 0, 5));
+        Assert.True(off < 0.05f, $"stopped at {agent.Transform.Position}, {off} m from where it should");
+        // facing the way it walked, within its angular speed
+        Assert.True(Vector3.Dot(agent.Transform.Forward, Vector3.UnitX) > 0.99f, $"facing {agent.Transform.Forward}");
     }
 
     [Fact]
@@ -126,6 +136,13 @@ public class NavMeshAgentTests
         h.RunFrames(3);
         Assert.False(agent.IsOnNavMesh);
         Assert.Equal(new Vector3(50, 0, 50), agent.Transform.Position);
+        Assert.False(agent.SetDestination(new Vector3(5, 0, 5)));
+        // a warp puts it back on the mesh now
+        Assert.True(agent.Warp(new Vector3(18, 1, 8)));
+        Assert.True(agent.IsOnNavMesh);
+        Assert.False(agent.HasPath);
+        Assert.True(Flat(agent.Transform.Position, new Vector3(18, 0, 8)) < 1e-3f);
+        Assert.False(agent.Warp(new Vector3(50, 0, 50)));
     }
 
     [Fact]
