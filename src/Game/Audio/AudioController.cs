@@ -203,18 +203,21 @@ public sealed class AudioController : SingletonMono<AudioController>
     {
         if (clip is null) return null;
         SceneObject holder;
+        AudioSource? source = null;
         if (template is null)
         {
-            if (audioSettings is not null) Log.Error($"{audioSettings.Describe()}: field {templateField} is empty; a plain positional source stands in.");
+            // the empty field was reported at creation
             holder = World.Create(templateField);
             holder.Transform.Position = position;
         }
-        else holder = World.Instantiate(template, position, Quaternion.Identity);
-
-        var source = holder.GetComponent<AudioSource>();
+        else
+        {
+            holder = World.Instantiate(template, position, Quaternion.Identity);
+            source = holder.GetComponent<AudioSource>();
+            if (source is null) Log.Error($"{audioSettings?.Describe()}: the template of {templateField} has no {nameof(AudioSource)} on its root; a plain positional one stands in.");
+        }
         if (source is null)
         {
-            Log.Error($"{audioSettings?.Describe()}: the template of {templateField} has no {nameof(AudioSource)} on its root; a plain positional one stands in.");
             source = holder.AddComponent<AudioSource>();
             source.PlayOnCreated = false;
             source.SpatialBlend = 1f;
