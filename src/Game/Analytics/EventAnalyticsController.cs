@@ -1,5 +1,7 @@
 using Architecture.Statics;
 using Engine.Diagnostics;
+using Services;
+using Services.Analytics;
 
 namespace Analytics;
 
@@ -18,6 +20,25 @@ public sealed class EventAnalyticsController : SingletonMono<EventAnalyticsContr
     public static void RoundStarted() => Log.Info("[Analytics] RoundStarted");
 
     public static void RoundEnded(string killerName) => Log.Info($"[Analytics] RoundEnded {killerName}");
+
+    /// <summary>Sets a user (people) property of the event-analytics SDK now, keeping the number's kind.</summary>
+    public static void SetUserProperty(string name, int value) => SetUserProperty(name, (PropertyValue)value);
+
+    /// <inheritdoc cref="SetUserProperty(string, int)"/>
+    public static void SetUserProperty(string name, float value) => SetUserProperty(name, (PropertyValue)value);
+
+    private static void SetUserProperty(string name, PropertyValue value)
+    {
+        try
+        {
+            ServiceRegistry.EventAnalytics.SetPeopleProperty(name, value);
+        }
+        catch (Exception e)
+        {
+            // analytics never stops the game
+            Log.Error($"[Analytics] user property {name} = {value} failed: {e.Message}");
+        }
+    }
 }
 
 /// <summary>The app-analytics facade; stateless.</summary>
@@ -28,4 +49,18 @@ public sealed class AppAnalyticsController : Singleton<AppAnalyticsController>
     public static void RoundStarted() => Log.Info("[AppAnalytics] RoundStarted");
 
     public static void RoundEnded(string killerName) => Log.Info($"[AppAnalytics] RoundEnded {killerName}");
+
+    /// <summary>Sets a text user property of the app-analytics SDK now.</summary>
+    public static void SetUserProperty(string name, string value)
+    {
+        try
+        {
+            ServiceRegistry.AppAnalytics.SetUserProperty(name, value);
+        }
+        catch (Exception e)
+        {
+            // analytics never stops the game
+            Log.Error($"[AppAnalytics] user property {name} = {value} failed: {e.Message}");
+        }
+    }
 }
