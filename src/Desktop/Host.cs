@@ -19,13 +19,10 @@ public static class Host
     /// Run in order after the engine reset and before the first scene loads: each wires a subsystem in (content scene
     /// provider, resource loaders, services). One line each.
     /// </summary>
-    public static readonly List<Action<HostOptions>> StartupActions =
-    [
-        _ => Engine.Rendering.Samples.RenderShowcaseScene.Register(),
-    ];
+    public static readonly List<Action<HostOptions>> StartupActions = [];
 
     /// <summary>The content check for --check-content: returns the exit code (0 when content is sound).</summary>
-    public static Func<HostOptions, int>? ContentCheck { get; set; }
+    public static Func<HostOptions, int>? ContentCheck { get; set; } = _ => Engine.Content.ContentCheck.Run(Console.Out);
 
     /// <summary>Called every frame with --physics-debug / --nav-debug; they draw with <see cref="DebugDraw"/>.</summary>
     public static Action? PhysicsDebugView { get; set; }

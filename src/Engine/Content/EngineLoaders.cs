@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Input;
+using Engine.UI;
 
 namespace Engine.Content;
 
@@ -18,5 +19,7 @@ internal static class EngineLoaders
         Resources.RegisterLoader([".mixer.json"], (file, _) => AudioMixer.LoadFile(file));
         Resources.RegisterLoader([".inputactions.json"], (file, _) => InputActions.LoadFile(file));
         Resources.RegisterLoader([".controller.json"], (file, _) => AnimatorController.LoadFile(file));
+        Resources.RegisterLoader([".png"], (file, _) => Sprite.LoadFile(file));
+        Resources.RegisterLoader([".ttf"], (file, _) => Font.LoadFile(file));
     }
 }

@@ -49,8 +49,16 @@ public static class Physics
     private static readonly DynamicTree.RayCastFilterPre RayPre = proxy => Accept(proxy);
     private static readonly DynamicTree.RayCastFilterPost RayPost = result => result.Lambda > StartEpsilon;
     private static readonly DynamicTree.SweepCastFilterPre SweepPre = proxy => Accept(proxy);
-    private static readonly DynamicTree.SweepCastFilterPost SweepPost = result => result.Lambda > 0f;
+    private static readonly DynamicTree.SweepCastFilterPost SweepPost = result =>
+    {
+        if (result.Lambda > 0f) return true;
+        StartedInside = true;
+        return false;
+    };
     private static readonly List<IDynamicTreeProxy> Candidates = new();
+
+    /// <summary>Set when a sweep since the last reset of the flag began inside an accepted collider (and skipped it).</summary>
+    internal static bool StartedInside;
 
     internal static void ResetState() => QueriesHitTriggers = true;
 

@@ -7,14 +7,15 @@ namespace Engine.Rendering;
 /// <summary>
 /// A windowed frame's drawing, in the render stage: at order 0 the requested render textures, then the window's
 /// cameras into the 3D image at <see cref="RenderScale"/>, stretched to the window. Render-stage systems of order
-/// 1..999 (the UI toolkit uses <see cref="UiOrder"/>) then draw at full window resolution on top. At order 1000 the
-/// frame is presented; <see cref="BeforePresent"/> runs just before (screenshots read the finished frame there).
+/// 1..99 999 (the UI toolkit uses <see cref="UiOrder"/>) then draw at full window resolution on top. At
+/// <see cref="PresentOrder"/> the frame is presented; <see cref="BeforePresent"/> runs just before (screenshots read the
+/// finished frame there).
 /// </summary>
 public static class RenderPipeline
 {
     public const int WorldOrder = 0;
-    public const int UiOrder = 100;
-    public const int PresentOrder = 1000;
+    public const int UiOrder = 1000;
+    public const int PresentOrder = 100_000;
 
     private static RL.RenderTexture2D _image;
     private static bool _imageMade;
@@ -64,6 +65,7 @@ public static class RenderPipeline
         }
 
         var passes = CameraPlan.Build();
+        if (!passes.Exists(p => p.Target is null) && FallbackCamera.Find() is { } fallback) passes.Add(new CameraPass(fallback, fallback, null, false));
         LastPassCount = passes.Count;
         int i = 0;
         while (i < passes.Count && passes[i].Target is { } texture)

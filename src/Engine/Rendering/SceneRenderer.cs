@@ -133,6 +133,12 @@ internal static class SceneRenderer
             p.DirectionalDirection = Mirror.Direction(sun.Transform.Forward);
             p.DirectionalColor = Rgb(sun.Color) * sun.Intensity;
         }
+        else if (RenderRegistry.Of<Light>().Count == 0)
+        {
+            // a scene with no light at all (a boot screen, a test scene) gets a plain sun rather than darkness
+            p.DirectionalDirection = Mirror.Direction(Vector3.Normalize(new Vector3(0.35f, -1f, 0.6f)));
+            p.DirectionalColor = new Vector3(0.85f);
+        }
         PointLights.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         p.Count = Math.Min(LitShader.MaxLights, PointLights.Count);
         for (int i = 0; i < p.Count; i++)

@@ -44,7 +44,7 @@ public sealed class RenderScaleAdjuster : Behaviour
     {
         if (fps < Threshold) RenderScale.Value = MathF.Max(fps / (float)Threshold, ScaleThreshold);
         float scale = RenderScale.Value;
-        EventAnalyticsController.SetUserProperty(RenderingScaleProperty, scale);
+        EventAnalyticsController.SetPeopleProperty(RenderingScaleProperty, scale);
         AppAnalyticsController.SetUserProperty(RenderingScaleProperty, scale.ToString(CultureInfo.InvariantCulture));
     }
 
@@ -74,7 +74,7 @@ public sealed class RenderScaleAdjuster : Behaviour
         SetRenderingScale(fps);
         if (Preferences.GetInt(InitialFpsKey) != 0) yield break;
         Preferences.SetInt(InitialFpsKey, fps);
-        EventAnalyticsController.SetUserProperty(InitialFpsKey, fps);
+        EventAnalyticsController.SetPeopleProperty(InitialFpsKey, fps);
         AppAnalyticsController.SetUserProperty(InitialFpsKey, fps.ToString(CultureInfo.InvariantCulture));
     }
 
@@ -94,7 +94,7 @@ public sealed class RenderScaleAdjuster : Behaviour
             sum = 0;
             samples = 0;
             SetRenderingScale(fps);
-            EventAnalyticsController.SetUserProperty(FpsProperty, fps);
+            EventAnalyticsController.SetPeopleProperty(FpsProperty, fps);
             AppAnalyticsController.SetUserProperty(FpsProperty, fps.ToString(CultureInfo.InvariantCulture));
         }
     }

@@ -121,4 +121,24 @@ public class CharacterControllerTests
         Assert.Equal(new Vector3(5, 1, 5), bounds.Center, new VectorNear(0.02f));
         Assert.Equal(new Vector3(1, 2, 1), bounds.Size, new VectorNear(1e-4f));
     }
+
+    [Fact]
+    public void A_wall_moved_into_it_pushes_it_out_at_its_next_move()
+    {
+        using var h = Harness.Start();
+        Walker walker = null!;
+        BoxCollider wall = null!;
+        h.LoadScene("Shove", s =>
+        {
+            s.Floor();
+            wall = s.Box("Wall", new Vector3(3, 1.5f, 0), new Vector3(1, 3, 4));
+            walker = Player(s, Vector3.Zero, Vector3.Zero);
+        });
+        h.RunFrames(10);
+        // the wall's face now cuts 0.2 m into the capsule
+        wall.Transform.Position = new Vector3(0.8f, 1.5f, 0);
+        h.RunFrames(5);
+        Assert.InRange(walker.Transform.Position.X, -0.22f, -0.2f);
+        Assert.Equal(0f, walker.Transform.Position.Y, 1);
+    }
 }

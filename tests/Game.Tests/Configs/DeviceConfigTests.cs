@@ -93,7 +93,7 @@ public class DeviceConfigTests
         {
             Assert.Equal(~(1 << 9), main!.CullingMask);
             Assert.Equal([overlay!], main.Overlays);
-            Assert.Same(overlay.Transform, body.Transform.Parent);
+            Assert.Same(overlay!.Transform, body.Transform.Parent);
             Assert.True(overlay.SceneObject.ActiveSelf);
         }
     }
