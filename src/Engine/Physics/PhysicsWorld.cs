@@ -67,7 +67,6 @@ internal static partial class PhysicsWorld
         StepCount = 0;
         ResetPairs();
         Physics.ResetState();
-        Layers.ResetState();
     }
 
     // ---- the step -----------------------------------------------------------------------------------------------
