@@ -46,7 +46,7 @@ public static partial class Physics
     private static int _mask;
     private static bool _hitTriggers;
     private static Collider? _ignore;
-    private static readonly DynamicTree.RayCastFilterPre RayPre = proxy => Accept(proxy);
+    private static readonly DynamicTree.RayCastFilterPre RayPre = proxy => Accept(proxy) && !RayTriangleHere(proxy);
     private static readonly DynamicTree.RayCastFilterPost RayPost = result => result.Lambda > StartEpsilon;
     // the exact box the running sweep passes through: the tree's padded nodes let through shapes beside the path
     // (the floor under a walking capsule), and the narrow phase costs microseconds each
@@ -113,12 +113,7 @@ public static partial class Physics
         hit = default;
         if (!Direction(direction, out var dir) || !(maxDistance > 0f)) return false;
         Begin(layerMask, triggers);
-        var tree = PhysicsWorld.World.DynamicTree;
-        if (!tree.RayCast(origin.ToJ(), dir.ToJ(), MathF.Min(maxDistance, FarDistance), RayPre, RayPost, out var proxy, out var normal, out float lambda))
-            return false;
-        var owner = PhysicsWorld.OwnerOf(proxy!)!;
-        hit = new RaycastHit(owner, origin + dir * lambda, OutNormal(normal, dir), lambda);
-        return true;
+        return RayInternal(origin, dir, MathF.Min(maxDistance, FarDistance), out hit);
     }
 
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
@@ -140,7 +135,15 @@ public static partial class Physics
         foreach (var proxy in Candidates)
         {
             if (!Accept(proxy) || proxy is not Shape shape) continue;
-            if (!shape.RayCast(in o, in d, out var normal, out float lambda)) continue;
+            JVector normal;
+            float lambda;
+            if (proxy is OwnedTriangle tri)
+            {
+                tri.GetWorldVertices(out var ta, out var tb, out var tc);
+                if (!RayTriangle(origin, dir, ta.ToV(), tb.ToV(), tc.ToV(), out lambda, out var tn)) continue;
+                normal = tn.ToJ();
+            }
+            else if (!shape.RayCast(in o, in d, out normal, out lambda)) continue;
             if (lambda <= StartEpsilon || lambda >= max) continue;
             var owner = PhysicsWorld.OwnerOf(proxy)!;
             if (best.TryGetValue(owner, out var known) && known.Distance <= lambda) continue;
@@ -290,11 +293,31 @@ public static partial class Physics
     }
 
     /// <summary>A ray with the filter already set (the character controller's ground probe).</summary>
-    internal static bool RaycastInternal(Vector3 origin, Vector3 dir, float maxDistance, out RaycastHit hit)
+    internal static bool RaycastInternal(Vector3 origin, Vector3 dir, float maxDistance, out RaycastHit hit) =>
+        RayInternal(origin, dir, maxDistance, out hit);
+
+    private static bool RayInternal(Vector3 origin, Vector3 dir, float maxDistance, out RaycastHit hit)
     {
         hit = default;
-        if (!PhysicsWorld.World.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, RayPre, RayPost, out var proxy, out var normal, out float lambda))
-            return false;
+        BeginRay(origin, dir, maxDistance);
+        bool found;
+        IDynamicTreeProxy? proxy;
+        JVector normal;
+        float lambda;
+        try
+        {
+            found = PhysicsWorld.World.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, RayPre, RayPost, out proxy, out normal, out lambda);
+        }
+        finally
+        {
+            _rayActive = false;
+        }
+        if (_rayBestCollider is not null && (!found || _rayBest < lambda))
+        {
+            hit = new RaycastHit(_rayBestCollider, origin + dir * _rayBest, OutNormal(_rayBestNormal.ToJ(), dir), _rayBest);
+            return true;
+        }
+        if (!found) return false;
         hit = new RaycastHit(PhysicsWorld.OwnerOf(proxy!)!, origin + dir * lambda, OutNormal(normal, dir), lambda);
         return true;
     }
