@@ -7,7 +7,7 @@ namespace Engine.Tests.Content;
 
 public class MixerGroupValueTests
 {
-    private sealed class Routed { public AudioMixerGroup? Output; }
+    private sealed class Routed { public AudioMixerGroup? Output { get; set; } }
 
     [Theory]
     [InlineData("""{ "mixer": "Audio/Mixer", "group": "Monsters" }""", "Monsters")]

@@ -154,7 +154,7 @@ public class TriggerTests
         });
         h.RunFrames(5);
         Assert.Empty(h.Log.Errors);
-        Assert.Equal(0, World.FindObjectsOfType<SphereCollider>().Length);
+        Assert.Empty(World.FindObjectsOfType<SphereCollider>());
         // the zone's other behaviours still hear each enter of the step (in registration order); nothing throws
         Assert.Equal("enter Snack0, enter Snack1, enter Snack2", zoneLog.Triggers);
     }
