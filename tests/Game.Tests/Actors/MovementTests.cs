@@ -1,6 +1,6 @@
 using System.Numerics;
-using Engine.Mathematics;
 using Engine.Input;
+using Engine.Mathematics;
 using Engine.Testing;
 using Gameplay.Actors;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Engine.Mathematics;
 using Engine.Content;
+using Engine.Mathematics;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Testing;
