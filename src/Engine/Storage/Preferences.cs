@@ -19,11 +19,7 @@ public static class Preferences
 
     private readonly record struct Entry(char Kind, long Int, float Float, string? Text);
 
-    static Preferences()
-    {
-        Timing.Loop.PauseChanged += paused => { if (paused) Save(); };
-        EngineRuntime.Resetting += () => UseMemoryOnly();
-    }
+    static Preferences() => EngineRuntime.Resetting += UseMemoryOnly;
 
     /// <summary>Forgets everything and stops touching disk (tests).</summary>
     public static void UseMemoryOnly()
@@ -36,10 +32,18 @@ public static class Preferences
     /// <summary>Reads the store from the data folder afresh (the host, at start).</summary>
     public static void UseDataFolder()
     {
+        // an engine reset drops the loop's pause listeners, so subscribe again each time
+        Timing.Loop.PauseChanged -= SaveOnPause;
+        Timing.Loop.PauseChanged += SaveOnPause;
         Values.Clear();
         _inMemory = false;
         _loaded = false;
         EnsureLoaded();
+    }
+
+    private static void SaveOnPause(bool paused)
+    {
+        if (paused) Save();
     }
 
     public static int GetInt(string key, int defaultValue = 0) =>

@@ -95,6 +95,13 @@ public sealed class Properties : IEnumerable<KeyValuePair<string, PropertyValue>
 
     public bool Contains(string name) => _items.Exists(kv => kv.Key == name);
 
+    public bool TryGetValue(string name, out PropertyValue value)
+    {
+        int i = _items.FindIndex(kv => kv.Key == name);
+        value = i >= 0 ? _items[i].Value : default;
+        return i >= 0;
+    }
+
     public Properties Copy()
     {
         var copy = new Properties();

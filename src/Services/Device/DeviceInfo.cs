@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine;
 using Engine.Diagnostics;
 using Engine.Storage;
@@ -46,6 +47,40 @@ public static class DeviceInfo
             var overridden = ServiceSettings.Current.GpuName;
             if (!string.IsNullOrWhiteSpace(overridden)) return overridden;
             return string.IsNullOrWhiteSpace(RendererName) ? "Unknown" : RendererName;
+        }
+    }
+
+    /// <summary>
+    /// Reads the renderer string of the OpenGL context current on this thread into <see cref="RendererName"/>; the
+    /// host calls it once the window is open. False (and nothing changes) when there is no context or no GL library.
+    /// </summary>
+    public static bool ReadRendererFromCurrentContext()
+    {
+        const uint glRenderer = 0x1F01;
+        try
+        {
+            var text = Marshal.PtrToStringUTF8(GlGetString(glRenderer));
+            if (string.IsNullOrWhiteSpace(text)) return false;
+            RendererName = text;
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            Log.Warning($"[Device] The renderer string could not be read: {e.Message}");
+            return false;
+        }
+    }
+
+    private static IntPtr GlGetString(uint name)
+    {
+        var library = OperatingSystem.IsWindows() ? "opengl32.dll"
+            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+            : "libGL.so.1";
+        var handle = NativeLibrary.Load(library);
+        var address = NativeLibrary.GetExport(handle, "glGetString");
+        unsafe
+        {
+            return ((delegate* unmanaged<uint, IntPtr>)address)(name);
         }
     }
 

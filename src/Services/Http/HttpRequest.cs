@@ -174,7 +174,8 @@ public sealed class HttpRequest : IDisposable
     /// <summary><c>await request</c>: resumes on the game thread once the result is in; gives the request back.</summary>
     public readonly struct Awaiter(HttpRequest request) : INotifyCompletion
     {
-        public bool IsCompleted => request.IsDone;
+        /// <summary>An unsent request counts as completed, so awaiting it fails at once instead of hanging.</summary>
+        public bool IsCompleted => request.IsDone || !request.IsSent;
 
         public HttpRequest GetResult()
         {

@@ -63,11 +63,11 @@ public class InstallReferrerTests
         var job = BackgroundJob<string>.Run(() =>
         {
             workerThread = Environment.CurrentManagedThreadId;
-            return "38400000-8cf0-11bd-b23e-10b96e40000d";
+            return "5d2c61f0-7a3e-4b8e-9c41-2f0e8a6b1d93";
         }, "test");
         Assert.True(h.TickUntil(() => job.IsDone));
         Assert.NotEqual(gameThread, workerThread);
-        Assert.Equal("38400000-8cf0-11bd-b23e-10b96e40000d", job.Result);
+        Assert.Equal("5d2c61f0-7a3e-4b8e-9c41-2f0e8a6b1d93", job.Result);
 
         ServiceSettings.Current = new ServiceSettings();
         var missing = AdvertisingId.Lookup(new DesktopAdvertisingIdProvider());

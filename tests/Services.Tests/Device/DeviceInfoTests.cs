@@ -34,8 +34,8 @@ public class DeviceInfoTests
 
     [Theory]
     [InlineData(null, "", "Unknown")]
-    [InlineData("Mesa Intel(R) UHD Graphics 620", "", "Mesa Intel(R) UHD Graphics 620")]
-    [InlineData("Mesa Intel(R) UHD Graphics 620", "Mali-G52 MC2", "Mali-G52 MC2")]
+    [InlineData("Example Renderer 620", "", "Example Renderer 620")]
+    [InlineData("Example Renderer 620", "Mali-G52 MC2", "Mali-G52 MC2")]
     public void The_gpu_name_is_the_renderer_string_unless_the_setting_overrides_it(string? renderer, string setting, string expected)
     {
         using var h = Harness.Start();

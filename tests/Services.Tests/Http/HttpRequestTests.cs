@@ -16,6 +16,7 @@ public class HttpRequestTests
         { "not found", HttpResultKind.ProtocolError, 404, "" },
         { "connection refused", HttpResultKind.ConnectionError, 0, "" },
         { "time-out", HttpResultKind.Timeout, 0, "" },
+        { "bad address", HttpResultKind.ConnectionError, 0, "" },
     };
 
     [Theory]
@@ -29,6 +30,7 @@ public class HttpRequestTests
         {
             case "connection refused": url = $"http://127.0.0.1:{LoopbackServer.FreePort()}/json"; break;
             case "time-out": server.Reply("GET", "/json", 200, "late", delaySeconds: 3); break;
+            case "bad address": url = "not an address"; break;
             default: server.Reply("GET", "/json", status, body); break;
         }
 
@@ -105,5 +107,8 @@ public class HttpRequestTests
         slow.Dispose();
         Assert.True(h.TickUntil(() => slow.IsDone, realSecondsLimit: 2));
         Assert.Equal(HttpResultKind.ConnectionError, slow.Result);
+
+        async Task AwaitUnsent() => await HttpRequests.Prepare("GET", server.Address + "/assign");
+        Assert.True(AwaitUnsent().IsFaulted, "awaiting a request never sent fails at once");
     }
 }

@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Engine.Testing;
 using Raylib_cs;
 using Services.Ads;
+using Services.Device;
 using Services.Overlays;
 using Services.Review;
 
@@ -73,6 +74,9 @@ public class OverlayWindowTests
         Raylib.InitWindow(1280, 720, "Grendlet Chase overlays");
         try
         {
+            Assert.True(DeviceInfo.ReadRendererFromCurrentContext(), "no renderer string from the window's GL context");
+            Assert.NotEqual("Unknown", DeviceInfo.GpuName);
+
             var close = AdPanel.CloseButton(1280, 720);
             var counting = Capture(Shot("ad-panel-countdown.png"), () => OverlayDrawing.DrawAdPanel(ads.Panel, 1280, 720),
                 ((int)close.CenterX, (int)close.CenterY), (5, 5));

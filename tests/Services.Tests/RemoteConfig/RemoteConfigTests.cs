@@ -19,7 +19,7 @@ public class RemoteConfigTests
     private static void Await(Harness h, Task task) => Assert.True(h.TickUntil(() => task.IsCompleted), "the task never completed");
 
     [Fact]
-    public void Defaults_then_a_fetched_file_after_activation_with_typed_readers()
+    public async Task Defaults_then_a_fetched_file_after_activation_with_typed_readers()
     {
         using var h = Harness.Start();
         ServiceSettings.Current = new ServiceSettings();
@@ -40,7 +40,7 @@ public class RemoteConfigTests
 
         var activate = config.ActivateAsync();
         Await(h, activate);
-        Assert.True(activate.Result);
+        Assert.True(await activate);
         Assert.True(config.GetBool("session_recording_enabled"));
         Assert.Equal("{ \"codes\":[\"PH\"] }", config.GetString("event_analytics_country_codes"));
         Assert.Equal(0.5, config.GetDouble("ratio"));
@@ -52,7 +52,7 @@ public class RemoteConfigTests
     [InlineData("no source", null, null)]
     [InlineData("corrupt file", "{ broken", null)]
     [InlineData("server error", null, 500)]
-    public void A_failed_fetch_reports_failure_and_leaves_the_values_in_force(string @case, string? file, int? status)
+    public async Task A_failed_fetch_reports_failure_and_leaves_the_values_in_force(string @case, string? file, int? status)
     {
         using var h = Harness.Start();
         using var server = new LoopbackServer();
@@ -71,7 +71,7 @@ public class RemoteConfigTests
         Assert.Equal(FetchStatus.Failure, config.LastFetchStatus);
         var activate = config.ActivateAsync();
         Await(h, activate);
-        Assert.False(activate.Result, @case);
+        Assert.False(await activate, @case);
         Assert.False(config.GetBool("session_recording_enabled"));
     }
 

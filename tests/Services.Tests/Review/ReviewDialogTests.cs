@@ -10,15 +10,16 @@ public class ReviewDialogTests
     private static void ClickAt(OverlayRect r) => Assert.True(ServiceOverlays.Click(r.CenterX, r.CenterY));
 
     [Fact]
-    public void The_prompt_opens_on_launch_takes_a_star_rating_and_completes_when_submitted()
+    public async Task The_prompt_opens_on_launch_takes_a_star_rating_and_completes_when_submitted()
     {
         using var h = Harness.Start();
         var review = new DesktopReviewService { AutoCloseWhenHeadless = false };
         var request = review.RequestReviewFlowAsync();
         Assert.True(h.TickUntil(() => request.IsCompleted));
-        Assert.Equal(ReviewError.NoError, request.Result.Error);
+        var flow = await request;
+        Assert.Equal(ReviewError.NoError, flow.Error);
 
-        var launch = review.LaunchReviewFlowAsync(request.Result.Flow!);
+        var launch = review.LaunchReviewFlowAsync(flow.Flow!);
         Assert.True(review.Dialog.IsOpen);
         Assert.True(ServiceOverlays.IsBlocking);
 
@@ -30,16 +31,16 @@ public class ReviewDialogTests
         Assert.False(review.Dialog.IsOpen);
 
         Assert.True(h.TickUntil(() => launch.IsCompleted));
-        Assert.Equal(ReviewError.NoError, launch.Result);
+        Assert.Equal(ReviewError.NoError, await launch);
         Assert.True(h.Log.Contains("4 stars"));
 
-        var again = review.LaunchReviewFlowAsync(request.Result.Flow!);
+        var again = review.LaunchReviewFlowAsync(flow.Flow!);
         Assert.True(h.TickUntil(() => again.IsCompleted));
-        Assert.Equal(ReviewError.InvalidRequest, again.Result);
+        Assert.Equal(ReviewError.InvalidRequest, await again);
     }
 
     [Fact]
-    public void Headless_the_prompt_is_dismissed_in_the_frame_after_it_opens()
+    public async Task Headless_the_prompt_is_dismissed_in_the_frame_after_it_opens()
     {
         using var h = Harness.Start();
         var review = new DesktopReviewService();
@@ -48,6 +49,6 @@ public class ReviewDialogTests
         Assert.True(review.Dialog.IsOpen);
         Assert.True(h.TickUntil(() => launch.IsCompleted, maxFrames: 3));
         Assert.False(review.Dialog.IsOpen);
-        Assert.Equal(ReviewError.NoError, launch.Result);
+        Assert.Equal(ReviewError.NoError, await launch);
     }
 }

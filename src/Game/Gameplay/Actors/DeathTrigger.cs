@@ -1,0 +1,36 @@
+using Architecture.Listeners;
+using Engine.Physics;
+using Patterns;
+
+namespace Gameplay.Actors;
+
+/// <summary>
+/// A kill zone: a human (not hidden) or a monster entering its trigger volume dies. On the maps "Parking" and
+/// "Playroom" the player survives kill zones, bots do not. A monster's death here is not credited to the player.
+/// </summary>
+public sealed class DeathTrigger : Behaviour
+{
+    private static readonly string[] PlayerSafeMaps = ["Parking", "Playroom"];
+
+    /// <summary>Raised after every kill the zone makes.</summary>
+    public event Action? OnKill;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var human = other.GetComponent<Human>();
+        if (human is not null && human.IsAlive())
+        {
+            if (human.IsHidden) return;
+            // an empty map selection is no exemption
+            if (human is Player && SelectedMap.Value?.Name is { Length: > 0 } map && PlayerSafeMaps.Contains(map)) return;
+            human.Kill(Transform);
+            OnKill?.Invoke();
+            return;
+        }
+        if (other.GetComponent<ComponentLinker>()?.LinkedComponent is { } linked && linked.IsAlive() && linked.GetType().Name == MonsterLookup.CoreTypeName)
+        {
+            // monsters die through their own core, crediting the kill to bots, not to the player; that core comes later
+            MissingParts.Note("Monster kills by a kill zone (the monster core's Kill)");
+        }
+    }
+}

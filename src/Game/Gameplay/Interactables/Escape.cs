@@ -1,0 +1,14 @@
+namespace Gameplay.Interactables;
+
+/// <summary>
+/// A hiding place as the humans see it: where the hidden human's view sits and where it steps out. The device itself
+/// (entering, leaving, ejecting) comes with the hiding places; this is the part the humans rely on.
+/// </summary>
+public class Escape : Behaviour
+{
+    /// <summary>Where the hidden human's camera sits, looking along its forward direction.</summary>
+    public Transform? Inside;
+
+    /// <summary>Where the human stands after leaving, facing its forward direction.</summary>
+    public Transform? Outside;
+}

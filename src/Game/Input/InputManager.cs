@@ -1,0 +1,91 @@
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.UI;
+
+namespace Input;
+
+/// <summary>
+/// The player's current move, look and jump input, fed by the input actions "Move", "Look" and "Jump" of the
+/// current map of <see cref="playerInput"/>, or by on-screen controls through <see cref="UpdateMove"/>,
+/// <see cref="UpdateLook"/> and <see cref="UpdateJump"/>. While enabled it lets a click on the 3D view capture the
+/// pointer, so the mouse looks; Escape frees it.
+/// </summary>
+public sealed class InputManager : Behaviour
+{
+    /// <summary>Whether the look action is listened to (false leaves looking to on-screen controls).</summary>
+    public bool mouseEnabled = true;
+
+    public InputActions? playerInput;
+
+    [NotSerialized] public InputActionMap? currentMap;
+    [NotSerialized] public InputAction? moveAction, lookAction, jumpAction;
+
+    private Vector2 _screenLook;
+
+    /// <summary>The walking direction, -1..1 per axis, y forward; held until the next event.</summary>
+    public Vector2 Move { get; private set; }
+
+    /// <summary>
+    /// Look motion for this physics step: the look action's value (read live, because the engine sums pointer motion
+    /// until a physics step reads it and clears it then, so each motion counts once however many steps a frame has)
+    /// plus what on-screen controls gave through <see cref="UpdateLook"/>.
+    /// </summary>
+    public Vector2 Look
+    {
+        get
+        {
+            var v = _screenLook;
+            if (mouseEnabled && lookAction is not null) v += lookAction.ReadValue<Vector2>();
+            return v;
+        }
+    }
+
+    public bool Jump { get; private set; }
+
+    public void UpdateMove(Vector2 value) => Move = value;
+
+    public void UpdateLook(Vector2 value) => _screenLook = value;
+
+    public void UpdateJump(bool value) => Jump = value;
+
+    protected override void OnCreated()
+    {
+        if (playerInput is null)
+        {
+            Log.Error($"{Transform.Path}: InputManager.playerInput is not set; only on-screen controls will steer the player.");
+            return;
+        }
+        currentMap = playerInput.CurrentMap;
+        moveAction = currentMap?.FindAction("Move");
+        lookAction = currentMap?.FindAction("Look");
+        jumpAction = currentMap?.FindAction("Jump");
+        foreach (var (name, action) in new[] { ("Move", moveAction), ("Look", lookAction), ("Jump", jumpAction) })
+            if (action is null) Log.Error($"{Transform.Path}: input actions \"{playerInput.Name}\" have no action \"{name}\" in map \"{currentMap?.Name}\".");
+
+        if (moveAction is not null) { moveAction.Performed += OnMove; moveAction.Canceled += OnMove; }
+        if (jumpAction is not null) { jumpAction.Performed += OnJump; jumpAction.Canceled += OnJump; }
+    }
+
+    protected override void OnEnabled()
+    {
+        playerInput?.Enable();
+        UiSystem.EnsureRegistered();
+        Pointer.LockOnViewClick = true;
+    }
+
+    protected override void OnDisabled() => Pointer.LockOnViewClick = false;
+
+    protected override void OnDestroyed()
+    {
+        if (moveAction is not null) { moveAction.Performed -= OnMove; moveAction.Canceled -= OnMove; }
+        if (jumpAction is not null) { jumpAction.Performed -= OnJump; jumpAction.Canceled -= OnJump; }
+    }
+
+    private void OnMove(InputAction action) => Move = action.ReadValue<Vector2>();
+
+    private void OnJump(InputAction action)
+    {
+        Jump = action.ReadValue<bool>();
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "JumpPressed {0}", Jump));
+    }
+}
