@@ -26,6 +26,9 @@ public static class Host
 
     /// <summary>Called every frame with --physics-debug / --nav-debug; they draw with <see cref="DebugDraw"/>.</summary>
     public static Action? PhysicsDebugView { get; set; }
+
+    /// <summary>Raised once the window is open, for start-up work that needs its graphics context.</summary>
+    public static event Action? WindowOpened;
     public static Action? NavDebugView { get; set; }
 
     public static int Run(string[] args)
@@ -105,6 +108,7 @@ public static class Host
             Console.Error.WriteLine($"grendlet-chase: cannot open the window: {error}.");
             return 1;
         }
+        WindowOpened?.Invoke();
         int exit = 0;
         var shots = options.Screenshots.OrderBy(s => s.Frame).ToList();
         int framesRun = 0;
