@@ -9,15 +9,18 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Host.ContentCheck = _ => Engine.Content.ContentCheck.Run(Console.Out);
         Host.StartupActions.Add(_ => Preferences.UseDataFolder());
+        // Escape unlocks the pointer in every scene, with or without UI
+        Host.StartupActions.Add(_ => Engine.Input.InputSystem.EnsureRegistered());
         Host.StartupActions.Add(options =>
         {
             if (options.Headless || options.CheckContent) return;
             AudioSystem.OpenDevice();
             AppDomain.CurrentDomain.ProcessExit += (_, _) => AudioSystem.CloseDevice();
         });
+        Host.StartupActions.Add(_ => Engine.Animation.Samples.AnimatedRigScene.Register());
         Host.PhysicsDebugView = () => DrawLines(PhysicsDebug.CollectLines);
+        Host.NavDebugView = () => DrawLines(Engine.Navigation.NavMeshDebug.CollectLines);
         return Host.Run(args);
     }
 

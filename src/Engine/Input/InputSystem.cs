@@ -17,6 +17,8 @@ public static class InputSystem
     private static readonly bool[] Buttons = new bool[3], WereButtons = new bool[3];
     private static readonly HashSet<GamepadButton> PadDown = new(), PadWasDown = new();
     private static readonly List<InputActions> Enabled = new();
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    private static readonly GamepadButton[] AllPadButtons = Enum.GetValues<GamepadButton>();
     private static IInputDevice? _device;
     private static Vector2 _lookSum;
     private static Vector2 _onScreenLookSum;
@@ -90,8 +92,8 @@ public static class InputSystem
         WasDown.Clear();
         WasDown.UnionWith(Down);
         Down.Clear();
-        foreach (var key in Enum.GetValues<Key>())
-            if (key != Key.None && device.IsKeyDown(key)) Down.Add(key);
+        foreach (var key in AllKeys)
+            if (device.IsKeyDown(key)) Down.Add(key);
         for (int i = 0; i < Buttons.Length; i++)
         {
             WereButtons[i] = Buttons[i];
@@ -100,7 +102,7 @@ public static class InputSystem
         PadWasDown.Clear();
         PadWasDown.UnionWith(PadDown);
         PadDown.Clear();
-        foreach (var b in Enum.GetValues<GamepadButton>())
+        foreach (var b in AllPadButtons)
             if (device.IsGamepadButtonDown(b)) PadDown.Add(b);
 
         Pointer.Update(device);

@@ -79,10 +79,22 @@ public sealed partial class NavMeshData
         }
     }
 
+    // search slots: tile t's polygons take slots _tileBase[t] .. _tileBase[t + 1] - 1
+    private int[] _tileBase = Array.Empty<int>();
+
+    private void ComputeTileBases()
+    {
+        _tileBase = new int[TileCount + 1];
+        for (int t = 0; t < TileCount; t++) _tileBase[t + 1] = _tileBase[t] + (_tiles[t]?.PolyCount ?? 0);
+    }
+
+    private int Slot(int polyRef) => _tileBase[TileOf(polyRef)] + PolyOf(polyRef);
+
     private void EnsureSearchState()
     {
-        int n = Math.Max(1, TileCount) * MaxPolysPerTile;
+        int n = Math.Max(1, _tileBase.Length > 0 ? _tileBase[^1] : 0);
         if (_g.Length >= n) return;
+        n = Math.Max(n, _g.Length * 3 / 2);
         _g = new float[n];
         _parent = new int[n];
         _via = new int[n];
@@ -116,10 +128,12 @@ public sealed partial class NavMeshData
         bool found = false;
         while (_open.TryDequeue(out int n, out _))
         {
-            if (_closed[n]) continue;
-            _closed[n] = true;
+            int ns = Slot(n);
+            if (_closed[ns]) continue;
+            _closed[ns] = true;
             if (n == endRef) { found = true; break; }
-            var pos = _pos[n];
+            var pos = _pos[ns];
+            float gn = _g[ns];
             float h = Vector3.Distance(pos, end);
             if (h < bestH) { bestH = h; best = n; }
             var tile = _tiles[TileOf(n)]!;
@@ -131,10 +145,11 @@ public sealed partial class NavMeshData
                 int nb = link.Neighbor;
                 ref var np = ref Poly(nb);
                 if (!NavMeshAreas.Allows(areaMask, np.Area)) continue;
-                if (_stamp[nb] == _search && _closed[nb]) continue;
+                int nbs = Slot(nb);
+                if (_stamp[nbs] == _search && _closed[nbs]) continue;
                 var entry = PortalPoint(pos, end, link.P, link.Q);
                 entry.Y = (poly.HeightAt(entry.X, entry.Z) + np.HeightAt(entry.X, entry.Z)) * 0.5f;
-                float g = _g[n] + Vector3.Distance(pos, entry) * cost;
+                float g = gn + Vector3.Distance(pos, entry) * cost;
                 Relax(nb, n, li, g, entry, end, costs[np.Area], nb == endRef);
             }
             if (_connectionsByPoly.TryGetValue(n, out var conns))
@@ -146,10 +161,11 @@ public sealed partial class NavMeshData
                     bool forward = c.StartPoly == n;
                     int nb = forward ? c.EndPoly : c.StartPoly;
                     if (!NavMeshAreas.Allows(areaMask, Poly(nb).Area)) continue;
-                    if (_stamp[nb] == _search && _closed[nb]) continue;
+                    int nbs = Slot(nb);
+                    if (_stamp[nbs] == _search && _closed[nbs]) continue;
                     var a = forward ? c.SnappedStart : c.SnappedEnd;
                     var b = forward ? c.SnappedEnd : c.SnappedStart;
-                    float g = _g[n] + Vector3.Distance(pos, a) * cost + Vector3.Distance(a, b) * costs[Math.Clamp(c.Area, 0, 31)];
+                    float g = gn + Vector3.Distance(pos, a) * cost + Vector3.Distance(a, b) * costs[Math.Clamp(c.Area, 0, 31)];
                     // off-mesh steps are coded below -1: -(index·2 + direction) - 2
                     Relax(nb, n, -(ci * 2 + (forward ? 0 : 1)) - 2, g, b, end, costs[Poly(nb).Area], nb == endRef);
                 }
@@ -164,7 +180,7 @@ public sealed partial class NavMeshData
             end = new Vector3(cx, bp.HeightAt(cx, cz), cz);
         }
         _corridor.Clear();
-        for (int n = last; n >= 0; n = _parent[n]) _corridor.Add((n, _via[n]));
+        for (int n = last; n >= 0; n = _parent[Slot(n)]) _corridor.Add((n, _via[Slot(n)]));
         _corridor.Reverse();
         foreach (var (poly, _) in _corridor) path.polys.Add(poly);
         BuildCorners(start, end, path);
@@ -174,19 +190,21 @@ public sealed partial class NavMeshData
 
     private void Open(int node, float g, Vector3 pos, int parent, int via)
     {
-        _stamp[node] = _search;
-        _closed[node] = false;
-        _g[node] = g;
-        _pos[node] = pos;
-        _parent[node] = parent;
-        _via[node] = via;
+        int s = Slot(node);
+        _stamp[s] = _search;
+        _closed[s] = false;
+        _g[s] = g;
+        _pos[s] = pos;
+        _parent[s] = parent;
+        _via[s] = via;
     }
 
     private void Relax(int nb, int parent, int via, float g, Vector3 entry, Vector3 end, float nbCost, bool isGoal)
     {
         // the goal carries its last leg in g, so it is taken off the queue only when no cheaper way can reach it
         if (isGoal) g += Vector3.Distance(entry, end) * nbCost;
-        if (_stamp[nb] == _search && g >= _g[nb]) return;
+        int s = Slot(nb);
+        if (_stamp[s] == _search && g >= _g[s]) return;
         Open(nb, g, entry, parent, via);
         _open.Enqueue(nb, isGoal ? g : g + Vector3.Distance(entry, end));
     }

@@ -53,7 +53,31 @@ public sealed partial class NavMeshData
 
     public bool HasDirtyTiles => _dirty.Count > 0;
 
-    public void AddSource(NavMeshBuildSource source) => _sources.Add(source);
+    /// <summary>
+    /// Adds a source. Before the first build it only joins the list; after it, it is filed under the tiles it covers
+    /// and they are marked (false when it reaches outside the grid: only a full <see cref="Build"/> takes it in).
+    /// </summary>
+    public bool AddSource(NavMeshBuildSource source)
+    {
+        _sources.Add(source);
+        if (_tiles.Length == 0 || source.IsEmpty) return true;
+        if (!Covers(source.Min, source.Max)) return false;
+        int si = _sources.Count - 1;
+        var (x0, z0, x1, z1) = TileRange(source.Min, source.Max, Settings.BorderCells * Settings.CellSize);
+        for (int z = z0; z <= z1; z++)
+        for (int x = x0; x <= x1; x++)
+            _tileSources[x + z * TilesX].Add(si);
+        MarkDirty(source.Min, source.Max);
+        return true;
+    }
+
+    /// <summary>Switches a source on or off and marks the tiles it covers; nothing happens when it already is so.</summary>
+    public void SetSourceEnabled(NavMeshBuildSource source, bool enabled)
+    {
+        if (source.Enabled == enabled) return;
+        source.Enabled = enabled;
+        if (!source.IsEmpty) MarkDirty(source.Min, source.Max);
+    }
 
     public void ClearSources() => _sources.Clear();
 
@@ -71,7 +95,9 @@ public sealed partial class NavMeshData
         }, _ => { });
         _tiles = tiles;
         for (int i = 0; i < _tiles.Length; i++) LinkTile(i);
+        ReportTruncated(tiles);
         _dirty.Clear();
+        ComputeTileBases();
         LastRebuiltTiles = TileCount;
         Version++;
         RelinkOffMeshConnections();
@@ -110,7 +136,7 @@ public sealed partial class NavMeshData
         }
     }
 
-    /// <summary>True when a source lies outside the grid, so only a full build can take it in.</summary>
+    /// <summary>True when the box lies inside the built grid; a source reaching outside it needs a full build.</summary>
     public bool Covers(Vector3 min, Vector3 max)
     {
         if (TileCount == 0 || _tiles.Length == 0) return false;
@@ -148,10 +174,13 @@ public sealed partial class NavMeshData
     /// <summary>Replaces the carving cuts, marking the tiles of the old and the new ones.</summary>
     public void SetCuts(IReadOnlyList<NavMeshCut> cuts)
     {
-        foreach (var c in _cuts) { var (a, b) = c.Bounds(); MarkDirty(a, b); }
+        // only cuts that appeared, went or moved mark their tiles
+        foreach (var c in _cuts)
+            if (!cuts.Contains(c)) { var (a, b) = c.Bounds(); MarkDirty(a, b); }
+        foreach (var c in cuts)
+            if (!_cuts.Contains(c)) { var (a, b) = c.Bounds(); MarkDirty(a, b); }
         _cuts.Clear();
         _cuts.AddRange(cuts);
-        foreach (var c in _cuts) { var (a, b) = c.Bounds(); MarkDirty(a, b); }
     }
 
     public IReadOnlyList<NavMeshCut> Cuts => _cuts;
@@ -171,6 +200,7 @@ public sealed partial class NavMeshData
             return builder;
         }, _ => { });
         for (int k = 0; k < list.Length; k++) _tiles[list[k]] = built[k];
+        ReportTruncated(built);
         var relink = new SortedSet<int>();
         foreach (int i in list)
         {
@@ -182,10 +212,18 @@ public sealed partial class NavMeshData
             if (z < TilesZ - 1) relink.Add(i + TilesX);
         }
         foreach (int i in relink) LinkTile(i);
+        ComputeTileBases();
         LastRebuiltTiles = list.Length;
         Version++;
         RelinkOffMeshConnections();
         return list.Length;
+    }
+
+    private static void ReportTruncated(IEnumerable<NavTile?> tiles)
+    {
+        foreach (var t in tiles)
+            if (t is { Truncated: true })
+                Diagnostics.Log.Warning($"Navigation tile ({t.X}, {t.Z}) needs more than {MaxPolysPerTile} polygons; the rest of it is left off the mesh. Use fewer, larger cells or smaller tiles.");
     }
 
     internal NavTile? Tile(int index) => (uint)index < (uint)_tiles.Length ? _tiles[index] : null;

@@ -43,4 +43,6 @@ internal sealed class NavTile
     public NavLink[] Links = Array.Empty<NavLink>();
     public int LinkCount;
     public float MinY = float.MaxValue, MaxY = float.MinValue;
+    // more polygons than a reference can number: the rest of the tile is left out
+    public bool Truncated;
 }

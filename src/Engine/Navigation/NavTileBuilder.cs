@@ -140,8 +140,10 @@ internal sealed class NavTileBuilder
                 if (nCell < 3) continue;
                 float smin = cell[0].Y, smax = cell[0].Y;
                 for (int i = 1; i < nCell; i++) { smin = MathF.Min(smin, cell[i].Y); smax = MathF.Max(smax, cell[i].Y); }
-                int ismin = Math.Clamp((int)MathF.Floor((smin - _origin.Y) / ch), 0, 0xFFFE);
-                int ismax = Math.Clamp((int)MathF.Ceiling((smax - _origin.Y) / ch), ismin + 1, 0xFFFF);
+                // the top is what agents stand on: round it to the nearest voxel boundary a hair below, and let the
+                // interval grow downwards to be at least one voxel high
+                int ismax = Math.Clamp((int)MathF.Ceiling((smax - _origin.Y) / ch - 1e-3f), 1, 0xFFFF);
+                int ismin = Math.Clamp(Math.Min((int)MathF.Floor((smin - _origin.Y) / ch), ismax - 1), 0, 0xFFFE);
                 int col = x + z * _w;
                 if (_srcMin[col] == int.MaxValue)
                 {
@@ -499,6 +501,12 @@ internal sealed class NavTileBuilder
             for (int i = tile.ColumnStart[col], e = i + tile.ColumnCount[col]; i < e; i++)
             {
                 if (tile.SpanPoly[i] >= 0) continue;
+                if (polys.Count == NavMeshData.MaxPolysPerTile)
+                {
+                    // a polygon reference has room for this many per tile; the rest of the tile stays off the mesh
+                    tile.Truncated = true;
+                    break;
+                }
                 byte area = tile.SpanArea[i];
                 int y0 = tile.SpanY[i];
                 rowPrev[0] = i;

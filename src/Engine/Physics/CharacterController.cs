@@ -17,6 +17,7 @@ public sealed class CharacterController : Collider
     private float _height = 2f;
     private Vector3 _center;
     private readonly List<RigidBodyShape> _overlaps = new();
+    private int _versionAfterMove = -1;
 
     public float Radius { get => _radius; set { _radius = value; MarkShapeChanged(); } }
     public float Height { get => _height; set { _height = value; MarkShapeChanged(); } }
@@ -102,23 +103,38 @@ public sealed class CharacterController : Collider
         Physics.BeginInternal(mask, hitTriggers: false, ignore: this);
         var mover = new Mover(this, radius, half);
 
-        var pos = mover.Depenetrate(center);
+        // pushing out costs as much as the move itself, so it runs only after a teleport or when a sweep began inside
+        // something (a wall moved into the capsule); the move is then made again from the freed position
+        var pos = center;
+        if (t.Version != _versionAfterMove) pos = mover.Depenetrate(pos);
         var horizontal = new Vector3(motion.X, 0f, motion.Z);
         bool wasGrounded = IsGrounded;
-        bool grounded;
-        Vector3 end;
-        if (horizontal.LengthSquared() > 1e-12f && wasGrounded && StepOffset > 0f)
+        Physics.StartedInside = false;
+        var end = mover.Attempt(pos, horizontal, motion.Y, 0f, wasGrounded, out bool grounded, out _, out float blockedAt);
+        if (Physics.StartedInside)
         {
-            end = mover.Attempt(pos, horizontal, motion.Y, StepOffset, wasGrounded, out grounded, out bool steepAfterStep);
-            // a rise onto steep ground is no step: walk as if there were none
-            if (steepAfterStep) end = mover.Attempt(pos, horizontal, motion.Y, 0f, wasGrounded, out grounded, out _);
+            pos = mover.Depenetrate(pos);
+            end = mover.Attempt(pos, horizontal, motion.Y, 0f, wasGrounded, out grounded, out _, out blockedAt);
         }
-        else
+        // a step can only help against something that begins below the step height
+        float feet = pos.Y - half - radius;
+        bool blocked = blockedAt - feet <= StepOffset + SkinWidth;
+        // only a walk that met something low tries the step: most moves cross open ground or meet walls
+        if (blocked && wasGrounded && StepOffset > 0f && horizontal.LengthSquared() > 1e-12f)
         {
-            end = mover.Attempt(pos, horizontal, motion.Y, 0f, wasGrounded, out grounded, out _);
+            var stepped = mover.Attempt(pos, horizontal, motion.Y, StepOffset, wasGrounded, out bool steppedGrounded, out bool steepAfterStep, out _);
+            // a rise onto steep ground is no step; take the step only where it gets further
+            float plain = HorizontalProgress(end - pos, horizontal);
+            float viaStep = HorizontalProgress(stepped - pos, horizontal);
+            if (!steepAfterStep && viaStep > plain + 1e-5f)
+            {
+                end = stepped;
+                grounded = steppedGrounded;
+            }
         }
         IsGrounded = grounded;
         t.Position = end - offset;
+        _versionAfterMove = t.Version;
         if (Body is not null)
         {
             Body.Position = end.ToJ();
@@ -126,15 +142,21 @@ public sealed class CharacterController : Collider
         }
     }
 
+    private static float HorizontalProgress(Vector3 moved, Vector3 wanted) =>
+        Vector3.Dot(new Vector3(moved.X, 0f, moved.Z), wanted) / MathF.Max(wanted.Length(), 1e-9f);
+
     private readonly struct Mover(CharacterController cc, float radius, float half)
     {
-        private const int SlideIterations = 4;
+        private const int SlideIterations = 3;
         private float Skin => MathF.Max(cc.SkinWidth, 1e-4f);
         private float MinGroundY => MathF.Cos(Math.Clamp(cc.SlopeLimit, 0f, 90f) * MathF.PI / 180f) - 1e-4f;
 
         private bool Cast(Vector3 pos, Vector3 dir, float dist, out RaycastHit hit)
         {
             var axis = Vector3.UnitY * half;
+            // straight up or down an upright capsule meets things with its end sphere first, and a sphere sweeps cheaper
+            if (dir.Y > 0.9999f) return Physics.CastCapsule(pos + axis, pos + axis, radius, dir, dist + Skin, out hit);
+            if (dir.Y < -0.9999f) return Physics.CastCapsule(pos - axis, pos - axis, radius, dir, dist + Skin, out hit);
             return Physics.CastCapsule(pos - axis, pos + axis, radius, dir, dist + Skin, out hit);
         }
 
@@ -144,7 +166,8 @@ public sealed class CharacterController : Collider
         private float Free(Vector3 pos, Vector3 dir, float dist) =>
             Cast(pos, dir, dist, out var hit) ? Math.Clamp(hit.Distance - Skin, 0f, dist) : dist;
 
-        public Vector3 Attempt(Vector3 start, Vector3 horizontal, float vertical, float stepUp, bool snap, out bool grounded, out bool steepAfterStep)
+        /// <summary>One try of the whole move; <paramref name="blockedAt"/> is the height of the lowest thing met sideways.</summary>
+        public Vector3 Attempt(Vector3 start, Vector3 horizontal, float vertical, float stepUp, bool snap, out bool grounded, out bool steepAfterStep, out float blockedAt)
         {
             grounded = false;
             steepAfterStep = false;
@@ -155,8 +178,8 @@ public sealed class CharacterController : Collider
                 up = Free(pos, Vector3.UnitY, stepUp);
                 pos.Y += up;
             }
-            if (vertical > 0f) pos = Slide(pos, new Vector3(0f, vertical, 0f), wallsOnly: false);
-            pos = Slide(pos, horizontal, wallsOnly: true);
+            if (vertical > 0f) pos = Slide(pos, new Vector3(0f, vertical, 0f), wallsOnly: false, out _);
+            pos = Slide(pos, horizontal, wallsOnly: true, out blockedAt);
 
             float fall = up + (vertical < 0f ? -vertical : 0f);
             float snapExtra = snap && vertical <= 0f ? cc.StepOffset : 0f;
@@ -168,7 +191,7 @@ public sealed class CharacterController : Collider
                 return pos;
             }
             float travel = Math.Clamp(hit.Distance - Skin, 0f, down);
-            var normal = SurfaceNormal(hit, pos);
+            var normal = Walkable(hit.Normal) ? hit.Normal : SurfaceNormal(hit, pos);
             if (Walkable(normal))
             {
                 pos.Y -= travel;
@@ -184,14 +207,15 @@ public sealed class CharacterController : Collider
             {
                 var along = new Vector3(0f, -rest, 0f);
                 along -= Vector3.Dot(along, normal) * normal;
-                pos = Slide(pos, along, wallsOnly: false);
+                pos = Slide(pos, along, wallsOnly: false, out _);
             }
             return pos;
         }
 
         /// <summary>Collide and slide: move, stop at the skin, keep the part of the motion along the surface.</summary>
-        private Vector3 Slide(Vector3 pos, Vector3 move, bool wallsOnly)
+        private Vector3 Slide(Vector3 pos, Vector3 move, bool wallsOnly, out float blockedAt)
         {
+            blockedAt = float.PositiveInfinity;
             var wanted = move;
             for (int i = 0; i < SlideIterations; i++)
             {
@@ -205,6 +229,7 @@ public sealed class CharacterController : Collider
                 }
                 float travel = Math.Clamp(hit.Distance - Skin, 0f, dist);
                 pos += dir * travel;
+                blockedAt = MathF.Min(blockedAt, hit.Point.Y);
                 var rest = dir * (dist - travel);
                 var n = hit.Normal;
                 if (wallsOnly && !Walkable(n))

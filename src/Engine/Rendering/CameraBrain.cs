@@ -21,10 +21,11 @@ public class CameraBrain : Behaviour
     /// <summary>The pose given to the camera at the last tick.</summary>
     public CameraPose Pose { get; private set; }
 
-    public bool IsBlending => _duration > 0f && _elapsed < _duration;
+    // a millisecond of slack: frame times summed in floats fall just short of the blend time
+    public bool IsBlending => _duration > 0f && _elapsed < _duration - 1e-3f;
 
     /// <summary>Share of the incoming rig in the pose (eased); 1 when not blending.</summary>
-    public float BlendWeight => _duration <= 0f ? 1f : Ease(Math.Clamp(_elapsed / _duration, 0f, 1f));
+    public float BlendWeight => _duration <= 0f || !IsBlending ? 1f : Ease(Math.Clamp(_elapsed / _duration, 0f, 1f));
 
     protected internal override void OnEnabled()
     {
@@ -69,7 +70,7 @@ public class CameraBrain : Behaviour
         {
             var from = _from is not null && _from.IsActiveAndEnabled ? _from.Pose : _fromPose;
             Pose = CameraPose.Lerp(from, target, BlendWeight);
-            if (_elapsed >= _duration)
+            if (!IsBlending)
             {
                 _duration = 0f;
                 _from = null;

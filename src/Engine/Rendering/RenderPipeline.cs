@@ -7,14 +7,15 @@ namespace Engine.Rendering;
 /// <summary>
 /// A windowed frame's drawing, in the render stage: at order 0 the requested render textures, then the window's
 /// cameras into the 3D image at <see cref="RenderScale"/>, stretched to the window. Render-stage systems of order
-/// 1..999 (the UI toolkit uses <see cref="UiOrder"/>) then draw at full window resolution on top. At order 1000 the
-/// frame is presented; <see cref="BeforePresent"/> runs just before (screenshots read the finished frame there).
+/// 1..99 999 (the UI toolkit uses <see cref="UiOrder"/>) then draw at full window resolution on top. At
+/// <see cref="PresentOrder"/> the frame is presented; <see cref="BeforePresent"/> runs just before (screenshots read the
+/// finished frame there).
 /// </summary>
 public static class RenderPipeline
 {
     public const int WorldOrder = 0;
-    public const int UiOrder = 100;
-    public const int PresentOrder = 1000;
+    public const int UiOrder = 1000;
+    public const int PresentOrder = 100_000;
 
     private static RL.RenderTexture2D _image;
     private static bool _imageMade;
@@ -51,19 +52,8 @@ public static class RenderPipeline
         int sw = Math.Max(1, RL.Raylib.GetScreenWidth()), sh = Math.Max(1, RL.Raylib.GetScreenHeight());
         var (iw, ih) = RenderScale.ImageSize(sw, sh);
         ImageSize = (iw, ih);
-        if (_imageMade && (_image.Texture.Width != iw || _image.Texture.Height != ih))
-        {
-            RL.Raylib.UnloadRenderTexture(_image);
-            _imageMade = false;
-        }
-        if (!_imageMade)
-        {
-            _image = RL.Raylib.LoadRenderTexture(iw, ih);
-            RL.Raylib.SetTextureFilter(_image.Texture, RL.TextureFilter.Bilinear);
-            _imageMade = true;
-        }
-
         var passes = CameraPlan.Build();
+        if (!passes.Exists(p => p.Target is null) && FallbackCamera.Find() is { } fallback) passes.Add(new CameraPass(fallback, fallback, null, false));
         LastPassCount = passes.Count;
         int i = 0;
         while (i < passes.Count && passes[i].Target is { } texture)
@@ -75,13 +65,35 @@ public static class RenderPipeline
             texture.RenderCount++;
             foreach (var p in passes) if (p.Target == texture) p.Base.ClearRequest();
         }
-        RL.Raylib.BeginTextureMode(_image);
+        if (iw == sw && ih == sh)
+        {
+            // full scale: straight onto the window, which saves a full-window copy per frame
+            for (; i < passes.Count; i++) SceneRenderer.DrawPass(passes[i], sw, sh);
+            DebugDraw.Clear();
+            return;
+        }
+        RL.Raylib.BeginTextureMode(ScaledImage(iw, ih));
         RL.Raylib.ClearBackground(RL.Color.Black);
         for (; i < passes.Count; i++) SceneRenderer.DrawPass(passes[i], iw, ih);
         RL.Raylib.EndTextureMode();
         DebugDraw.Clear();
-
         RL.Raylib.DrawTexturePro(_image.Texture, new RL.Rectangle(0, 0, iw, -ih), new RL.Rectangle(0, 0, sw, sh), Vector2.Zero, 0f, RL.Color.White);
+    }
+
+    private static RL.RenderTexture2D ScaledImage(int iw, int ih)
+    {
+        if (_imageMade && (_image.Texture.Width != iw || _image.Texture.Height != ih))
+        {
+            RL.Raylib.UnloadRenderTexture(_image);
+            _imageMade = false;
+        }
+        if (!_imageMade)
+        {
+            _image = RL.Raylib.LoadRenderTexture(iw, ih);
+            RL.Raylib.SetTextureFilter(_image.Texture, RL.TextureFilter.Bilinear);
+            _imageMade = true;
+        }
+        return _image;
     }
 
     private static void Present()

@@ -8,7 +8,7 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// The atmosphere of the active scene: ambient light, linear fog and sky colours. Read from the scene's settings when
-/// it loads ("ambient", "fog" {"enabled", "color", "start", "end"} or the flat keys "fogColor", "fogStart", "fogEnd",
+/// it loads ("ambient", "fog" {"enabled", "color", "start", "end", "distance"} or the flat keys "fogColor", "fogStart", "fogEnd",
 /// "sky" a colour or {"top", "horizon"}); game code may change them at run time (blackouts), effective at the next
 /// render. Distances are metres from the camera.
 /// </summary>
@@ -68,10 +68,14 @@ public static class RenderSettings
                 case "color": if (ReadColor(v, $"{where}.color") is { } c) FogColor = c; break;
                 case "start": if (ReadFloat(v, $"{where}.start") is { } s) FogStart = s; break;
                 case "end": if (ReadFloat(v, $"{where}.end") is { } e) FogEnd = e; break;
-                default: Log.Warning($"{where}.{key}: unknown fog field (known: enabled, color, start, end)."); break;
+                // "distance" alone: fog thickens linearly from the camera to full at that distance
+                case "distance": if (ReadFloat(v, $"{where}.distance") is { } dist) { FogEnd = dist; if (!HasKey(fields, "start")) FogStart = 0f; } break;
+                default: Log.Warning($"{where}.{key}: unknown fog field (known: enabled, color, start, end, distance)."); break;
             }
         }
     }
+
+    private static bool HasKey(IEnumerable<(string Key, object?)> fields, string key) => fields.Any(f => f.Key == key);
 
     private static void ApplySky(object? value, string where)
     {

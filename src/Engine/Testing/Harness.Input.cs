@@ -87,10 +87,19 @@ public static class HarnessInput
     }
 
     /// <summary>
-    /// Clicks the centre of a UI object: moves there, presses for one frame, releases for one frame. The click goes to
-    /// whatever is topmost there, as a real click would.
+    /// Clicks the centre of a UI object: moves there, presses for one frame, releases for one frame. Throws, naming
+    /// what is on top, if the object (or a child of it) is not what the pointer would hit there; to click whatever is
+    /// on top, as a player would, use <see cref="ClickAt"/> with <see cref="WidgetPosition"/>.
     /// </summary>
-    public static void Click(this Harness h, string path) => h.ClickAt(h.WidgetPosition(path));
+    public static void Click(this Harness h, string path)
+    {
+        var at = h.WidgetPosition(path);
+        var target = World.Find(path)!;
+        var hit = UiRaycaster.Raycast(new Vector2(at.X, h.Device().WindowSize.Y - at.Y));
+        if (hit is null || !hit.Transform.IsChildOf(target.Transform))
+            throw new InvalidOperationException($"\"{path}\" cannot be clicked: {(hit is null ? "nothing catches the pointer" : $"\"{hit.Transform.Path}\" is on top")} at its centre.");
+        h.ClickAt(at);
+    }
 
     public static void ClickAt(this Harness h, Vector2 windowPosition)
     {

@@ -33,7 +33,10 @@ public static class Loop
     {
         Systems.RemoveAll(s => s.Name == name);
         Systems.Add(new SystemEntry(stage, order, name, tick));
-        Systems.Sort(static (a, b) => a.Stage != b.Stage ? a.Stage.CompareTo(b.Stage) : a.Order.CompareTo(b.Order));
+        // a stable order: systems of equal stage and order run in the order they were added
+        var sorted = Systems.OrderBy(s => s.Stage).ThenBy(s => s.Order).ToList();
+        Systems.Clear();
+        Systems.AddRange(sorted);
     }
 
     public static bool HasSystem(string name) => Systems.Exists(s => s.Name == name);

@@ -28,16 +28,16 @@ public sealed class CanvasGroup : Behaviour
     {
         float a = 1f;
         for (var p = o; p is not null; p = p.Parent)
-            foreach (var g in p.GetComponents<CanvasGroup>())
-                if (g.IsActiveAndEnabled) a *= g._alpha;
+            foreach (var c in p.Components)
+                if (c is CanvasGroup { IsActiveAndEnabled: true } g) a *= g._alpha;
         return a;
     }
 
     public static bool IsInteractable(SceneObject o)
     {
         for (var p = o; p is not null; p = p.Parent)
-            foreach (var g in p.GetComponents<CanvasGroup>())
-                if (g.IsActiveAndEnabled && !g.Interactable) return false;
+            foreach (var c in p.Components)
+                if (c is CanvasGroup { IsActiveAndEnabled: true, Interactable: false }) return false;
         return true;
     }
 }

@@ -39,6 +39,9 @@ public sealed class Image : Graphic
     /// <summary>Draws the sprite at its own aspect ratio, centred in the rect.</summary>
     public bool PreserveAspect { get; set; }
 
-    /// <summary>Corner radius of a flat panel, canvas units; ignored for sprites.</summary>
+    /// <summary>
+    /// Corner radius of a flat panel, canvas units; ignored for sprites. A radius of half the rect makes a disc (and a
+    /// radial fill of it a pie). Rounding is drawn for unrotated rects only.
+    /// </summary>
     public float CornerRadius { get; set; }
 }

@@ -25,7 +25,7 @@ public abstract class LayoutGroup : Behaviour
     public float PaddingTop { get => _top; set { _top = value; UiLayout.MarkDirty(); } }
     public float PaddingBottom { get => _bottom; set { _bottom = value; UiLayout.MarkDirty(); } }
 
-    /// <summary>Gap between neighbours (both axes for a grid unless <see cref="GridLayoutGroup.CellSpacing"/> says otherwise).</summary>
+    /// <summary>Gap between neighbours, canvas units (between cells on both axes for a grid).</summary>
     public float Spacing { get => _spacing; set { _spacing = value; UiLayout.MarkDirty(); } }
 
     public ChildAlignment ChildAlignment { get => _alignment; set { _alignment = value; UiLayout.MarkDirty(); } }
@@ -39,7 +39,7 @@ public abstract class LayoutGroup : Behaviour
     protected internal override void OnDisabled() => UiLayout.MarkDirty();
 
     /// <summary>Alignment as fractions: x 0 left .. 1 right, y 0 bottom .. 1 top.</summary>
-    protected Vector2 AlignFractions => new((int)_alignment % 3 * 0.5f, 1f - (int)_alignment / 3 * 0.5f);
+    internal Vector2 AlignFractions => new((int)_alignment % 3 * 0.5f, 1f - (int)_alignment / 3 * 0.5f);
 
     /// <summary>
     /// Fills <paramref name="rects"/> with each child's rect (bottom-left corner and size) relative to the bottom-left
@@ -53,8 +53,6 @@ public sealed class HorizontalLayoutGroup : LayoutGroup
 {
     internal override void Place(Vector2 parent, IReadOnlyList<RectTransform> children, List<UiRect> rects) =>
         LineLayout.Place(parent, children, rects, horizontal: true, this);
-
-    internal Vector2 Fractions => AlignFractions;
 }
 
 /// <summary>Children top to bottom.</summary>
@@ -68,7 +66,7 @@ internal static class LineLayout
 {
     internal static void Place(Vector2 parent, IReadOnlyList<RectTransform> children, List<UiRect> rects, bool horizontal, LayoutGroup g)
     {
-        var align = new Vector2((int)g.ChildAlignment % 3 * 0.5f, 1f - (int)g.ChildAlignment / 3 * 0.5f);
+        var align = g.AlignFractions;
         var inner = new Vector2(parent.X - g.PaddingLeft - g.PaddingRight, parent.Y - g.PaddingTop - g.PaddingBottom);
         float total = 0;
         foreach (var c in children) total += horizontal ? c.Size.X : c.Size.Y;

@@ -74,10 +74,14 @@ public static class UiRaycaster
     private static Graphic? Visit(SceneObject o, Vector2 screen)
     {
         if (!o.ActiveInHierarchy) return null;
-        foreach (var g in o.GetComponents<CanvasGroup>())
-            if (g.IsActiveAndEnabled && !g.BlocksPointer) return null;
-        var rt = o.GetComponent<RectTransform>();
-        var mask = o.GetComponent<Mask>();
+        RectTransform? rt = null;
+        Mask? mask = null;
+        foreach (var c in o.Components)
+        {
+            if (c is CanvasGroup { IsActiveAndEnabled: true, BlocksPointer: false }) return null;
+            if (c is RectTransform r && !r.IsDestroyed) rt ??= r;
+            else if (c is Mask m && !m.IsDestroyed) mask ??= m;
+        }
         bool inside = rt is not null && rt.layoutStamp == UiLayout.Stamp && rt.ContainsNoRefresh(screen);
         if (mask is { IsActiveAndEnabled: true } && !inside) return null;
 
@@ -88,8 +92,8 @@ public static class UiRaycaster
             if (hit is not null) return hit;
         }
         if (!inside) return null;
-        foreach (var g in o.GetComponents<Graphic>())
-            if (g.IsActiveAndEnabled && g.RaycastTarget) return g;
+        foreach (var c in o.Components)
+            if (c is Graphic { IsActiveAndEnabled: true, RaycastTarget: true } g) return g;
         return null;
     }
 

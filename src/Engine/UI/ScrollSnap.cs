@@ -39,8 +39,11 @@ public sealed class ScrollSnap : Behaviour, IPointerDown, IDrag
 
     protected internal override void OnStarted() => SnapTo(StartIndex, instant: true, notify: false);
 
+    /// <summary>Centres child <paramref name="index"/> (clamped), easing there; content listeners can call this.</summary>
+    public void SnapTo(int index) => SnapTo(index, instant: false, notify: true);
+
     /// <summary>Centres child <paramref name="index"/> (clamped): eases there, or moves now when <paramref name="instant"/>.</summary>
-    public void SnapTo(int index, bool instant = false) => SnapTo(index, instant, notify: true);
+    public void SnapTo(int index, bool instant) => SnapTo(index, instant, notify: true);
 
     private void SnapTo(int index, bool instant, bool notify)
     {

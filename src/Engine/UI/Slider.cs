@@ -19,12 +19,21 @@ public sealed class Slider : Selectable, IPointerDown, IDrag
 
     public UiEvent<float> OnValueChanged { get; set; } = new();
 
-    /// <summary>Clamped (and rounded for whole numbers); a change raises <see cref="OnValueChanged"/> now.</summary>
+    /// <summary>
+    /// Clamped (and rounded for whole numbers); a change raises <see cref="OnValueChanged"/> now. Before the slider is
+    /// created (content filling a template) it is kept as given and clamped at creation, so the order of fields does
+    /// not matter.
+    /// </summary>
     public float Value
     {
         get => _value;
         set
         {
+            if (!Created && !IsDestroyed)
+            {
+                _value = value;
+                return;
+            }
             var v = Clamp(value);
             if (v == _value) return;
             _value = v;
@@ -45,7 +54,11 @@ public sealed class Slider : Selectable, IPointerDown, IDrag
         UpdateVisuals();
     }
 
-    protected internal override void OnEnabled() => UpdateVisuals();
+    protected internal override void OnEnabled()
+    {
+        _value = Clamp(_value);
+        UpdateVisuals();
+    }
 
     public void OnPointerDown(PointerEventData e) => SetFromPointer(e.Position);
 

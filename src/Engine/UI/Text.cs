@@ -40,5 +40,8 @@ public sealed class Text : Graphic
         RaycastTarget = false;
     }
 
+    internal Drawing.UiRenderer.TextLayoutKey layoutKey;
+    internal List<Drawing.UiRenderer.PlacedToken>? layout;
+
     internal Sprite? FindSprite(string name) => InlineSprites.Find(s => s.Name == name) ?? Sprite.Find(name);
 }

@@ -13,8 +13,6 @@ internal static class UiLayout
     private static bool _dirty = true;
     private static int _frame = -1;
     private static Vector2 _screen;
-    private static readonly List<RectTransform> ChildBuffer = new();
-    private static readonly List<UiRect> RectBuffer = new();
 
     static UiLayout() => EngineRuntime.Resetting += () => { _dirty = true; _frame = -1; Stamp++; };
 
@@ -61,30 +59,29 @@ internal static class UiLayout
         var t = parent.Transform;
         if (t.ChildCount == 0) return;
         var parentMin = -pivot * size;
-        var group = parent.GetComponent<LayoutGroup>();
-        if (group is { IsActiveAndEnabled: false }) group = null;
+        LayoutGroup? group = null;
+        foreach (var c in parent.Components)
+            if (c is LayoutGroup { IsActiveAndEnabled: true } g) { group = g; break; }
 
-        List<RectTransform>? placed = null;
         List<UiRect>? rects = null;
         if (group is not null)
         {
-            ChildBuffer.Clear();
+            var children = new List<RectTransform>(t.ChildCount);
             for (int i = 0; i < t.ChildCount; i++)
             {
                 var c = t.GetChild(i).SceneObject;
-                if (c.ActiveSelf && c.GetComponent<RectTransform>() is { } crt) ChildBuffer.Add(crt);
+                if (c.ActiveSelf && RectOf(c) is { } crt) children.Add(crt);
             }
-            placed = new List<RectTransform>(ChildBuffer);
-            RectBuffer.Clear();
-            group.Place(size, placed, RectBuffer);
-            rects = new List<UiRect>(RectBuffer);
+            rects = new List<UiRect>(children.Count);
+            group.Place(size, children, rects);
         }
 
+        int slot = 0;
         for (int i = 0; i < t.ChildCount; i++)
         {
             var child = t.GetChild(i).SceneObject;
             if (!child.ActiveSelf) continue;
-            var rt = child.GetComponent<RectTransform>();
+            var rt = RectOf(child);
             if (rt is null)
             {
                 // a plain object inside a canvas passes its parent's rect through
@@ -92,10 +89,10 @@ internal static class UiLayout
                 continue;
             }
             Vector2 childSize, pivotPos;
-            int slot = placed?.IndexOf(rt) ?? -1;
-            if (slot >= 0)
+            if (rects is not null)
             {
-                var r = rects![slot];
+                // the group placed exactly the active children with rects, in this order
+                var r = rects[slot++];
                 childSize = r.Size;
                 pivotPos = parentMin + r.Min + rt.Pivot * r.Size;
             }
@@ -106,13 +103,31 @@ internal static class UiLayout
                 childSize = aMax - aMin + rt.Size;
                 pivotPos = Vector2.Lerp(aMin, aMax, rt.Pivot) + rt.AnchoredPosition;
             }
-            var ls = child.Transform.LocalScale;
-            var local = Matrix3x2.CreateScale(ls.X, ls.Y)
-                        * Matrix3x2.CreateRotation(RectTransform.ZDegrees(child.Transform.LocalRotation) * MathF.PI / 180f)
-                        * Matrix3x2.CreateTranslation(pivotPos);
-            var m = local * parentToCanvas;
+            var m = LocalMatrix(child.Transform, pivotPos) * parentToCanvas;
             Store(rt, canvas, m, childSize);
             LayOutChildren(child, canvas, m, childSize, rt.Pivot);
         }
+    }
+
+    private static RectTransform? RectOf(SceneObject o)
+    {
+        foreach (var c in o.Components)
+            if (c is RectTransform rt && !rt.IsDestroyed) return rt;
+        return null;
+    }
+
+    /// <summary>Scale, then the rotation about Z (read straight from the quaternion), then the move to the pivot.</summary>
+    private static Matrix3x2 LocalMatrix(Transform t, Vector2 pivotPos)
+    {
+        var s = t.LocalScale;
+        var q = t.LocalRotation;
+        float len = q.Z * q.Z + q.W * q.W;
+        float cos = 1f, sin = 0f;
+        if (len > 1e-12f && MathF.Abs(q.Z) > 1e-7f)
+        {
+            cos = (q.W * q.W - q.Z * q.Z) / len;
+            sin = 2f * q.W * q.Z / len;
+        }
+        return new Matrix3x2(s.X * cos, s.X * sin, -s.Y * sin, s.Y * cos, pivotPos.X, pivotPos.Y);
     }
 }

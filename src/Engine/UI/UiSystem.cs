@@ -38,7 +38,7 @@ public static class UiSystem
     {
         InputSystem.EnsureRegistered();
         if (!Loop.HasSystem(PointerSystemName)) Loop.AddSystem(FrameStage.Input, PointerSystemName, DispatchPointer, 100);
-        if (!Loop.HasSystem(DrawSystemName)) Loop.AddSystem(FrameStage.Render, DrawSystemName, Drawing.UiRenderer.DrawAll, 1000);
+        if (!Loop.HasSystem(DrawSystemName)) Loop.AddSystem(FrameStage.Render, DrawSystemName, Drawing.UiRenderer.DrawAll, Rendering.RenderPipeline.UiOrder);
     }
 
     /// <summary>True if <paramref name="o"/> or one of its children is under the pointer.</summary>

@@ -1,4 +1,4 @@
-using Engine.Geometry;
+using Engine.Physics;
 
 namespace Extensions;
 

@@ -6,7 +6,12 @@ namespace Engine.Tests.Navigation;
 
 public class NavMeshQueryTests
 {
-    private static readonly Lazy<NavMeshData> Bench = new(() => NavBenchLayout.Build());
+    /// <summary>The bench level from content/Scenes/NavBench.scene.json, built at its load.</summary>
+    private static NavMeshData LoadBench(Harness h)
+    {
+        h.LoadScene("NavBench");
+        return NavMesh.Data ?? throw new InvalidOperationException("NavBench built no mesh");
+    }
     private const int WalkerMask = ~(1 << NavMeshAreas.MonsterWalkable);
 
     /// <summary>A 20 × 10 m floor with a wall across half of it, from z = 0 to z = 6.1, at x = 10.</summary>
@@ -58,21 +63,22 @@ public class NavMeshQueryTests
     public void Paths_between_rooms_pass_through_the_door(float ax, float ay, float az, float bx, float by, float bz, float doorX, float doorZ)
     {
         using var h = Harness.Start();
+        var bench = LoadBench(h);
         var path = new NavMeshPath();
-        Assert.True(Bench.Value.CalculatePath(new(ax, ay, az), new(bx, by, bz), WalkerMask, path));
+        Assert.True(bench.CalculatePath(new(ax, ay, az), new(bx, by, bz), WalkerMask, path));
         Assert.Equal(NavPathStatus.Complete, path.Status);
         var c = path.Corners;
         // a door is 2 m wide and eroded by 0.5 m each side: the path turns within its 1 m opening
         Assert.Contains(c, p => MathF.Abs(p.X - doorX) < 1.01f && MathF.Abs(p.Z - doorZ) < 1.01f);
         Assert.True(path.Length > Vector3.Distance(new(ax, ay, az), new(bx, by, bz)));
-        AssertOnMesh(Bench.Value, path);
+        AssertOnMesh(bench, path);
     }
 
     [Fact]
     public void A_path_climbs_the_ramp_to_the_second_floor_and_the_floor_below_stays_walkable()
     {
         using var h = Harness.Start();
-        var data = Bench.Value;
+        var data = LoadBench(h);
         var path = new NavMeshPath();
         Assert.True(data.CalculatePath(new(80, 0, 50), new(75, 4, 95), WalkerMask, path));
         Assert.Equal(NavPathStatus.Complete, path.Status);
@@ -91,7 +97,7 @@ public class NavMeshQueryTests
     public void A_path_to_an_island_is_partial_and_ends_at_the_nearest_reachable_point()
     {
         using var h = Harness.Start();
-        var data = Bench.Value;
+        var data = LoadBench(h);
         var path = new NavMeshPath();
         Assert.True(data.SamplePosition(new(20, 1.5f, 80), 0.5f, WalkerMask, out var top), "the island top is mesh");
         Assert.True(data.CalculatePath(new(10, 0, 70), top.Position, WalkerMask, path));
@@ -106,8 +112,9 @@ public class NavMeshQueryTests
     public void A_start_off_the_mesh_gives_an_invalid_path()
     {
         using var h = Harness.Start();
+        var bench = LoadBench(h);
         var path = new NavMeshPath();
-        Assert.False(Bench.Value.CalculatePath(new(50, 30, 50), new(10, 0, 10), WalkerMask, path));
+        Assert.False(bench.CalculatePath(new(50, 30, 50), new(10, 0, 10), WalkerMask, path));
         Assert.Equal(NavPathStatus.Invalid, path.Status);
         Assert.Empty(path.Corners);
     }
@@ -119,8 +126,9 @@ public class NavMeshQueryTests
     public void Sampling_the_monster_strip_honours_the_area_mask(int mask, bool onStrip)
     {
         using var h = Harness.Start();
+        var bench = LoadBench(h);
         // the strip spans x 44..56, z 89..91
-        Assert.True(Bench.Value.SamplePosition(new(50, 0.5f, 90), 3f, mask, out var hit));
+        Assert.True(bench.SamplePosition(new(50, 0.5f, 90), 3f, mask, out var hit));
         bool inside = hit.Position.X > 44f && hit.Position.X < 56f && hit.Position.Z > 89f && hit.Position.Z < 91f;
         Assert.Equal(onStrip, inside);
         Assert.Equal(onStrip ? 1 << NavMeshAreas.MonsterWalkable : 1 << NavMeshAreas.Walkable, hit.Mask);
@@ -130,11 +138,12 @@ public class NavMeshQueryTests
     public void A_walker_path_goes_around_the_monster_strip_and_a_monster_path_crosses_it()
     {
         using var h = Harness.Start();
+        var bench = LoadBench(h);
         var path = new NavMeshPath();
-        Assert.True(Bench.Value.CalculatePath(new(50, 0, 87), new(50, 0, 93), WalkerMask, path));
+        Assert.True(bench.CalculatePath(new(50, 0, 87), new(50, 0, 93), WalkerMask, path));
         Assert.Equal(NavPathStatus.Complete, path.Status);
         Assert.True(path.Length > 12f, $"walker path {path.Length} m");
-        Assert.True(Bench.Value.CalculatePath(new(50, 0, 87), new(50, 0, 93), NavMeshAreas.AllAreas, path));
+        Assert.True(bench.CalculatePath(new(50, 0, 87), new(50, 0, 93), NavMeshAreas.AllAreas, path));
         Assert.InRange(path.Length, 5.9f, 6.1f);
     }
 
@@ -153,24 +162,30 @@ public class NavMeshQueryTests
     public void Random_points_fall_on_the_mesh_inside_the_bounds()
     {
         using var h = Harness.Start();
+        var bench = LoadBench(h);
         for (int i = 0; i < 50; i++)
         {
-            Assert.True(Bench.Value.RandomPointInBounds(new(16.5f, 0, 16.5f), new(10, 2, 10), WalkerMask, out var p));
+            Assert.True(bench.RandomPointInBounds(new(16.5f, 0, 16.5f), new(10, 2, 10), WalkerMask, out var p));
             Assert.InRange(p.X, 11.5f, 21.5f);
             Assert.InRange(p.Z, 11.5f, 21.5f);
-            Assert.True(Bench.Value.SamplePosition(p, 0.01f, WalkerMask, out _));
+            Assert.True(bench.SamplePosition(p, 0.01f, WalkerMask, out _));
         }
-        Assert.False(Bench.Value.RandomPointInBounds(new(50, 20, 50), new(5, 2, 5), WalkerMask, out _));
+        Assert.False(bench.RandomPointInBounds(new(50, 20, 50), new(5, 2, 5), WalkerMask, out _));
     }
 
     [Fact]
     public void The_same_sources_build_the_same_mesh_twice()
     {
         using var h = Harness.Start();
-        var a = NavBenchLayout.Build();
-        var b = NavBenchLayout.Build();
-        Assert.Equal(a.PolygonCount, b.PolygonCount);
-        Assert.Equal(a.ComputeDigest(), b.ComputeDigest());
+        var loaded = LoadBench(h);
+        var again = new NavMeshData(loaded.Settings);
+        foreach (var s in loaded.Sources) again.AddSource(s);
+        again.Build();
+        Assert.True(loaded.PolygonCount > 100, $"{loaded.PolygonCount} polygons");
+        Assert.Equal(loaded.PolygonCount, again.PolygonCount);
+        Assert.Equal(loaded.ComputeDigest(), again.ComputeDigest());
+        Assert.Equal(loaded.ComputeDigest(), LoadBench(h).ComputeDigest());
+        Assert.DoesNotContain(h.Log.Entries, e => e.Level != Engine.Diagnostics.LogLevel.Info);
     }
 
     internal static void AssertNear(Vector3 expected, Vector3 actual, float tolerance)

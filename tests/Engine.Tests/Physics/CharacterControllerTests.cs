@@ -14,6 +14,7 @@ public class CharacterControllerTests
         public Vector3 Velocity;
         public CharacterController Controller = null!;
         public bool EverGrounded;
+        public int AirborneAfterLanding;
         private float _fall;
 
         protected internal override void OnPhysicsStep()
@@ -21,6 +22,7 @@ public class CharacterControllerTests
             float dt = GameTime.DeltaTime;
             _fall = Controller.IsGrounded ? -1f : _fall - 9.81f * dt;
             Controller.Move(new Vector3(Velocity.X, _fall, Velocity.Z) * dt);
+            if (EverGrounded && !Controller.IsGrounded) AirborneAfterLanding++;
             EverGrounded |= Controller.IsGrounded;
         }
     }
@@ -81,6 +83,23 @@ public class CharacterControllerTests
     }
 
     [Fact]
+    public void Walks_down_a_step_without_leaving_the_ground()
+    {
+        using var h = Harness.Start();
+        Walker walker = null!;
+        h.LoadScene("Down", s =>
+        {
+            s.Floor();
+            s.Box("Step", new Vector3(0, 0.15f, 0), new Vector3(4, 0.3f, 4));
+            walker = Player(s, new Vector3(0, 0.31f, 0), new Vector3(0, 0, 2));
+        });
+        h.RunSeconds(3f);
+        Assert.Equal(0f, walker.Transform.Position.Y, 1);
+        Assert.True(walker.Transform.Position.Z > 5f);
+        Assert.Equal(0, walker.AirborneAfterLanding);
+    }
+
+    [Fact]
     public void Slides_along_a_wall_it_walks_into_at_an_angle()
     {
         using var h = Harness.Start();
@@ -120,5 +139,25 @@ public class CharacterControllerTests
         var bounds = walker.Controller.Bounds;
         Assert.Equal(new Vector3(5, 1, 5), bounds.Center, new VectorNear(0.02f));
         Assert.Equal(new Vector3(1, 2, 1), bounds.Size, new VectorNear(1e-4f));
+    }
+
+    [Fact]
+    public void A_wall_moved_into_it_pushes_it_out_at_its_next_move()
+    {
+        using var h = Harness.Start();
+        Walker walker = null!;
+        BoxCollider wall = null!;
+        h.LoadScene("Shove", s =>
+        {
+            s.Floor();
+            wall = s.Box("Wall", new Vector3(3, 1.5f, 0), new Vector3(1, 3, 4));
+            walker = Player(s, Vector3.Zero, Vector3.Zero);
+        });
+        h.RunFrames(10);
+        // the wall's face now cuts 0.2 m into the capsule
+        wall.Transform.Position = new Vector3(0.8f, 1.5f, 0);
+        h.RunFrames(5);
+        Assert.InRange(walker.Transform.Position.X, -0.22f, -0.2f);
+        Assert.Equal(0f, walker.Transform.Position.Y, 1);
     }
 }

@@ -125,8 +125,9 @@ public class ControlTests
         var seen = new List<bool>();
         t!.OnValueChanged.AddListener(seen.Add);
         Assert.False(t.Checkmark!.Enabled);
-        h.Click("Canvas/T/Check");
         h.Click("Canvas/T");
+        // the shown checkmark catches the pointer and passes the click up to its toggle
+        h.Click("Canvas/T/Check");
         Assert.Equal([true, false], seen);
         h.Click("Canvas/T");
         Assert.True(t.Checkmark.Enabled);

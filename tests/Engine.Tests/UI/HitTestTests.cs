@@ -9,7 +9,7 @@ public class HitTestTests
 {
     /// <summary>
     /// At 1920 × 1080 (one window pixel per canvas unit): a backdrop; A and B overlapping (B later, on top); a faded
-    /// group that lets the pointer through over B; a masked strip whose child pokes out of the mask; a label without
+    /// group that lets the pointer through over B; a masked strip whose child pokes out of the mask; a fully faded group that still blocks; a label without
     /// raycast on a button; and a later-created overlay canvas with a higher sort order over the top left.
     /// </summary>
     private static void Build(Scene s)
@@ -34,6 +34,10 @@ public class HitTestTests
         var label = UiBuild.Box(button, "Label", new(150, 50), new(280, 80));
         label.GetComponent<Image>()!.RaycastTarget = false;
 
+        var veil = UiBuild.Rect(canvas, "Veil", new(1700, 400), new(200, 200));
+        veil.AddComponent<CanvasGroup>().Alpha = 0f;
+        UiBuild.Box(veil, "VeilImage", new(100, 100), new(200, 200));
+
         var closed = UiBuild.Rect(canvas, "Closed", new(200, 200), new(100, 100));
         UiBuild.Box(closed, "ClosedImage", new(50, 50), new(100, 100));
         closed.SetActive(false);
@@ -45,6 +49,7 @@ public class HitTestTests
     [InlineData(700f, 400f, "B")]              // under the group that lets the pointer through
     [InlineData(1400f, 800f, "Strip")]         // the strip inside the mask
     [InlineData(1800f, 800f, "Back")]          // the strip outside the mask is clipped away
+    [InlineData(1700f, 400f, "VeilImage")]     // a fully faded group still blocks the pointer
     [InlineData(1500f, 200f, "Button")]        // a label without raycast passes to its button
     [InlineData(100f, 1000f, "Popup")]         // the overlay canvas sorts on top though it was created first
     [InlineData(160f, 160f, "Back")]           // an inactive object is not there
@@ -69,8 +74,12 @@ public class HitTestTests
             Build(s);
             counter = s.RootObjects.Single(o => o.Name == "Canvas").Transform.Find("Button")!.SceneObject.AddComponent<ClickCounter>();
         });
-        h.Click("Canvas/Button/Label");
+        h.ClickAt(h.WidgetPosition("Canvas/Button/Label"));
         Assert.Equal((1, 1, 1), (counter!.Downs, counter.Ups, counter.Clicks));
+
+        // the harness refuses to click a widget that something else covers, and says what
+        var e = Assert.Throws<InvalidOperationException>(() => h.Click("Canvas/A"));
+        Assert.Contains("\"Canvas/B\" is on top", e.Message);
 
         // pressed on the button, released elsewhere: down and up, no click
         h.MoveMouseTo(h.WidgetPosition("Canvas/Button"));

@@ -53,39 +53,46 @@ public class ShowcaseWindowTests
             Assert.True(Raylib.IsWindowReady(), "the window did not open");
             Loop.Windowed = true;
             string? shotPath = null;
-            Loop.AddSystem(FrameStage.Render, "test.begin", () =>
+            // stand-ins for the renderer's begin and end of the frame, under its system names so that exactly one of
+            // each runs; the screenshot is read just before the frame is presented
+            Loop.AddSystem(FrameStage.Render, "Rendering.World", () =>
             {
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Raylib_cs.Color(40, 60, 80, 255));
-            }, -100000);
-            Loop.AddSystem(FrameStage.Render, "test.end", () =>
+            }, 0);
+            Loop.AddSystem(FrameStage.Render, "Rendering.Present", Raylib.EndDrawing, 100_000);
+            Loop.AddSystem(FrameStage.Render, "test.screenshot", () =>
             {
-                if (shotPath is not null)
+                if (shotPath is null) return;
+                var img = Raylib.LoadImageFromScreen();
+                Raylib.ExportImage(img, shotPath);
+                Raylib.UnloadImage(img);
+                shotPath = null;
+            }, 99_999);
+            // the content scene first, then the same screen built in code
+            foreach (var version in new[] { "content", "code" })
+            {
+                if (version == "content") h.LoadScene(UiShowcaseScene.Name);
+                else h.LoadScene("UiShowcaseInCode", UiShowcaseScene.Build);
+                foreach (var (w, hgt) in new[] { (1280, 720), (1920, 1080) })
                 {
-                    var img = Raylib.LoadImageFromScreen();
-                    Raylib.ExportImage(img, shotPath);
-                    Raylib.UnloadImage(img);
-                    shotPath = null;
+                    Raylib.SetWindowSize(w, hgt);
+                    h.RunFrames(20);
+                    var path = Path.Combine(folder, $"UiShowcase-{version}-{w}x{hgt}.png");
+                    File.Delete(path);
+                    shotPath = path;
+                    h.Tick();
+                    Assert.True(File.Exists(path), $"no screenshot at {path}");
+                    Assert.Equal((w, hgt), (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
                 }
-                Raylib.EndDrawing();
-            }, 100000);
-            h.LoadScene(UiShowcaseScene.Name, UiShowcaseScene.Build);
-
-            foreach (var (w, hgt) in new[] { (1280, 720), (1920, 1080) })
-            {
-                Raylib.SetWindowSize(w, hgt);
-                h.RunFrames(20);
-                var path = Path.Combine(folder, $"UiShowcase-{w}x{hgt}.png");
-                shotPath = path;
-                h.Tick();
-                Assert.True(File.Exists(path), $"no screenshot at {path}");
-                Assert.Equal((w, hgt), (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             }
+            Assert.Empty(h.Log.Errors);
         }
         finally
         {
-            Loop.AddSystem(FrameStage.Render, "test.begin", () => { }, -100000);
-            Loop.AddSystem(FrameStage.Render, "test.end", () => { }, 100000);
+            Loop.AddSystem(FrameStage.Render, "Rendering.World", static () => { }, 0);
+            Loop.AddSystem(FrameStage.Render, "Rendering.Present", static () => { }, 100_000);
+            Loop.AddSystem(FrameStage.Render, "test.screenshot", static () => { }, 99_999);
             Loop.Windowed = false;
             Raylib.CloseWindow();
         }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine.Geometry;
+using Engine.Physics;
 using Engine.Mathematics;
 using Engine.Objects;
 using Engine.Testing;
@@ -47,7 +47,7 @@ public class ExtensionsTests
     public void Random_points_stay_inside_the_box_and_random_items_cover_the_list()
     {
         using var h = Harness.Start(seed: 3);
-        var box = new Bounds(new Vector3(1, 2, 3), new Vector3(0.5f, 1, 2));
+        var box = new Bounds(new Vector3(1, 2, 3), new Vector3(1, 2, 4));
         for (int i = 0; i < 200; i++) Assert.True(box.Contains(box.RandomPointInside()));
         var items = new[] { "a", "b", "c" };
         var seen = Enumerable.Range(0, 100).Select(_ => items.RandomItem()).ToHashSet();

@@ -13,6 +13,7 @@ public static class RenderShowcaseScene
 {
     public const string Name = "RenderShowcase";
 
+    /// <summary>Registers the code-built scene under <see cref="Name"/> (it then wins over the content file).</summary>
     public static void Register() => Scenes.Register(Name, Build);
 
     public static void Build(Scene scene)
@@ -41,6 +42,9 @@ public static class RenderShowcaseScene
         Shape(scene, "Pillar", PrimitiveMesh.Cylinder, new Vector3(-4, 1, 7), Vector3.One, Hex("#c9c2b0"));
         Shape(scene, "Cone", PrimitiveMesh.Cone, new Vector3(4.5f, 0.5f, 3), Vector3.One, Hex("#e0a84a"));
         Shape(scene, "Ball", PrimitiveMesh.Sphere, new Vector3(2, 0.5f, 5), Vector3.One, Hex("#4a9be0"));
+
+        var glass = Shape(scene, "Glass", PrimitiveMesh.Cube, new Vector3(3.4f, 1.2f, 3.6f), new Vector3(1.6f, 2.4f, 0.08f), Hex("#9fd8ff55"));
+        glass.Transform.Rotation = MathEx.Euler(0, -35, 0);
 
         var bot = scene.Create("Bot");
         bot.Transform.Position = new Vector3(-1.5f, 0, 5);
@@ -78,29 +82,26 @@ public static class RenderShowcaseScene
         line.EndColor = Hex("#ff6a3d");
 
         // the preview panel on the back wall, fed by its own camera looking at the bot
-        var preview = new RenderTexture(256, 144, "Bot Preview");
         var panelCam = scene.Create("Preview Camera");
         panelCam.Transform.Position = new Vector3(-1.5f, 1.6f, 2.6f);
-        panelCam.Transform.LookAt(new Vector3(-1.5f, 1.3f, 5));
+        panelCam.Transform.Rotation = MathEx.Euler(7.125f, 0, 0);
         var pc = panelCam.AddComponent<Camera>();
-        pc.TargetTexture = preview;
         pc.BackgroundColor = Hex("#20324a");
         pc.FieldOfView = 45f;
-        panelCam.AddComponent<RenderRequester>();
         var panel = scene.Create("Preview Panel");
         panel.Transform.Position = new Vector3(3.2f, 2.9f, 11.7f);
         panel.Transform.LocalScale = new Vector3(3.2f, 1.8f, 1f);
         var pr = panel.AddComponent<MeshRenderer>();
         pr.Mesh = PrimitiveMesh.Quad;
-        pr.Material.Texture = preview;
         pr.Material.Unlit = true;
+        var feed = panel.AddComponent<PreviewPanel>();
+        feed.Camera = pc;
         var frame = scene.Create("Panel Frame");
         frame.Transform.Position = new Vector3(3.2f, 2.9f, 11.76f);
         frame.Transform.LocalScale = new Vector3(3.4f, 2f, 0.05f);
         frame.AddComponent<MeshRenderer>().Color = Hex("#2a2a33");
 
         var cam = scene.Create("Main Camera");
-        cam.Tag = "MainCamera";
         cam.Transform.Position = new Vector3(0, 2.4f, -4);
         var camera = cam.AddComponent<Camera>();
         camera.BackgroundColor = fog;
@@ -174,8 +175,26 @@ public static class RenderShowcaseScene
     }
 }
 
-/// <summary>Asks its camera to draw into its render texture every frame (a live preview panel).</summary>
-public sealed class RenderRequester : Behaviour
+/// <summary>
+/// Shows what <see cref="Camera"/> sees on this object's renderer: makes a render texture of
+/// <see cref="Width"/> × <see cref="Height"/> pixels for it and asks for a picture every frame.
+/// </summary>
+public sealed class PreviewPanel : Behaviour
 {
-    protected internal override void OnLateUpdate() => GetComponent<Camera>()?.RequestRender();
+    public Camera? Camera { get; set; }
+    public int Width { get; set; } = 256;
+    public int Height { get; set; } = 144;
+
+    protected internal override void OnCreated()
+    {
+        if (!Camera.IsAlive()) return;
+        var texture = new RenderTexture(Width, Height, SceneObject.Name);
+        Camera!.TargetTexture = texture;
+        if (GetComponent<MeshRenderer>() is { } r) r.Material.Texture = texture;
+    }
+
+    protected internal override void OnLateUpdate()
+    {
+        if (Camera.IsAlive()) Camera!.RequestRender();
+    }
 }

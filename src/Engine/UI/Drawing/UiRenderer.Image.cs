@@ -40,24 +40,25 @@ internal static partial class UiRenderer
         switch (img.FillMethod)
         {
             case FillMethod.Horizontal:
-            {
-                if (fill <= 0) return;
-                float w = rect.Width * fill;
-                float x0 = img.FillOrigin == 1 ? rect.XMax - w : rect.X;
-                AddRect(new UiRect(x0, rect.Y, w, rect.Height));
-                break;
-            }
+                {
+                    if (fill <= 0) return;
+                    float w = rect.Width * fill;
+                    float x0 = img.FillOrigin == 1 ? rect.XMax - w : rect.X;
+                    AddRect(new UiRect(x0, rect.Y, w, rect.Height));
+                    break;
+                }
             case FillMethod.Vertical:
-            {
-                if (fill <= 0) return;
-                float h = rect.Height * fill;
-                float y0 = img.FillOrigin == 1 ? rect.YMax - h : rect.Y;
-                AddRect(new UiRect(rect.X, y0, rect.Width, h));
-                break;
-            }
+                {
+                    if (fill <= 0) return;
+                    float h = rect.Height * fill;
+                    float y0 = img.FillOrigin == 1 ? rect.YMax - h : rect.Y;
+                    AddRect(new UiRect(rect.X, y0, rect.Width, h));
+                    break;
+                }
             case FillMethod.Radial:
                 if (fill <= 0) return;
-                AddPie(rect, fill, img.FillClockwise);
+                // a flat panel rounded into a disc fills as a disc
+                AddPie(rect, fill, img.FillClockwise, sprite is null && img.CornerRadius * 2 >= MathF.Min(rect.Width, rect.Height) - 0.5f);
                 break;
             default:
                 AddRect(rect);
@@ -98,7 +99,7 @@ internal static partial class UiRenderer
     }
 
     /// <summary>A pie from the top centre: the centre, then points on the rect's edge every few degrees.</summary>
-    private static void AddPie(UiRect r, float fill, bool clockwise)
+    private static void AddPie(UiRect r, float fill, bool clockwise, bool elliptic)
     {
         var c = r.Center;
         Poly.Add(c);
@@ -111,7 +112,7 @@ internal static partial class UiRenderer
             var dir = new Vector2(MathF.Sin(a) * (clockwise ? 1 : -1), MathF.Cos(a));
             float tx = MathF.Abs(dir.X) < 1e-6f ? float.MaxValue : r.Width / 2 / MathF.Abs(dir.X);
             float ty = MathF.Abs(dir.Y) < 1e-6f ? float.MaxValue : r.Height / 2 / MathF.Abs(dir.Y);
-            Poly.Add(c + dir * MathF.Min(tx, ty));
+            Poly.Add(elliptic ? c + dir * new Vector2(r.Width / 2, r.Height / 2) : c + dir * MathF.Min(tx, ty));
         }
     }
 }

@@ -13,16 +13,52 @@ internal static partial class UiRenderer
 
     private readonly record struct Token(string Text, RichRun Run, float Width, Sprite? Sprite, bool IsSpace, bool IsBreak);
 
+    /// <summary>What a text's layout depends on; the layout is kept while this stays the same.</summary>
+    internal readonly record struct TextLayoutKey(string Value, Font Font, float FontSize, Engine.Mathematics.Color Color, UiRect Rect,
+        float PxPerUnit, TextAlignment Alignment, bool Wrap, bool RichText, float LineSpacing, int SpriteCount);
+
+    /// <summary>A token placed in the rect's local space: its left edge and the baseline of its line.</summary>
+    internal readonly record struct PlacedToken(string Text, RichRun Run, float X, float Baseline, float Width, Sprite? Sprite);
+
     private static void DrawText(Text txt, RectTransform rt, float alpha)
     {
         if (string.IsNullOrEmpty(txt.Value)) return;
         var font = txt.Font ?? Font.Default;
-        var tint = txt.Tint;
-        var baseColor = txt.Color;
-        var runs = txt.RichText ? RichText.Parse(txt.Value, baseColor, txt.FontSize) : [new RichRun(txt.Value, baseColor, false, txt.FontSize)];
-        var rect = rt.LocalRect;
         // text is measured in canvas units; the atlas is chosen for the size on screen
         float pxPerUnit = _scale * new Vector2(rt.toCanvas.M11, rt.toCanvas.M12).Length();
+        var key = new TextLayoutKey(txt.Value, font, txt.FontSize, txt.Color, rt.LocalRect, pxPerUnit, txt.Alignment, txt.Wrap,
+            txt.RichText, txt.LineSpacing, txt.InlineSprites.Count);
+        if (txt.layoutKey != key || txt.layout is null)
+        {
+            txt.layout = Layout(txt, font, key);
+            txt.layoutKey = key;
+        }
+
+        var tint = txt.Tint;
+        float rotation = -MathF.Atan2(rt.toCanvas.M12, rt.toCanvas.M11) * 180f / MathF.PI;
+        foreach (var t in txt.layout)
+        {
+            var c = t.Run.Color * tint;
+            c = c.WithAlpha(c.A * alpha);
+            if (t.Sprite is not null)
+            {
+                DrawInlineSprite(rt, t, c);
+                continue;
+            }
+            var tokenTop = new Vector2(t.X, t.Baseline + t.Run.Size * AscentFactor);
+            var f = GpuFont.For(t.Run.Bold && font.Bold is not null ? font.Bold : font, t.Run.Size * pxPerUnit);
+            var at = LocalToScreen(rt, tokenTop);
+            Raylib.DrawTextPro(f.Font, t.Text, at, Vector2.Zero, rotation, t.Run.Size * pxPerUnit, 0, ToRay(c));
+            if (t.Run.Bold && font.Bold is null)
+                Raylib.DrawTextPro(f.Font, t.Text, at + new Vector2(1, 0), Vector2.Zero, rotation, t.Run.Size * pxPerUnit, 0, ToRay(c));
+        }
+    }
+
+    private static List<PlacedToken> Layout(Text txt, Font font, TextLayoutKey key)
+    {
+        var runs = key.RichText ? RichText.Parse(key.Value, key.Color, key.FontSize) : [new RichRun(key.Value, key.Color, false, key.FontSize)];
+        var rect = key.Rect;
+        float pxPerUnit = key.PxPerUnit;
 
         var tokens = new List<Token>();
         foreach (var run in runs)
@@ -59,7 +95,7 @@ internal static partial class UiRenderer
         {
             if (t.IsBreak) { lines.Add(new List<Token>()); lineW = 0; continue; }
             var line = lines[^1];
-            if (txt.Wrap && line.Count > 0 && !t.IsSpace && lineW + t.Width > rect.Width + 0.5f)
+            if (key.Wrap && line.Count > 0 && !t.IsSpace && lineW + t.Width > rect.Width + 0.5f)
             {
                 while (line.Count > 0 && line[^1].IsSpace) line.RemoveAt(line.Count - 1);
                 line = new List<Token>();
@@ -71,41 +107,28 @@ internal static partial class UiRenderer
             lineW += t.Width;
         }
 
-        var heights = lines.Select(l => (l.Count == 0 ? txt.FontSize : l.Max(t => t.Run.Size)) * LineHeightFactor * txt.LineSpacing).ToList();
+        var heights = lines.Select(l => (l.Count == 0 ? key.FontSize : l.Max(t => t.Run.Size)) * LineHeightFactor * key.LineSpacing).ToList();
         float total = heights.Sum();
-        int a = (int)txt.Alignment;
+        int a = (int)key.Alignment;
         float ax = a % 3 * 0.5f, ay = a / 3 * 0.5f;
         float top = rect.YMax - (rect.Height - total) * ay;
-        float rotation = -MathF.Atan2(rt.toCanvas.M12, rt.toCanvas.M11) * 180f / MathF.PI;
-
+        var placed = new List<PlacedToken>();
         for (int li = 0; li < lines.Count; li++)
         {
             var line = lines[li];
             float w = line.Sum(t => t.Width);
             float x = rect.X + (rect.Width - w) * ax;
-            float maxSize = line.Count == 0 ? txt.FontSize : line.Max(t => t.Run.Size);
+            float maxSize = line.Count == 0 ? key.FontSize : line.Max(t => t.Run.Size);
             // the line's spare height is shared above and below its tallest run
             float baseline = top - (heights[li] - maxSize) / 2 - maxSize * AscentFactor;
             foreach (var t in line)
             {
-                var c = t.Run.Color * tint;
-                c = c.WithAlpha(c.A * alpha);
-                if (t.Sprite is not null)
-                {
-                    DrawInlineSprite(rt, t, x, baseline, c);
-                }
-                else if (!t.IsSpace)
-                {
-                    var tokenTop = new Vector2(x, baseline + t.Run.Size * AscentFactor);
-                    var f = GpuFont.For(t.Run.Bold && font.Bold is not null ? font.Bold : font, t.Run.Size * pxPerUnit);
-                    Raylib.DrawTextPro(f.Font, t.Text, LocalToScreen(rt, tokenTop), Vector2.Zero, rotation, t.Run.Size * pxPerUnit, 0, ToRay(c));
-                    if (t.Run.Bold && font.Bold is null)
-                        Raylib.DrawTextPro(f.Font, t.Text, LocalToScreen(rt, tokenTop) + new Vector2(1, 0), Vector2.Zero, rotation, t.Run.Size * pxPerUnit, 0, ToRay(c));
-                }
+                if (!t.IsSpace) placed.Add(new PlacedToken(t.Text, t.Run, x, baseline, t.Width, t.Sprite));
                 x += t.Width;
             }
             top -= heights[li];
         }
+        return placed;
     }
 
     private static float Measure(Font font, RichRun run, string piece, float pxPerUnit)
@@ -116,9 +139,10 @@ internal static partial class UiRenderer
         return Raylib.MeasureTextEx(f.Font, piece, px, 0).X / pxPerUnit;
     }
 
-    private static void DrawInlineSprite(RectTransform rt, Token t, float x, float baseline, Engine.Mathematics.Color c)
+    private static void DrawInlineSprite(RectTransform rt, PlacedToken t, Engine.Mathematics.Color c)
     {
         float size = t.Run.Size;
+        float x = t.X, baseline = t.Baseline;
         // the picture sits on the baseline and reaches a little below it, like a capital with a descender
         float y0 = baseline - size * 0.2f;
         var tex = GpuTexture.For(t.Sprite!).Texture;

@@ -32,15 +32,15 @@ internal static partial class UiRenderer
         }
         Rlgl.DrawRenderBatchActive();
         if (Clips.Count > 0) Raylib.EndScissorMode();
+        // back to the window library's 2D defaults: culling on, depth test off
         Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthTest();
     }
 
     private static void DrawNode(SceneObject o, float alpha)
     {
         if (!o.ActiveInHierarchy) return;
-        foreach (var g in o.GetComponents<CanvasGroup>())
-            if (g.IsActiveAndEnabled) alpha *= g.Alpha;
+        foreach (var c in o.Components)
+            if (c is CanvasGroup { IsActiveAndEnabled: true } g) alpha *= g.Alpha;
         if (alpha <= 0.001f) return;
         var rt = o.GetComponent<RectTransform>();
         bool laidOut = rt is not null && rt.layoutStamp == UiLayout.Stamp;

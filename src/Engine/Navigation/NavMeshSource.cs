@@ -1,0 +1,55 @@
+using Engine.Objects;
+
+namespace Engine.Navigation;
+
+/// <summary>
+/// Marks an object's solid triangle sources (its colliders) as navigation geometry of an area (0 "Walkable",
+/// 1 "Not Walkable", 2 "Jump", 3 "MonsterWalkable", more by name). The geometry is read when the mesh builds and is
+/// taken as static: to move a source, switch it off and on. Switching it takes effect at the next rebuild.
+/// </summary>
+public sealed class NavMeshSource : Behaviour
+{
+    public int Area { get; set; } = NavMeshAreas.Walkable;
+
+    internal bool Leaving { get; private set; }
+
+    protected internal override void OnCreated() => NavMesh.EnsureRegistered();
+
+    protected internal override void OnEnabled()
+    {
+        Leaving = false;
+        NavMesh.SourceChanged(this);
+    }
+
+    protected internal override void OnDisabled()
+    {
+        Leaving = true;
+        NavMesh.SourceChanged(this);
+    }
+
+    protected internal override void OnDestroyed() => NavMesh.SourceDestroyed(this);
+}
+
+/// <summary>
+/// A group of navigation sources (every source on this object and below it) switched together at run time: a flooded
+/// room, one of a labyrinth's layouts. Disabling the surface, or deactivating its object, takes its geometry out of
+/// the mesh; only the tiles it covers are rebuilt, at the next agent stage or query.
+/// </summary>
+public sealed class NavMeshSurface : Behaviour
+{
+    internal bool Leaving { get; private set; }
+
+    protected internal override void OnCreated() => NavMesh.EnsureRegistered();
+
+    protected internal override void OnEnabled()
+    {
+        Leaving = false;
+        NavMesh.SurfaceChanged(this);
+    }
+
+    protected internal override void OnDisabled()
+    {
+        Leaving = true;
+        NavMesh.SurfaceChanged(this);
+    }
+}

@@ -1,0 +1,252 @@
+using System.Numerics;
+using Engine.Navigation;
+using Engine.Testing;
+using static Engine.Tests.Navigation.NavTestScene;
+
+namespace Engine.Tests.Navigation;
+
+public class NavMeshAgentTests
+{
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(2f, true)]
+    [InlineData(0f, false)]
+    [InlineData(1.5f, false)]
+    public void An_agent_walks_to_its_destination_and_stops_at_the_stopping_distance(float stoppingDistance, bool autoBraking)
+    {
+        using var h = Harness.Start();
+        NavMeshAgent agent = null!;
+        h.LoadScene("Walk", s =>
+        {
+            s.Floor("Floor", 0, 0, 30, 10);
+            agent = s.Agent("Agent", new Vector3(2, 0, 5));
+        });
+        agent.StoppingDistance = stoppingDistance;
+        agent.AutoBraking = autoBraking;
+        Assert.True(agent.IsOnNavMesh);
+        Assert.True(agent.SetDestination(new Vector3(25, 0, 5)));
+        Assert.Equal(NavPathStatus.Complete, agent.PathStatus);
+        Assert.Equal(new Vector3(2, 0, 5), agent.Path.GetCorner(0) with { Y = 0 });
+        float maxSpeed = 0f;
+        Assert.True(h.RunUntil(() =>
+        {
+            maxSpeed = MathF.Max(maxSpeed, agent.Velocity.Length());
+            return agent.RemainingDistance < stoppingDistance + 0.02f && agent.Velocity.Length() < 0.05f;
+        }, 15f), $"agent at {agent.Transform.Position}");
+        h.RunSeconds(1f);
+        Assert.InRange(maxSpeed, agent.Speed - 0.05f, agent.Speed + 0.01f);
+        float off = Flat(agent.Transform.Position, new Vector3(25 - stoppingDistance, 0, 5));
+        Assert.True(off < 0.05f, $"stopped at {agent.Transform.Position}, {off} m from where it should");
+        // facing the way it walked, within its angular speed
+        Assert.True(Vector3.Dot(agent.Transform.Forward, Vector3.UnitX) > 0.99f, $"facing {agent.Transform.Forward}");
+    }
+
+    [Fact]
+    public void A_pushed_agent_is_thrown_off_its_line_and_returns_to_its_own_steering()
+    {
+        using var h = Harness.Start();
+        NavMeshAgent agent = null!;
+        h.LoadScene("Push", s =>
+        {
+            s.Floor("Floor", 0, 0, 40, 12);
+            agent = s.Agent("Agent", new Vector3(2, 0, 6));
+        });
+        agent.SetDestination(new Vector3(36, 0, 6));
+        h.RunSeconds(1f);
+        agent.Velocity = new Vector3(0, 0, 6);
+        Assert.Equal(new Vector3(0, 0, 6), agent.Velocity);
+        h.RunSeconds(0.3f);
+        Assert.True(agent.Transform.Position.Z > 6.5f, $"the push moved it to {agent.Transform.Position}");
+        h.RunSeconds(1.5f);
+        // back under its own steering: heading for the destination, at its speed
+        var v = agent.Velocity;
+        Assert.True(v.X > 0f && MathF.Abs(v.Length() - agent.Speed) < 0.2f, $"velocity {v}");
+        Assert.True(h.RunUntil(() => agent.RemainingDistance < 0.05f, 15f));
+        Assert.True(Flat(agent.Transform.Position, new Vector3(36, 0, 6)) < 0.1f);
+    }
+
+    [Fact]
+    public void Two_agents_pass_each_other_in_a_corridor()
+    {
+        using var h = Harness.Start();
+        NavMeshAgent a = null!, b = null!;
+        h.LoadScene("Corridor", s =>
+        {
+            // 3 m wide: after the 0.5 m erosion each side, 2 m for two agents of 1 m
+            s.Floor("Floor", 0, 0, 30, 3);
+            a = s.Agent("A", new Vector3(2, 0, 1.5f));
+            b = s.Agent("B", new Vector3(28, 0, 1.5f));
+        });
+        a.SetDestination(new Vector3(28, 0, 1.5f));
+        b.SetDestination(new Vector3(2, 0, 1.5f));
+        float closest = float.MaxValue;
+        Assert.True(h.RunUntil(() =>
+        {
+            closest = MathF.Min(closest, Flat(a.Transform.Position, b.Transform.Position));
+            return a.RemainingDistance < 0.1f && b.RemainingDistance < 0.1f;
+        }, 20f), $"A at {a.Transform.Position}, B at {b.Transform.Position}");
+        Assert.True(closest > 0.9f, $"the agents came {closest} m close (radii 0.5)");
+    }
+
+    [Fact]
+    public void Agents_without_avoidance_walk_through_each_other()
+    {
+        using var h = Harness.Start();
+        NavMeshAgent a = null!, b = null!;
+        h.LoadScene("Corridor", s =>
+        {
+            s.Floor("Floor", 0, 0, 30, 3);
+            a = s.Agent("A", new Vector3(2, 0, 1.5f));
+            b = s.Agent("B", new Vector3(28, 0, 1.5f));
+        });
+        a.AvoidanceQuality = ObstacleAvoidanceType.None;
+        b.AvoidanceQuality = ObstacleAvoidanceType.None;
+        a.SetDestination(new Vector3(28, 0, 1.5f));
+        b.SetDestination(new Vector3(2, 0, 1.5f));
+        float closest = float.MaxValue;
+        h.RunUntil(() =>
+        {
+            closest = MathF.Min(closest, Flat(a.Transform.Position, b.Transform.Position));
+            return a.RemainingDistance < 0.1f && b.RemainingDistance < 0.1f;
+        }, 20f);
+        Assert.True(closest < 0.1f, $"closest {closest}");
+    }
+
+    [Fact]
+    public void An_agent_follows_a_position_other_code_writes()
+    {
+        using var h = Harness.Start();
+        NavMeshAgent agent = null!;
+        h.LoadScene("Written", s =>
+        {
+            s.Floor("Floor", 0, 0, 20, 10);
+            agent = s.Agent("Agent", new Vector3(2, 0, 5));
+        });
+        agent.Transform.Position = new Vector3(12, 0.5f, 3);
+        h.Tick();
+        Assert.True(agent.IsOnNavMesh);
+        Assert.True(Flat(agent.Transform.Position, new Vector3(12, 0, 3)) < 1e-3f, $"at {agent.Transform.Position}");
+        Assert.True(agent.Transform.Position.Y is > -0.05f and < 0.15f, $"height {agent.Transform.Position.Y}");
+        // a path from there, not from where it stood
+        agent.SetDestination(new Vector3(15, 0, 3));
+        Assert.True(Flat(agent.Path.GetCorner(0), new Vector3(12, 0, 3)) < 1e-3f);
+        Assert.True(h.RunUntil(() => agent.RemainingDistance < 0.05f, 5f));
+        // written off the mesh: it stays where it was put
+        agent.Transform.Position = new Vector3(50, 0, 50);
+        h.RunFrames(3);
+        Assert.False(agent.IsOnNavMesh);
+        Assert.Equal(new Vector3(50, 0, 50), agent.Transform.Position);
+        Assert.False(agent.SetDestination(new Vector3(5, 0, 5)));
+        // a warp puts it back on the mesh now
+        Assert.True(agent.Warp(new Vector3(18, 1, 8)));
+        Assert.True(agent.IsOnNavMesh);
+        Assert.False(agent.HasPath);
+        Assert.True(Flat(agent.Transform.Position, new Vector3(18, 0, 8)) < 1e-3f);
+        Assert.False(agent.Warp(new Vector3(50, 0, 50)));
+    }
+
+    [Fact]
+    public void An_agent_halts_on_a_link_and_goes_on_after_the_crossing_is_completed()
+    {
+        using var h = Harness.Start();
+        NavMeshAgent agent = null!;
+        OffMeshLink link = null!;
+        h.LoadScene("Gap", s =>
+        {
+            s.Floor("Near", 0, 0, 10, 10);
+            s.Floor("Far", 12, 0, 22, 10);
+            var l = s.Create("Link");
+            l.Transform.Position = new Vector3(9.3f, 0, 5);
+            link = l.AddComponent<OffMeshLink>();
+            link.StartPoint = Vector3.Zero;
+            link.EndPoint = new Vector3(3.4f, 0, 0);
+            link.Bidirectional = false;
+            agent = s.Agent("Agent", new Vector3(2, 0, 5));
+        });
+        agent.AutoTraverseOffMeshLink = false;
+        Assert.True(link.IsConnected);
+        Assert.True(agent.SetDestination(new Vector3(20, 0, 5)));
+        Assert.Equal(NavPathStatus.Complete, agent.PathStatus);
+        Assert.True(h.RunUntil(() => agent.IsOnOffMeshLink, 10f), $"agent at {agent.Transform.Position}");
+        var data = agent.CurrentOffMeshLink;
+        Assert.Same(link, data.OffMeshLink);
+        Assert.True(Flat(data.StartPos, new Vector3(9.3f, 0, 5)) < 0.3f, $"link start {data.StartPos}");
+        Assert.True(Flat(data.EndPos, new Vector3(12.7f, 0, 5)) < 0.3f, $"link end {data.EndPos}");
+        var halted = agent.Transform.Position;
+        h.RunSeconds(1f);
+        Assert.True(agent.IsOnOffMeshLink);
+        Assert.Equal(halted, agent.Transform.Position);
+        // the game carries it over (here in one go) and hands it back
+        agent.Transform.Position = data.EndPos;
+        agent.CompleteOffMeshLink();
+        Assert.False(agent.IsOnOffMeshLink);
+        Assert.True(h.RunUntil(() => agent.RemainingDistance < 0.05f, 10f));
+        Assert.True(Flat(agent.Transform.Position, new Vector3(20, 0, 5)) < 0.1f);
+
+        // one way only: from the far side there is no way back
+        Assert.True(agent.SetDestination(new Vector3(2, 0, 5)));
+        Assert.Equal(NavPathStatus.Partial, agent.PathStatus);
+    }
+
+    [Fact]
+    public void With_automatic_crossing_an_agent_jumps_the_link_by_itself()
+    {
+        using var h = Harness.Start();
+        NavMeshAgent agent = null!;
+        h.LoadScene("Gap", s =>
+        {
+            s.Floor("Near", 0, 0, 10, 10);
+            s.Floor("Far", 12, 0, 22, 10);
+            var l = s.Create("Link");
+            l.Transform.Position = new Vector3(9.3f, 0, 5);
+            l.AddComponent<OffMeshLink>().EndPoint = new Vector3(3.4f, 0, 0);
+            agent = s.Agent("Agent", new Vector3(20, 0, 5));
+        });
+        agent.SetDestination(new Vector3(2, 0, 5));
+        bool sawLink = false;
+        Assert.True(h.RunUntil(() =>
+        {
+            sawLink |= agent.IsOnOffMeshLink;
+            return agent.RemainingDistance < 0.05f && !agent.IsOnOffMeshLink;
+        }, 15f));
+        Assert.True(sawLink);
+        Assert.True(Flat(agent.Transform.Position, new Vector3(2, 0, 5)) < 0.1f);
+    }
+
+    [Fact]
+    public void The_same_seeded_crowd_ends_in_the_same_places_twice()
+    {
+        Vector3[] Run()
+        {
+            using var h = Harness.Start(seed: 11);
+            h.LoadScene("NavBench");
+            var data = NavMesh.Data!;
+            var agents = new List<NavMeshAgent>();
+            for (int i = 0; i < 20; i++)
+            {
+                data.RandomPointInBounds(new Vector3(50, 2, 50), new Vector3(100, 10, 100), NavMesh.AllAreas, out var p);
+                data.RandomPointInBounds(new Vector3(50, 2, 50), new Vector3(100, 10, 100), NavMesh.AllAreas, out var q);
+                var a = h.Scene!.Agent($"Agent {i}", p);
+                a.SetDestination(q);
+                agents.Add(a);
+            }
+            h.RunSeconds(8f);
+            return agents.Select(a => a.Transform.Position).ToArray();
+        }
+
+        Assert.Equal(Run(), Run());
+    }
+
+    [Fact]
+    public void A_copy_of_an_agent_template_plans_its_own_path()
+    {
+        using var h = Harness.Start();
+        h.LoadScene("Copies", s => s.Floor("Floor", 0, 0, 20, 10));
+        var template = new Engine.Objects.SceneObject("Walker");
+        template.AddComponent<NavMeshAgent>().Speed = 5f;
+        var copy = Engine.Objects.World.Instantiate(template, new Vector3(3, 0, 5), System.Numerics.Quaternion.Identity).GetComponent<NavMeshAgent>()!;
+        Assert.Equal(5f, copy.Speed);
+        Assert.False(copy.HasPath);
+        Assert.True(copy.IsOnNavMesh);
+    }
+}
