@@ -6,7 +6,10 @@ using Engine.Timing;
 
 namespace Bench;
 
-/// <summary>The render showcase with 2000 instanced boxes in the 1280 × 720 window, frames per second uncapped.</summary>
+/// <summary>
+/// The render showcase with 2000 instanced boxes in the 1280 × 720 window, frames per second uncapped: at full render
+/// scale (the figure with a target), then at half scale for comparison.
+/// </summary>
 public sealed class RenderBench : IBenchmark
 {
     public string Name => "render";
@@ -27,22 +30,32 @@ public sealed class RenderBench : IBenchmark
                 RenderShowcaseScene.Build(s);
                 RenderShowcaseScene.AddBoxField(s, 2000);
             });
-            GameWindow.BeforeFrame();
-            h.RunFrames(30);
             double seconds = quick ? 5 : 20;
-            int frames = 0;
-            var clock = Stopwatch.StartNew();
-            while (clock.Elapsed.TotalSeconds < seconds)
-            {
-                GameWindow.BeforeFrame();
-                h.Tick();
-                frames++;
-            }
-            output.WriteLine($"render.showcase.fps {frames / clock.Elapsed.TotalSeconds:F1} fps");
+            output.WriteLine($"render.showcase.fps {Measure(h, seconds):F1} fps");
+            RenderScale.Value = 0.5f;
+            output.WriteLine($"render.showcase_half_scale.fps {Measure(h, seconds):F1} fps");
         }
         finally
         {
             GameWindow.Close();
         }
+    }
+
+    private static double Measure(Harness h, double seconds)
+    {
+        for (int i = 0; i < 30; i++)
+        {
+            GameWindow.BeforeFrame();
+            h.Tick();
+        }
+        int frames = 0;
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            GameWindow.BeforeFrame();
+            h.Tick();
+            frames++;
+        }
+        return frames / clock.Elapsed.TotalSeconds;
     }
 }

@@ -25,8 +25,17 @@ public static class Host
     public static Func<HostOptions, int>? ContentCheck { get; set; } = _ => Engine.Content.ContentCheck.Run(Console.Out);
 
     /// <summary>Called every frame with --physics-debug / --nav-debug; they draw with <see cref="DebugDraw"/>.</summary>
-    public static Action? PhysicsDebugView { get; set; }
+    public static Action? PhysicsDebugView { get; set; } = DrawPhysicsShapes;
     public static Action? NavDebugView { get; set; }
+
+    private static readonly List<(System.Numerics.Vector3 A, System.Numerics.Vector3 B, Engine.Mathematics.Color C)> DebugLines = new();
+
+    private static void DrawPhysicsShapes()
+    {
+        DebugLines.Clear();
+        Engine.Physics.PhysicsDebug.CollectLines(DebugLines);
+        foreach (var (a, b, c) in DebugLines) DebugDraw.Line(a, b, c);
+    }
 
     public static int Run(string[] args)
     {
@@ -37,10 +46,8 @@ public static class Host
             return 2;
         }
         Log.ForceOn = options.Log;
-        // the storage layer reads the data folder override from here, so the option needs no code coupling
-        if (options.DataDir is not null) Environment.SetEnvironmentVariable("GRENDLET_DATA_DIR", Path.GetFullPath(options.DataDir));
-
         EngineRuntime.Reset(options.Seed);
+        if (options.DataDir is not null) Engine.Storage.DataFolder.Override(options.DataDir);
         foreach (var action in StartupActions) action(options);
 
         if (options.CheckContent)

@@ -18,6 +18,7 @@ public static class Program
             AudioSystem.OpenDevice();
             AppDomain.CurrentDomain.ProcessExit += (_, _) => AudioSystem.CloseDevice();
         });
+        Host.StartupActions.Add(_ => Engine.Animation.Samples.AnimatedRigScene.Register());
         Host.PhysicsDebugView = () => DrawLines(PhysicsDebug.CollectLines);
         Host.NavDebugView = () => DrawLines(Engine.Navigation.NavMeshDebug.CollectLines);
         return Host.Run(args);

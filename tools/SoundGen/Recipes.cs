@@ -24,6 +24,41 @@ public static class Recipes
         yield return ("Coin", Coin);
         yield return ("Door", Door);
         yield return ("Whoosh", Whoosh);
+
+        // the level's one-shots
+        yield return ("ButtonPress", ButtonPress);
+        yield return ("Die", Die);
+        yield return ("AfterDeath", AfterDeath);
+        yield return ("DieFun", DieFun);
+        yield return ("KeyPickup", KeyPickup);
+        yield return ("CoinPickup", CoinPickup);
+        yield return ("CoinCollectFun", CoinCollectFun);
+        yield return ("Box", Box);
+        yield return ("Win", Win);
+        yield return ("ModCollectFun", ModCollectFun);
+        yield return ("ItemGet", ItemGet);
+        yield return ("Appear", Appear);
+        for (int i = 1; i <= 3; i++)
+        {
+            int n = i;
+            yield return ($"Hits/Hit{n}", () => Hit(n));
+        }
+        yield return ("RunAway/Heartbeat", Heartbeat);
+        yield return ("RunAway/Panting", Panting);
+        string[] rarities = ["Common", "Rare", "Epic", "Legendary"];
+        for (int i = 0; i < rarities.Length; i++)
+        {
+            int r = i;
+            yield return ($"Chests/Chest{r} {rarities[r]}", () => Chest(r));
+        }
+        yield return ("Blackout/Blackout", Blackout);
+        yield return ("Blackout/BlackoutFun", BlackoutFun);
+        // the game never plays the folder's first clip, so three give two screamers
+        for (int i = 1; i <= 3; i++)
+        {
+            int n = i;
+            yield return ($"Screamers/Screamer{n}", () => Screamer(n));
+        }
     }
 
     /// <summary>A heel thump and a shorter scuff of grit; each variant differs in pitch, brightness and timing.</summary>
@@ -205,6 +240,260 @@ public static class Recipes
         double len = 0.4;
         var air = rnd.White(len).BandPass(t => 300 + 2400 * Math.Sin(Math.PI * Math.Min(1, t / (len * 0.8))), 1.8);
         return air.Envelope(t => Math.Pow(Math.Sin(Math.PI * t / len), 2)).Fade(1, 10).Normalize(-8);
+    }
+
+    /// <summary>A soft rounded pop for buttons: lower and fuller than the interface tick.</summary>
+    private static Signal ButtonPress()
+    {
+        var rnd = new Noise(11001);
+        double len = 0.09;
+        var pop = Osc.Sine(len, t => 520 + 380 * Math.Exp(-t / 0.012)).Envelope(Env.Hit(0.002, 0.02));
+        var air = rnd.White(len).BandPass(1800, 1.5).Envelope(Env.Hit(0.001, 0.006));
+        return new Signal(len).Mix(pop).Mix(air, 0.3).Fade(0.5, 10).Normalize(-6);
+    }
+
+    /// <summary>A choked cry falling away over a body hitting the floor.</summary>
+    private static Signal Die()
+    {
+        var rnd = new Noise(12001);
+        double len = 0.8;
+        var voice = Osc.Saw(0.5, t => 330 * Math.Pow(0.45, t / 0.5) * (1 + 0.03 * Math.Sin(2 * Math.PI * 9 * t)));
+        var cry = new Signal(0.5).Mix(Copy(voice).BandPass(700, 4)).Mix(Copy(voice).BandPass(1100, 5), 0.6)
+            .Envelope(Env.Ar(0.02, 0.3, 0.5)).Saturate(1.8);
+        var thud = Osc.Sine(0.3, t => 60 + 50 * Math.Exp(-t / 0.03)).Envelope(Env.Hit(0.002, 0.07))
+            .Mix(rnd.White(0.3).LowPass(700).Envelope(Env.Hit(0.001, 0.04)), 0.7);
+        return new Signal(len).Mix(cry.Normalize(-4)).Mix(thud.Normalize(-3), 1, 0.42).Fade(1, 30).Normalize(-3);
+    }
+
+    /// <summary>The round lost: three slow falling minor notes on a hollow organ, the last one held.</summary>
+    private static Signal AfterDeath()
+    {
+        double len = 1.5;
+        double[] notes = [311.1, 277.2, 233.1];
+        var tune = new Signal(len);
+        for (int i = 0; i < notes.Length; i++)
+        {
+            double hz = notes[i], at = i * 0.32, dur = i == notes.Length - 1 ? len - at : 0.34;
+            var note = Osc.Triangle(dur, _ => hz).Mix(Osc.Sine(dur, _ => hz / 2), 0.6).Mix(Osc.Square(dur, _ => hz, 0.25).LowPass(1200), 0.15)
+                .Envelope(Env.Ar(0.02, dur * 0.7, dur));
+            tune.Mix(note, 0.6, at);
+        }
+        return tune.Fade(1, 40).Normalize(-4);
+    }
+
+    /// <summary>A cartoon death: a slide whistle falling an octave and a half, then a wobbling "boing".</summary>
+    private static Signal DieFun()
+    {
+        double len = 0.9;
+        var slide = Osc.Sine(0.5, t => 1400 * Math.Pow(0.35, t / 0.5) * (1 + 0.02 * Math.Sin(2 * Math.PI * 7 * t))).Envelope(Env.Ar(0.01, 0.45, 0.5));
+        var boing = Osc.Triangle(0.4, t => 180 * (1 + 0.25 * Math.Sin(2 * Math.PI * 14 * t) * Math.Exp(-t / 0.15))).Envelope(Env.Hit(0.003, 0.12));
+        return new Signal(len).Mix(slide, 0.7).Mix(boing, 0.9, 0.48).Fade(1, 20).Normalize(-4);
+    }
+
+    /// <summary>Keys on a ring: a few bright inharmonic bell strikes close together.</summary>
+    private static Signal KeyPickup()
+    {
+        var rnd = new Noise(13001);
+        double len = 0.45;
+        var jingle = new Signal(len);
+        for (int i = 0; i < 4; i++)
+        {
+            double at = i * 0.045 + rnd.Range(0, 0.015), hz = rnd.Range(2400, 3600);
+            var bell = Osc.Sine(len - at, _ => hz).Mix(Osc.Sine(len - at, _ => hz * 2.76), 0.4).Mix(Osc.Sine(len - at, _ => hz * 5.4), 0.15)
+                .Envelope(Env.Hit(0.001, 0.07));
+            jingle.Mix(bell, 0.5, at);
+        }
+        return jingle.Mix(rnd.White(0.06).HighPass(5000).Envelope(Env.Hit(0.001, 0.01)), 0.3).Fade(0.3, 20).Normalize(-6);
+    }
+
+    /// <summary>A coin picked up: a quick rising triangle arpeggio, softer than the classic coin.</summary>
+    private static Signal CoinPickup()
+    {
+        double len = 0.3;
+        double[] notes = [1046.5, 1318.5, 1568.0];
+        var run = new Signal(len);
+        for (int i = 0; i < notes.Length; i++)
+        {
+            double hz = notes[i], at = i * 0.05;
+            run.Mix(Osc.Triangle(len - at, _ => hz).Envelope(Env.Hit(0.002, i == notes.Length - 1 ? 0.08 : 0.03)), 0.6, at);
+        }
+        return run.Fade(0.3, 20).Normalize(-6);
+    }
+
+    /// <summary>A cash register: a bell ding over a rattling drawer.</summary>
+    private static Signal CoinCollectFun()
+    {
+        var rnd = new Noise(14001);
+        double len = 0.6;
+        var drawer = rnd.White(0.2).BandPass(2500, 2).Envelope(t => (0.5 + 0.5 * Math.Sin(2 * Math.PI * 60 * t)) * Math.Exp(-t / 0.08));
+        var ding = Osc.Sine(0.45, _ => 2093).Mix(Osc.Sine(0.45, _ => 2093 * 2.4), 0.3).Envelope(Env.Hit(0.001, 0.15));
+        return new Signal(len).Mix(drawer, 0.6).Mix(ding, 0.8, 0.15).Fade(0.5, 20).Normalize(-5);
+    }
+
+    /// <summary>Climbing into a box: a hollow cardboard knock, a scrape and a second knock.</summary>
+    private static Signal Box()
+    {
+        var rnd = new Noise(15001);
+        double len = 0.55;
+        Signal Knock(double hz) => Osc.Sine(0.15, t => hz * (1 + 0.5 * Math.Exp(-t / 0.01))).Envelope(Env.Hit(0.001, 0.03))
+            .Mix(rnd.White(0.15).BandPass(hz * 3, 2).Envelope(Env.Hit(0.001, 0.02)), 0.8);
+        var scrape = rnd.White(0.2).BandPass(t => 900 + 600 * t / 0.2, 3).Envelope(Env.Ar(0.03, 0.12, 0.2));
+        return new Signal(len).Mix(Knock(140)).Mix(scrape, 0.4, 0.1).Mix(Knock(115), 0.9, 0.33).Fade(0.5, 20).Normalize(-4);
+    }
+
+    /// <summary>The round won: a bright major arpeggio ending on a held chord.</summary>
+    private static Signal Win()
+    {
+        double len = 1.3;
+        double[] notes = [523.3, 659.3, 784.0, 1046.5];
+        var fanfare = new Signal(len);
+        for (int i = 0; i < notes.Length; i++)
+        {
+            double hz = notes[i], at = i * 0.12;
+            bool last = i == notes.Length - 1;
+            double dur = len - at;
+            var note = Osc.Square(dur, _ => hz, 0.35).LowPass(3500).Mix(Osc.Sine(dur, _ => hz * 2), 0.2)
+                .Envelope(last ? Env.Ar(0.01, dur * 0.6, dur) : Env.Hit(0.004, 0.25));
+            fanfare.Mix(note, last ? 0.5 : 0.4, at);
+        }
+        // the held chord under the last note
+        fanfare.Mix(Osc.Triangle(len - 0.36, _ => 392.0).Envelope(Env.Ar(0.05, 0.55, len - 0.36)), 0.3, 0.36);
+        return fanfare.Fade(1, 40).Normalize(-3);
+    }
+
+    /// <summary>A funny bonus: a springy boing bending up with a kazoo buzz.</summary>
+    private static Signal ModCollectFun()
+    {
+        double len = 0.5;
+        var spring = Osc.Saw(len, t => 220 * Math.Pow(2.2, t / len) * (1 + 0.18 * Math.Sin(2 * Math.PI * 16 * t))).BandPass(900, 1.5)
+            .Envelope(Env.Ar(0.01, 0.35, len));
+        return new Signal(len).Mix(spring).Saturate(1.6).Fade(1, 20).Normalize(-4);
+    }
+
+    /// <summary>A reward revealed: a glittering upward sweep landing on a chime.</summary>
+    private static Signal ItemGet()
+    {
+        var rnd = new Noise(16001);
+        double len = 0.9;
+        var sweep = rnd.White(0.45).BandPass(t => 800 + 6000 * t / 0.45, 6).Envelope(Env.Ar(0.05, 0.35, 0.45));
+        var chime = Osc.Sine(0.5, _ => 1760).Mix(Osc.Sine(0.5, _ => 2637), 0.5).Mix(Osc.Sine(0.5, _ => 3520), 0.25).Envelope(Env.Hit(0.002, 0.18));
+        return new Signal(len).Mix(sweep, 0.5).Mix(chime, 0.8, 0.4).Fade(1, 30).Normalize(-4);
+    }
+
+    /// <summary>Something appears: a soft puff of air with a tone rising out of it.</summary>
+    private static Signal Appear()
+    {
+        var rnd = new Noise(17001);
+        double len = 0.6;
+        var puff = rnd.White(len).LowPass(t => 3000 * Math.Exp(-t / 0.15) + 200).Envelope(Env.Hit(0.005, 0.1));
+        var rise = Osc.Sine(0.5, t => 300 * Math.Pow(3, t / 0.5)).Envelope(Env.Ar(0.05, 0.3, 0.5));
+        return new Signal(len).Mix(puff, 0.8).Mix(rise, 0.5, 0.05).Fade(1, 20).Normalize(-5);
+    }
+
+    /// <summary>A punch: a body thump with a slap on top; the variants differ in weight and brightness.</summary>
+    private static Signal Hit(int variant)
+    {
+        var rnd = new Noise((uint)(18000 + variant * 104729));
+        double len = 0.25;
+        double hz = rnd.Range(70, 110);
+        var thump = Osc.Sine(len, t => hz * (1 + 1.5 * Math.Exp(-t / 0.008))).Envelope(Env.Hit(0.001, rnd.Range(0.03, 0.06)));
+        var slap = rnd.White(len).BandPass(rnd.Range(1200, 2600), 1.2).Envelope(Env.Hit(0.0005, rnd.Range(0.008, 0.02)));
+        return new Signal(len).Mix(thump).Mix(slap, rnd.Range(0.6, 1.0)).Saturate(2).Fade(0.3, 20).Normalize(-3);
+    }
+
+    /// <summary>Fear: a fast, heavy heartbeat (two beats a "lub-dub" each, about 140 a minute).</summary>
+    private static Signal Heartbeat()
+    {
+        double len = 0.86;
+        var beat = new Signal(len);
+        for (int i = 0; i < 2; i++)
+        {
+            double at = i * 0.43;
+            beat.Mix(Osc.Sine(0.15, t => 55 + 25 * Math.Exp(-t / 0.02)).Envelope(Env.Hit(0.004, 0.04)), 1.0, at);
+            beat.Mix(Osc.Sine(0.15, t => 48 + 20 * Math.Exp(-t / 0.02)).Envelope(Env.Hit(0.004, 0.035)), 0.7, at + 0.14);
+        }
+        return beat.LowPass(300).Fade(0.5, 20).Normalize(-3);
+    }
+
+    /// <summary>Fear: quick panicked breaths, in and out.</summary>
+    private static Signal Panting()
+    {
+        var rnd = new Noise(19001);
+        double len = 1.0;
+        var breaths = new Signal(len);
+        for (int i = 0; i < 4; i++)
+        {
+            double at = i * 0.25;
+            bool inhale = i % 2 == 0;
+            var breath = rnd.White(0.2).BandPass(inhale ? 2200 : 1300, 1.4).Envelope(Env.Ar(inhale ? 0.08 : 0.02, 0.12, 0.2));
+            breaths.Mix(breath, inhale ? 0.7 : 1.0, at);
+        }
+        return breaths.Fade(1, 20).Normalize(-6);
+    }
+
+    /// <summary>A chest opening: a lid creak, then a chime that grows richer, longer and higher with the rarity (0..3).</summary>
+    private static Signal Chest(int rarity)
+    {
+        var rnd = new Noise((uint)(20000 + rarity * 7907));
+        double len = 0.7 + 0.2 * rarity;
+        var creak = rnd.White(0.25).BandPass(t => 600 + 400 * t / 0.25, 8).Envelope(Env.Ar(0.02, 0.18, 0.25));
+        double[] chord = [523.3, 659.3, 784.0, 987.8, 1174.7];
+        double shift = Math.Pow(2, rarity * 2 / 12.0);
+        var shine = new Signal(len - 0.2);
+        for (int i = 0; i < 2 + rarity; i++)
+        {
+            double hz = chord[i] * shift, at = i * 0.05;
+            shine.Mix(Osc.Sine(shine.Seconds - at, _ => hz).Mix(Osc.Sine(shine.Seconds - at, _ => hz * 2), 0.3)
+                .Envelope(Env.Hit(0.003, 0.15 + 0.08 * rarity)), 0.5, at);
+        }
+        if (rarity >= 2) shine.Mix(rnd.White(shine.Seconds).HighPass(6000).Envelope(t => 0.3 * Math.Exp(-t / 0.3) * (0.5 + 0.5 * Math.Sin(2 * Math.PI * 25 * t))), 0.4);
+        return new Signal(len).Mix(creak, 0.6).Mix(shine, 1, 0.2).Fade(1, 30).Normalize(-4);
+    }
+
+    /// <summary>The lights go out: the mains hum sinking away after a heavy breaker clunk.</summary>
+    private static Signal Blackout()
+    {
+        var rnd = new Noise(21001);
+        double len = 1.2;
+        var clunk = Osc.Sine(0.2, t => 80 + 60 * Math.Exp(-t / 0.01)).Envelope(Env.Hit(0.001, 0.04))
+            .Mix(rnd.White(0.2).LowPass(2000).Envelope(Env.Hit(0.0005, 0.015)), 0.8);
+        var hum = Osc.Saw(len - 0.05, t => 100 * Math.Pow(0.4, t / (len - 0.05))).LowPass(600).Envelope(t => Math.Exp(-t / 0.35));
+        return new Signal(len).Mix(clunk).Mix(hum, 0.5, 0.05).Fade(0.5, 30).Normalize(-3);
+    }
+
+    /// <summary>A funny blackout: a sad trombone "wah-wah-wah-waaah".</summary>
+    private static Signal BlackoutFun()
+    {
+        double len = 1.4;
+        double[] notes = [293.7, 277.2, 261.6, 246.9];
+        var sad = new Signal(len);
+        for (int i = 0; i < notes.Length; i++)
+        {
+            double hz = notes[i], at = i * 0.28;
+            bool last = i == notes.Length - 1;
+            double dur = last ? len - at : 0.27;
+            var note = Osc.Saw(dur, t => hz * (1 + (last ? 0.02 * Math.Sin(2 * Math.PI * 6 * t) : 0))).LowPass(t => 400 + 1400 * Math.Sin(Math.PI * Math.Min(1, t / dur)), 2)
+                .Envelope(Env.Ar(0.03, dur * 0.8, dur));
+            sad.Mix(note, 0.6, at);
+        }
+        return sad.Fade(1, 30).Normalize(-4);
+    }
+
+    /// <summary>A jump scare: a sudden harsh shriek over a screech of strings; each variant pitched and shaped apart.</summary>
+    private static Signal Screamer(int variant)
+    {
+        var rnd = new Noise((uint)(22000 + variant * 15485));
+        double len = 0.9;
+        double basePitch = rnd.Range(700, 1100), vibratoHz = rnd.Range(9, 13);
+        var voice = Osc.Saw(len, t => basePitch * (1 + 0.08 * Math.Sin(2 * Math.PI * vibratoHz * t) + 0.3 * t)).Mix(rnd.White(len), 0.5);
+        var shriek = new Signal(len).Mix(Copy(voice).BandPass(basePitch * 1.2, 4)).Mix(Copy(voice).BandPass(basePitch * 3, 5), 0.6);
+        var strings = new Signal(len);
+        for (int i = 0; i < 3; i++)
+        {
+            double hz = rnd.Range(1500, 2500);
+            strings.Mix(Osc.Saw(len, t => hz + 40 * Math.Sin(2 * Math.PI * 5 * t)).BandPass(hz, 3), 0.3);
+        }
+        return new Signal(len).Mix(shriek).Mix(strings, 0.6).Saturate(3).Envelope(Env.Ar(0.005, 0.55, len)).Fade(0.3, 20).Normalize(-2);
     }
 
     private static Signal Copy(Signal s)

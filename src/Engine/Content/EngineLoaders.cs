@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Text.Json;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Input;
@@ -21,5 +22,19 @@ internal static class EngineLoaders
         Resources.RegisterLoader([".controller.json"], (file, _) => AnimatorController.LoadFile(file));
         Resources.RegisterLoader([".png"], (file, _) => Sprite.LoadFile(file));
         Resources.RegisterLoader([".ttf"], (file, _) => Font.LoadFile(file));
+        ContentValues.AddConverter(ReadMixerGroup);
+    }
+
+    /// <summary>A mixer group written as <c>{ "mixer": "Audio/Mixer", "group": "Effects/Monsters" }</c>.</summary>
+    internal static AudioMixerGroup ReadMixerGroup(JsonElement json)
+    {
+        if (json.ValueKind != JsonValueKind.Object
+            || !json.TryGetProperty("mixer", out var mixerPath) || mixerPath.ValueKind != JsonValueKind.String
+            || !json.TryGetProperty("group", out var groupName) || groupName.ValueKind != JsonValueKind.String)
+            throw new FormatException("expected a mixer group as { \"mixer\": path, \"group\": name or path }");
+        var mixer = Resources.Load<AudioMixer>(mixerPath.GetString()!)
+            ?? throw new FormatException($"there is no mixer \"{mixerPath.GetString()}\"");
+        return mixer.FindGroup(groupName.GetString()!)
+            ?? throw new FormatException($"mixer \"{mixer.Name}\" has no group \"{groupName.GetString()}\"");
     }
 }

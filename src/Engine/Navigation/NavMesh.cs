@@ -27,6 +27,8 @@ public static partial class NavMesh
     private static bool _registered;
     private static bool _hooked;
     private static NavMeshBuildSettings _settings = new();
+    // the scene being torn down: a query from its last hooks must not build a mesh from it
+    private static Scene? _leavingScene;
 
     static NavMesh()
     {
@@ -131,6 +133,7 @@ public static partial class NavMesh
         _data = null;
         _needsBuild = false;
         _registered = false;
+        _leavingScene = null;
         _settings = new NavMeshBuildSettings();
         Areas = new NavMeshAreas();
         NavMeshDebug.Clear();
@@ -139,6 +142,7 @@ public static partial class NavMesh
     private static void OnSceneLoaded(Scene scene)
     {
         if (!ReferenceEquals(scene, Scenes.ActiveScene)) return;
+        _leavingScene = null;
         _settings = ReadSettings(scene);
         _needsBuild = true;
         Update();
@@ -147,6 +151,7 @@ public static partial class NavMesh
     private static void OnSceneUnloading(Scene scene)
     {
         // the scene's components unregister as they are torn down; the mesh goes with them
+        _leavingScene = scene;
         _data = null;
         _needsBuild = false;
     }
@@ -173,9 +178,12 @@ public static partial class NavMesh
     private static void FullBuild()
     {
         _needsBuild = false;
+        _data = null;
+        if (SourceOrder.Count == 0) return;
         var data = new NavMeshData(_settings, Areas);
         foreach (var s in SourceOrder)
         {
+            if (_leavingScene is not null && ReferenceEquals(s.SceneObject.Scene, _leavingScene)) continue;
             var bs = Collect(s);
             Sources[s] = bs;
             if (bs is not null) data.AddSource(bs);

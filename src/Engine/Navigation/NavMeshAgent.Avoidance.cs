@@ -68,7 +68,9 @@ public sealed partial class NavMeshAgent
             var desired = a._desired;
             float speed = MathF.Max(a.Speed, 0.1f);
             var best = desired;
-            float bestCost = Cost(a, agents, near[..count], desired, desired, speed);
+            float bestCost = Cost(a, agents, near[..count], desired, desired, speed, out bool clear);
+            // nothing in the way of the wanted velocity: no need to look for another
+            if (clear) continue;
             var baseDir = desired.LengthSquared() > 1e-6f ? Vector3.Normalize(desired) : (a._velocity.LengthSquared() > 1e-6f ? Vector3.Normalize(a._velocity) : Vector3.UnitZ);
             int rings = 2;
             int perRing = Math.Max(3, samples / rings);
@@ -83,7 +85,7 @@ public sealed partial class NavMeshAgent
                     float cos = MathF.Cos(angle), sin = MathF.Sin(angle);
                     var dir = new Vector3(baseDir.X * cos + baseDir.Z * sin, 0f, -baseDir.X * sin + baseDir.Z * cos);
                     var v = dir * s;
-                    float c = Cost(a, agents, near[..count], v, desired, speed);
+                    float c = Cost(a, agents, near[..count], v, desired, speed, out _);
                     // negative angles turn left of the wanted direction (towards -X when heading +Z)
                     if (angle < 0f) c += 0.15f;
                     if (c < bestCost) { bestCost = c; best = v; }
@@ -93,8 +95,9 @@ public sealed partial class NavMeshAgent
         }
     }
 
-    private static float Cost(NavMeshAgent a, NavMeshAgent[] agents, ReadOnlySpan<int> near, Vector3 v, Vector3 desired, float speed)
+    private static float Cost(NavMeshAgent a, NavMeshAgent[] agents, ReadOnlySpan<int> near, Vector3 v, Vector3 desired, float speed, out bool clear)
     {
+        clear = true;
         float cost = Vector3.Distance(v, desired) / speed;
         float minTime = Horizon;
         foreach (int j in near)
@@ -111,12 +114,13 @@ public sealed partial class NavMeshAgent
             {
                 // already touching: moving apart is free, moving closer is dear
                 float closing = Vector2.Dot(rel, p) / MathF.Sqrt(MathF.Max(dist2, 1e-6f));
-                if (closing > 0f) cost += 2f + closing;
+                if (closing > 0f) { cost += 2f + closing; clear = false; }
                 continue;
             }
             float tt = TimeToHit(p, rel, r);
             if (tt < minTime) minTime = tt;
         }
+        if (minTime < Horizon) clear = false;
         if (minTime < Horizon) cost += 1.5f * (Horizon - minTime) / Horizon + 0.5f / MathF.Max(minTime, 0.05f) * 0.2f;
         return cost;
     }

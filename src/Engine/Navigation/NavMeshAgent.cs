@@ -61,8 +61,11 @@ public sealed partial class NavMeshAgent : Behaviour
     public bool AutoTraverseOffMeshLink { get; set; } = true;
 
     /// <summary>Stops moving (braking with its acceleration) while keeping its path.</summary>
+    [NotSerialized]
     public bool IsStopped { get; set; }
 
+    /// <summary>Setting it is <see cref="SetDestination"/>; not carried by copies, which plan their own paths.</summary>
+    [NotSerialized]
     public Vector3 Destination
     {
         get => _hasPath ? _destination : Transform.Position;
@@ -73,6 +76,7 @@ public sealed partial class NavMeshAgent : Behaviour
     /// The velocity the agent moves with. Setting it is a push: the agent moves with it now and turns back to its
     /// own steering with its acceleration.
     /// </summary>
+    [NotSerialized]
     public Vector3 Velocity
     {
         get => _velocity;
@@ -333,6 +337,14 @@ public sealed partial class NavMeshAgent : Behaviour
             float left = FlatDistance(_position, target) - (_corner == _path.CornerCount - 1 ? StoppingDistance : 0f);
             float len = step.Length();
             if (left >= 0f && len > left && Vector3.Dot(step, target - _position) > 0f) step *= left / len;
+            // arrived: motion carrying on along the last leg ends here (without braking it would overshoot); a push
+            // any other way still moves the agent
+            if (_corner == _path.CornerCount - 1 && left <= 0.01f && _path.CornerCount > 1
+                && Vector3.Dot(step, target - _path.GetCorner(_corner - 1)) > 0f)
+            {
+                _velocity = Vector3.Zero;
+                return;
+            }
         }
         var from = _position;
         int poly = mesh.MoveAlongSurface(_poly, from, from + step, AreaMask, out var to);

@@ -241,7 +241,7 @@ public sealed partial class NavMeshData
         return true;
     }
 
-    /// <summary>Calls <paramref name="edge"/> for every outer edge of every polygon with its area (for debug drawing).</summary>
+    /// <summary>Calls <paramref name="polygon"/> with the four corners and the area of every polygon (for debug drawing).</summary>
     internal void ForEachPolygon(Action<Vector3[], int> polygon)
     {
         var corners = new Vector3[4];

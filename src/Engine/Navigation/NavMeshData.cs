@@ -136,7 +136,7 @@ public sealed partial class NavMeshData
         }
     }
 
-    /// <summary>True when a source lies outside the grid, so only a full build can take it in.</summary>
+    /// <summary>True when the box lies inside the built grid; a source reaching outside it needs a full build.</summary>
     public bool Covers(Vector3 min, Vector3 max)
     {
         if (TileCount == 0 || _tiles.Length == 0) return false;

@@ -92,7 +92,7 @@ public sealed class SphereCollider : Collider
 /// A capsule: <see cref="Height"/> end to end (caps included), <see cref="Radius"/>, along local axis
 /// <see cref="Direction"/> (0 = X, 1 = Y, 2 = Z) through <see cref="Center"/>.
 /// </summary>
-public class CapsuleCollider : Collider
+public sealed class CapsuleCollider : Collider
 {
     private float _radius = 0.5f;
     private float _height = 2f;

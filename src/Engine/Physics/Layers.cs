@@ -21,7 +21,11 @@ public static class Layers
     private static readonly uint[] Matrix = new uint[Count];
     private static bool _loaded;
 
-    static Layers() => ApplyDefaults();
+    static Layers()
+    {
+        ApplyDefaults();
+        EngineRuntime.Resetting += ResetState;
+    }
 
     /// <summary>The default location: content/Settings/layers.json next to the executable.</summary>
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", "Settings", "layers.json");

@@ -27,7 +27,7 @@ public readonly record struct RaycastHit(Collider Collider, Vector3 Point, Vecto
 /// transform writes made before the first query of the current frame or step. A ray or cast that starts inside a
 /// collider, or on its surface, does not report that collider.
 /// </summary>
-public static class Physics
+public static partial class Physics
 {
     /// <summary>Every layer but <see cref="Layers.Detector"/>.</summary>
     public const int DefaultQueryMask = ~(1 << Layers.Detector);
@@ -46,9 +46,17 @@ public static class Physics
     private static int _mask;
     private static bool _hitTriggers;
     private static Collider? _ignore;
-    private static readonly DynamicTree.RayCastFilterPre RayPre = proxy => Accept(proxy);
+    private static readonly DynamicTree.RayCastFilterPre RayPre = proxy => Accept(proxy) && !RayTriangleHere(proxy);
     private static readonly DynamicTree.RayCastFilterPost RayPost = result => result.Lambda > StartEpsilon;
-    private static readonly DynamicTree.SweepCastFilterPre SweepPre = proxy => Accept(proxy);
+    // the exact box the running sweep passes through: the tree's padded nodes let through shapes beside the path
+    // (the floor under a walking capsule), and the narrow phase costs microseconds each
+    private static JBoundingBox _sweepBox;
+    private static readonly DynamicTree.SweepCastFilterPre SweepPre = proxy =>
+    {
+        var box = proxy.WorldBoundingBox;
+        if (JBoundingBox.Disjoint(in box, in _sweepBox) || !Accept(proxy)) return false;
+        return !SweepBoxAnalytically(proxy);
+    };
     private static readonly DynamicTree.SweepCastFilterPost SweepPost = result =>
     {
         if (result.Lambda > 0f) return true;
@@ -105,12 +113,7 @@ public static class Physics
         hit = default;
         if (!Direction(direction, out var dir) || !(maxDistance > 0f)) return false;
         Begin(layerMask, triggers);
-        var tree = PhysicsWorld.World.DynamicTree;
-        if (!tree.RayCast(origin.ToJ(), dir.ToJ(), MathF.Min(maxDistance, FarDistance), RayPre, RayPost, out var proxy, out var normal, out float lambda))
-            return false;
-        var owner = PhysicsWorld.OwnerOf(proxy!)!;
-        hit = new RaycastHit(owner, origin + dir * lambda, OutNormal(normal, dir), lambda);
-        return true;
+        return RayInternal(origin, dir, MathF.Min(maxDistance, FarDistance), out hit);
     }
 
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
@@ -132,7 +135,15 @@ public static class Physics
         foreach (var proxy in Candidates)
         {
             if (!Accept(proxy) || proxy is not Shape shape) continue;
-            if (!shape.RayCast(in o, in d, out var normal, out float lambda)) continue;
+            JVector normal;
+            float lambda;
+            if (proxy is OwnedTriangle tri)
+            {
+                tri.GetWorldVertices(out var ta, out var tb, out var tc);
+                if (!RayTriangle(origin, dir, ta.ToV(), tb.ToV(), tc.ToV(), out lambda, out var tn)) continue;
+                normal = tn.ToJ();
+            }
+            else if (!shape.RayCast(in o, in d, out normal, out lambda)) continue;
             if (lambda <= StartEpsilon || lambda >= max) continue;
             var owner = PhysicsWorld.OwnerOf(proxy)!;
             if (best.TryGetValue(owner, out var known) && known.Distance <= lambda) continue;
@@ -155,11 +166,8 @@ public static class Physics
         Begin(layerMask, triggers);
         var pos = origin.ToJ();
         var d = dir.ToJ();
-        if (!PhysicsWorld.World.DynamicTree.SweepCastSphere(MathF.Max(radius, 1e-4f), in pos, in d, MathF.Min(maxDistance, FarDistance),
-                SweepPre, SweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda))
-            return false;
-        hit = new RaycastHit(PhysicsWorld.OwnerOf(proxy!)!, pointB.ToV(), OutNormal(normal, dir), lambda);
-        return true;
+        float max = MathF.Min(maxDistance, FarDistance);
+        return CastSphere(origin, radius, dir, max, out hit);
     }
 
     /// <summary>Sweeps a capsule whose end-sphere centres are <paramref name="point1"/> and <paramref name="point2"/>.</summary>
@@ -182,12 +190,51 @@ public static class Physics
         var orientation = length > 1e-6f ? JQuaternion.CreateFromToRotation(JVector.UnitY, (axis / length).ToJ()) : JQuaternion.Identity;
         var d = dir.ToJ();
         var tree = PhysicsWorld.World.DynamicTree;
-        bool found = length > 1e-6f
-            ? tree.SweepCastCapsule(MathF.Max(radius, 1e-4f), length * 0.5f, in orientation, in center, in d, maxDistance, SweepPre, SweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda)
-            : tree.SweepCastSphere(MathF.Max(radius, 1e-4f), in center, in d, maxDistance, SweepPre, SweepPost, out proxy, out _, out pointB, out normal, out lambda);
+        if (length <= 1e-6f) return CastSphere(point1, radius, dir, maxDistance, out hit);
+        SetSweepBox(point1, point2, radius, dir, maxDistance);
+        if (!tree.SweepCastCapsule(MathF.Max(radius, 1e-4f), length * 0.5f, in orientation, in center, in d, maxDistance, SweepPre, SweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda))
+            return false;
+        hit = new RaycastHit(PhysicsWorld.OwnerOf(proxy!)!, pointB.ToV(), OutNormal(normal, dir), lambda);
+        return true;
+    }
+
+    private static bool CastSphere(Vector3 origin, float radius, Vector3 dir, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        radius = MathF.Max(radius, 1e-4f);
+        var pos = origin.ToJ();
+        var d = dir.ToJ();
+        SetSweepBox(origin, origin, radius, dir, maxDistance);
+        BeginSphereSweep(origin, dir, radius, maxDistance);
+        bool found;
+        IDynamicTreeProxy? proxy;
+        JVector pointB, normal;
+        float lambda;
+        try
+        {
+            found = PhysicsWorld.World.DynamicTree.SweepCastSphere(radius, in pos, in d, maxDistance, SweepPre, SweepPost, out proxy, out _, out pointB, out normal, out lambda);
+        }
+        finally
+        {
+            _sphereSweep = false;
+        }
+        if (_bestCollider is not null && (!found || _bestLambda < lambda))
+        {
+            hit = new RaycastHit(_bestCollider, _bestPoint, OutNormal(_bestNormal.ToJ(), dir), _bestLambda);
+            return true;
+        }
         if (!found) return false;
         hit = new RaycastHit(PhysicsWorld.OwnerOf(proxy!)!, pointB.ToV(), OutNormal(normal, dir), lambda);
         return true;
+    }
+
+    private static void SetSweepBox(Vector3 a, Vector3 b, float radius, Vector3 dir, float distance)
+    {
+        var pad = new Vector3(MathF.Max(radius, 1e-4f) + 1e-3f);
+        var travel = dir * MathF.Min(distance, FarDistance);
+        var min = Vector3.Min(Vector3.Min(a, b), Vector3.Min(a + travel, b + travel)) - pad;
+        var max = Vector3.Max(Vector3.Max(a, b), Vector3.Max(a + travel, b + travel)) + pad;
+        _sweepBox = new JBoundingBox(min.ToJ(), max.ToJ());
     }
 
     // ---- overlaps ---------------------------------------------------------------------------------------------
@@ -246,11 +293,31 @@ public static class Physics
     }
 
     /// <summary>A ray with the filter already set (the character controller's ground probe).</summary>
-    internal static bool RaycastInternal(Vector3 origin, Vector3 dir, float maxDistance, out RaycastHit hit)
+    internal static bool RaycastInternal(Vector3 origin, Vector3 dir, float maxDistance, out RaycastHit hit) =>
+        RayInternal(origin, dir, maxDistance, out hit);
+
+    private static bool RayInternal(Vector3 origin, Vector3 dir, float maxDistance, out RaycastHit hit)
     {
         hit = default;
-        if (!PhysicsWorld.World.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, RayPre, RayPost, out var proxy, out var normal, out float lambda))
-            return false;
+        BeginRay(origin, dir, maxDistance);
+        bool found;
+        IDynamicTreeProxy? proxy;
+        JVector normal;
+        float lambda;
+        try
+        {
+            found = PhysicsWorld.World.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, RayPre, RayPost, out proxy, out normal, out lambda);
+        }
+        finally
+        {
+            _rayActive = false;
+        }
+        if (_rayBestCollider is not null && (!found || _rayBest < lambda))
+        {
+            hit = new RaycastHit(_rayBestCollider, origin + dir * _rayBest, OutNormal(_rayBestNormal.ToJ(), dir), _rayBest);
+            return true;
+        }
+        if (!found) return false;
         hit = new RaycastHit(PhysicsWorld.OwnerOf(proxy!)!, origin + dir * lambda, OutNormal(normal, dir), lambda);
         return true;
     }

@@ -117,19 +117,29 @@ internal static partial class PhysicsWorld
         var previous = _triggers;
         _triggers = next;
 
+        // hooks may disable or destroy colliders, which drops pairs: deliver from a list, not from the sets
+        var events = EventScratch;
+        events.Clear();
         foreach (var (k, p) in previous)
-        {
-            if (next.ContainsKey(k) || !p.A.Registered || !p.B.Registered) continue;
-            DeliverTrigger(p.A, p.B, enter: false);
-            DeliverTrigger(p.B, p.A, enter: false);
-        }
+            if (!next.ContainsKey(k) && p.A.Registered && p.B.Registered) events.Add((p, false));
         foreach (var (k, p) in next)
+            if (!previous.ContainsKey(k)) events.Add((p, true));
+        events.Sort(EventOrder);
+        foreach (var (p, enter) in events)
         {
-            if (previous.ContainsKey(k)) continue;
-            DeliverTrigger(p.A, p.B, enter: true);
-            DeliverTrigger(p.B, p.A, enter: true);
+            DeliverTrigger(p.A, p.B, enter);
+            DeliverTrigger(p.B, p.A, enter);
         }
+        events.Clear();
     }
+
+    private static readonly List<(Pair pair, bool enter)> EventScratch = new();
+
+    // exits before enters, then by the colliders' registration order: stable whatever the tree's layout
+    private static readonly Comparison<(Pair pair, bool enter)> EventOrder = static (x, y) =>
+        x.enter != y.enter ? x.enter.CompareTo(y.enter)
+        : x.pair.A.Id != y.pair.A.Id ? x.pair.A.Id.CompareTo(y.pair.A.Id)
+        : x.pair.B.Id.CompareTo(y.pair.B.Id);
 
     private static bool Moves(Collider c) => c.attachedBody is not null || c is CharacterController || c.MovedByTransform;
 
@@ -189,16 +199,15 @@ internal static partial class PhysicsWorld
         var previous = _contacts;
         _contacts = next;
 
+        var events = EventScratch;
+        events.Clear();
         foreach (var (k, p) in previous)
-        {
-            if (next.ContainsKey(k) || !p.A.Registered || !p.B.Registered) continue;
-            DeliverContact(p, enter: false);
-        }
+            if (!next.ContainsKey(k) && p.A.Registered && p.B.Registered) events.Add((p, false));
         foreach (var (k, p) in next)
-        {
-            if (previous.ContainsKey(k)) continue;
-            DeliverContact(p, enter: true);
-        }
+            if (!previous.ContainsKey(k)) events.Add((p, true));
+        events.Sort(EventOrder);
+        foreach (var (p, enter) in events) DeliverContact(p, enter);
+        events.Clear();
     }
 
     /// <summary>Overlapping or closer than the contact margin; the normal points out of <paramref name="other"/>.</summary>

@@ -67,7 +67,6 @@ internal static partial class PhysicsWorld
         StepCount = 0;
         ResetPairs();
         Physics.ResetState();
-        Layers.ResetState();
     }
 
     // ---- the step -----------------------------------------------------------------------------------------------
@@ -75,7 +74,8 @@ internal static partial class PhysicsWorld
     internal static void Step()
     {
         float dt = GameTime.FixedDeltaTime;
-        if (dt <= 0f) return;
+        // the system stays hooked in after a reset; a process without physics objects pays nothing
+        if (dt <= 0f || (Colliders.Count == 0 && Bodies.Count == 0)) return;
         var world = World;
         Sync();
         BuildJoints();

@@ -31,6 +31,7 @@ public class ParticleSystem : Behaviour
 
     internal readonly List<Particle> Live = new();
     private float _cycleTime;
+    private float _lastCycleTime = -1f; // bursts fire when the cycle time passes theirs, time 0 included
     private float _emitCarry;
     private uint _random;
 
@@ -105,8 +106,6 @@ public class ParticleSystem : Behaviour
 
     private IEnumerable<ParticleSystem> Targets(bool withChildren) =>
         withChildren ? SceneObject.GetComponentsInChildren<ParticleSystem>(true) : [this];
-
-    private float _lastCycleTime = -1f;
 
     internal void Simulate(float dt)
     {

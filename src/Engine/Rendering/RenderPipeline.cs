@@ -52,18 +52,6 @@ public static class RenderPipeline
         int sw = Math.Max(1, RL.Raylib.GetScreenWidth()), sh = Math.Max(1, RL.Raylib.GetScreenHeight());
         var (iw, ih) = RenderScale.ImageSize(sw, sh);
         ImageSize = (iw, ih);
-        if (_imageMade && (_image.Texture.Width != iw || _image.Texture.Height != ih))
-        {
-            RL.Raylib.UnloadRenderTexture(_image);
-            _imageMade = false;
-        }
-        if (!_imageMade)
-        {
-            _image = RL.Raylib.LoadRenderTexture(iw, ih);
-            RL.Raylib.SetTextureFilter(_image.Texture, RL.TextureFilter.Bilinear);
-            _imageMade = true;
-        }
-
         var passes = CameraPlan.Build();
         if (!passes.Exists(p => p.Target is null) && FallbackCamera.Find() is { } fallback) passes.Add(new CameraPass(fallback, fallback, null, false));
         LastPassCount = passes.Count;
@@ -77,13 +65,35 @@ public static class RenderPipeline
             texture.RenderCount++;
             foreach (var p in passes) if (p.Target == texture) p.Base.ClearRequest();
         }
-        RL.Raylib.BeginTextureMode(_image);
+        if (iw == sw && ih == sh)
+        {
+            // full scale: straight onto the window, which saves a full-window copy per frame
+            for (; i < passes.Count; i++) SceneRenderer.DrawPass(passes[i], sw, sh);
+            DebugDraw.Clear();
+            return;
+        }
+        RL.Raylib.BeginTextureMode(ScaledImage(iw, ih));
         RL.Raylib.ClearBackground(RL.Color.Black);
         for (; i < passes.Count; i++) SceneRenderer.DrawPass(passes[i], iw, ih);
         RL.Raylib.EndTextureMode();
         DebugDraw.Clear();
-
         RL.Raylib.DrawTexturePro(_image.Texture, new RL.Rectangle(0, 0, iw, -ih), new RL.Rectangle(0, 0, sw, sh), Vector2.Zero, 0f, RL.Color.White);
+    }
+
+    private static RL.RenderTexture2D ScaledImage(int iw, int ih)
+    {
+        if (_imageMade && (_image.Texture.Width != iw || _image.Texture.Height != ih))
+        {
+            RL.Raylib.UnloadRenderTexture(_image);
+            _imageMade = false;
+        }
+        if (!_imageMade)
+        {
+            _image = RL.Raylib.LoadRenderTexture(iw, ih);
+            RL.Raylib.SetTextureFilter(_image.Texture, RL.TextureFilter.Bilinear);
+            _imageMade = true;
+        }
+        return _image;
     }
 
     private static void Present()

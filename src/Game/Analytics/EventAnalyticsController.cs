@@ -58,6 +58,9 @@ public sealed class AppAnalyticsController : Singleton<AppAnalyticsController>
 
     public static void RoundEnded(string killerName) => Sdk.LogEvent("RoundEnded", RoundReport.Ended(killerName, appAnalytics: true).ToEventProperties());
 
+    /// <summary>Sets a text user property of the app-analytics SDK now.</summary>
+    public static void SetUserProperty(string name, string value) => Sdk.SetUserProperty(name, value);
+
     public static string GetStringFromList(IEnumerable<string> items) => RoundReport.ListText(items);
 
     public static string GetStringFromDictionary(IEnumerable<KeyValuePair<string, bool>> table) => RoundReport.ListText(table.Where(kv => kv.Value).Select(kv => kv.Key));

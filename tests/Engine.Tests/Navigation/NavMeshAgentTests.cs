@@ -7,8 +7,12 @@ namespace Engine.Tests.Navigation;
 
 public class NavMeshAgentTests
 {
-    [Fact]
-    public void An_agent_walks_to_its_destination_and_brakes_to_a_stop_on_it()
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(2f, true)]
+    [InlineData(0f, false)]
+    [InlineData(1.5f, false)]
+    public void An_agent_walks_to_its_destination_and_stops_at_the_stopping_distance(float stoppingDistance, bool autoBraking)
     {
         using var h = Harness.Start();
         NavMeshAgent agent = null!;
@@ -17,6 +21,8 @@ public class NavMeshAgentTests
             s.Floor("Floor", 0, 0, 30, 10);
             agent = s.Agent("Agent", new Vector3(2, 0, 5));
         });
+        agent.StoppingDistance = stoppingDistance;
+        agent.AutoBraking = autoBraking;
         Assert.True(agent.IsOnNavMesh);
         Assert.True(agent.SetDestination(new Vector3(25, 0, 5)));
         Assert.Equal(NavPathStatus.Complete, agent.PathStatus);
@@ -25,10 +31,14 @@ public class NavMeshAgentTests
         Assert.True(h.RunUntil(() =>
         {
             maxSpeed = MathF.Max(maxSpeed, agent.Velocity.Length());
-            return agent.RemainingDistance < 0.02f && agent.Velocity.Length() < 0.05f;
+            return agent.RemainingDistance < stoppingDistance + 0.02f && agent.Velocity.Length() < 0.05f;
         }, 15f), $"agent at {agent.Transform.Position}");
+        h.RunSeconds(1f);
         Assert.InRange(maxSpeed, agent.Speed - 0.05f, agent.Speed + 0.01f);
-        Assert.True(Flat(agent.Transform.Position, new Vector3(25, 0, 5)) < 0.05f, $"stopped at {agent.Transform.Position}");
+        float off = Flat(agent.Transform.Position, new Vector3(25 - stoppingDistance, 0, 5));
+        Assert.True(off < 0.05f, $"stopped at {agent.Transform.Position}, {off} m from where it should");
+        // facing the way it walked, within its angular speed
+        Assert.True(Vector3.Dot(agent.Transform.Forward, Vector3.UnitX) > 0.99f, $"facing {agent.Transform.Forward}");
     }
 
     [Fact]
@@ -126,6 +136,13 @@ public class NavMeshAgentTests
         h.RunFrames(3);
         Assert.False(agent.IsOnNavMesh);
         Assert.Equal(new Vector3(50, 0, 50), agent.Transform.Position);
+        Assert.False(agent.SetDestination(new Vector3(5, 0, 5)));
+        // a warp puts it back on the mesh now
+        Assert.True(agent.Warp(new Vector3(18, 1, 8)));
+        Assert.True(agent.IsOnNavMesh);
+        Assert.False(agent.HasPath);
+        Assert.True(Flat(agent.Transform.Position, new Vector3(18, 0, 8)) < 1e-3f);
+        Assert.False(agent.Warp(new Vector3(50, 0, 50)));
     }
 
     [Fact]
@@ -194,5 +211,42 @@ public class NavMeshAgentTests
         }, 15f));
         Assert.True(sawLink);
         Assert.True(Flat(agent.Transform.Position, new Vector3(2, 0, 5)) < 0.1f);
+    }
+
+    [Fact]
+    public void The_same_seeded_crowd_ends_in_the_same_places_twice()
+    {
+        Vector3[] Run()
+        {
+            using var h = Harness.Start(seed: 11);
+            h.LoadScene("NavBench");
+            var data = NavMesh.Data!;
+            var agents = new List<NavMeshAgent>();
+            for (int i = 0; i < 20; i++)
+            {
+                data.RandomPointInBounds(new Vector3(50, 2, 50), new Vector3(100, 10, 100), NavMesh.AllAreas, out var p);
+                data.RandomPointInBounds(new Vector3(50, 2, 50), new Vector3(100, 10, 100), NavMesh.AllAreas, out var q);
+                var a = h.Scene!.Agent($"Agent {i}", p);
+                a.SetDestination(q);
+                agents.Add(a);
+            }
+            h.RunSeconds(8f);
+            return agents.Select(a => a.Transform.Position).ToArray();
+        }
+
+        Assert.Equal(Run(), Run());
+    }
+
+    [Fact]
+    public void A_copy_of_an_agent_template_plans_its_own_path()
+    {
+        using var h = Harness.Start();
+        h.LoadScene("Copies", s => s.Floor("Floor", 0, 0, 20, 10));
+        var template = new Engine.Objects.SceneObject("Walker");
+        template.AddComponent<NavMeshAgent>().Speed = 5f;
+        var copy = Engine.Objects.World.Instantiate(template, new Vector3(3, 0, 5), System.Numerics.Quaternion.Identity).GetComponent<NavMeshAgent>()!;
+        Assert.Equal(5f, copy.Speed);
+        Assert.False(copy.HasPath);
+        Assert.True(copy.IsOnNavMesh);
     }
 }

@@ -125,6 +125,20 @@ public class NavMeshChangeTests
     }
 
     [Fact]
+    public void Loading_another_scene_builds_its_own_mesh()
+    {
+        using var h = Harness.Start();
+        h.LoadScene("First", s => s.Floor("Floor", 0, 0, 10, 10));
+        Assert.True(NavMesh.SamplePosition(new Vector3(5, 0, 5), 0.2f, NavMesh.AllAreas, out _));
+        h.LoadScene("Second", s => s.Floor("Floor", 100, 0, 110, 10));
+        Assert.False(NavMesh.SamplePosition(new Vector3(5, 0, 5), 0.2f, NavMesh.AllAreas, out _));
+        Assert.True(NavMesh.SamplePosition(new Vector3(105, 0, 5), 0.2f, NavMesh.AllAreas, out _));
+        h.LoadScene("Empty", _ => { });
+        Assert.Null(NavMesh.Data);
+        Assert.False(NavMesh.SamplePosition(new Vector3(105, 0, 5), 0.2f, NavMesh.AllAreas, out _));
+    }
+
+    [Fact]
     public void Build_settings_come_from_the_scene_and_bad_ones_are_reported()
     {
         using var h = Harness.Start();

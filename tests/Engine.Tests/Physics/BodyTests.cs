@@ -123,6 +123,28 @@ public class BodyTests
     }
 
     [Fact]
+    public void Ball_joints_hold_a_hanging_chain_together()
+    {
+        using var h = Harness.Start();
+        Rigidbody upper = null!, lower = null!;
+        h.LoadScene("Chain", s =>
+        {
+            var a = s.Sphere("Upper", new Vector3(0, 5, 0), 0.2f).SceneObject;
+            upper = a.AddComponent<Rigidbody>();
+            a.AddComponent<BallJoint>().Anchor = new Vector3(0, 0.5f, 0);
+            var b = s.Sphere("Lower", new Vector3(0, 4, 0), 0.2f).SceneObject;
+            lower = b.AddComponent<Rigidbody>();
+            var joint = b.AddComponent<BallJoint>();
+            joint.Anchor = new Vector3(0, 0.5f, 0);
+            joint.ConnectedBody = upper;
+        });
+        lower.AddImpulse(new Vector3(2, 0, 0));
+        h.RunSeconds(2f);
+        Assert.Equal(0.5f, Vector3.Distance(upper.Transform.Position, new Vector3(0, 5.5f, 0)), 1);
+        Assert.Equal(1f, Vector3.Distance(upper.Transform.Position, lower.Transform.Position), 1);
+    }
+
+    [Fact]
     public void The_same_seeded_scene_stepped_twice_gives_the_same_poses()
     {
         Assert.Equal(Run(), Run());

@@ -14,6 +14,7 @@ public class CharacterControllerTests
         public Vector3 Velocity;
         public CharacterController Controller = null!;
         public bool EverGrounded;
+        public int AirborneAfterLanding;
         private float _fall;
 
         protected internal override void OnPhysicsStep()
@@ -21,6 +22,7 @@ public class CharacterControllerTests
             float dt = GameTime.DeltaTime;
             _fall = Controller.IsGrounded ? -1f : _fall - 9.81f * dt;
             Controller.Move(new Vector3(Velocity.X, _fall, Velocity.Z) * dt);
+            if (EverGrounded && !Controller.IsGrounded) AirborneAfterLanding++;
             EverGrounded |= Controller.IsGrounded;
         }
     }
@@ -78,6 +80,23 @@ public class CharacterControllerTests
         Assert.InRange(feet.Y, minFeet, maxFeet);
         Assert.Equal(0f, feet.X, 3);
         Assert.True(walker.Controller.IsGrounded, $"grounded at the end, feet at {feet}");
+    }
+
+    [Fact]
+    public void Walks_down_a_step_without_leaving_the_ground()
+    {
+        using var h = Harness.Start();
+        Walker walker = null!;
+        h.LoadScene("Down", s =>
+        {
+            s.Floor();
+            s.Box("Step", new Vector3(0, 0.15f, 0), new Vector3(4, 0.3f, 4));
+            walker = Player(s, new Vector3(0, 0.31f, 0), new Vector3(0, 0, 2));
+        });
+        h.RunSeconds(3f);
+        Assert.Equal(0f, walker.Transform.Position.Y, 1);
+        Assert.True(walker.Transform.Position.Z > 5f);
+        Assert.Equal(0, walker.AirborneAfterLanding);
     }
 
     [Fact]

@@ -73,10 +73,38 @@ public class ColliderTests
         Assert.False(PhysicsApi.Raycast(new Vector3(0, -0.5f, 11), Vector3.UnitY, 10f), "the back of a triangle is not hit");
         Assert.True(PhysicsApi.Raycast(new Vector3(3, 5, 2), -Vector3.UnitY, out var floorHit, 10f));
         Assert.Same(plane, floorHit.Collider);
+        // straight down the diagonal the plane's two triangles share
+        Assert.True(PhysicsApi.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var seamHit, 10f), "a ray along the shared edge");
+        Assert.Same(plane, seamHit.Collider);
         Assert.Equal(Vector3.UnitY, floorHit.Normal, new VectorNear(1e-3f));
         var tris = new List<Vector3>();
         ramp.CollectWorldTriangles(tris);
         Assert.Equal([new Vector3(-2, 0, 10), new Vector3(0, 2, 12), new Vector3(2, 0, 10)], tris);
+    }
+
+    [Theory]
+    [InlineData(1, 0, 0)]
+    [InlineData(-1, 0, 0)]
+    [InlineData(0, 1, 0)]
+    [InlineData(0, -1, 0)]
+    [InlineData(0, 0, 1)]
+    [InlineData(0, 0, -1)]
+    public void A_cube_mesh_faces_outwards_on_every_side(float x, float y, float z)
+    {
+        using var h = Harness.Start();
+        h.LoadScene("Cube", s =>
+        {
+            var o = s.Create("Cube");
+            o.Transform.LocalScale = new Vector3(2);
+            o.AddComponent<MeshCollider>().Primitive = MeshColliderPrimitive.Cube;
+        });
+        h.RunFrames(2);
+        var side = new Vector3(x, y, z);
+        // slightly off the face centre, away from the diagonal the two triangles share
+        var offset = new Vector3(side.Y * 0.3f + side.Z * 0.1f, side.Z * 0.3f + side.X * 0.1f, side.X * 0.3f + side.Y * 0.1f);
+        Assert.True(PhysicsApi.Raycast(side * 5 + offset, -side, out var hit, 10f));
+        Assert.Equal(4f, hit.Distance, 3);
+        Assert.Equal(side, hit.Normal, new VectorNear(1e-3f));
     }
 
     [Fact]

@@ -107,6 +107,25 @@ public class QueryTests
         Assert.False(PhysicsApi.CheckSphere(new Vector3(0, 1, 3), 0.1f));
     }
 
+    // A 2 m box at the origin, turned; a 0.5 m sphere swept straight down from 5 m above, at an offset along X.
+    [Theory]
+    [InlineData("face", 0f, 0f, 0f, 0f, 3.5f, 0f, 1f)]
+    [InlineData("edge turned up", 0f, 0f, 45f, 0f, 3.0858f, 0f, 1f)]
+    [InlineData("corner turned up", 35.264f, 0f, 45f, 0f, 2.7679f, 0f, 1f)]
+    [InlineData("beside an edge", 0f, 0f, 0f, 1.3f, 3.6f, 0.6f, 0.8f)]
+    [InlineData("turned face", 0f, 30f, 0f, 0.2f, 3.5f, 0f, 1f)]
+    public void SphereCast_meets_boxes_on_faces_edges_and_corners(string where, float pitch, float yaw, float roll, float offset, float distance, float nx, float ny)
+    {
+        using var h = Harness.Start();
+        h.LoadScene("Box", s => s.Box("Box", Vector3.Zero, new Vector3(2), new Vector3(pitch, yaw, roll)));
+        h.RunFrames(2);
+        Assert.True(PhysicsApi.SphereCast(new Vector3(offset, 5, 0), 0.5f, -Vector3.UnitY, out var hit, 10f), where);
+        Assert.Equal(distance, hit.Distance, 2);
+        Assert.Equal(new Vector3(nx, ny, 0), hit.Normal, new VectorNear(0.01f));
+        var center = new Vector3(offset, 5 - hit.Distance, 0);
+        Assert.Equal(0.5f, Vector3.Distance(center, hit.Point), 2);
+    }
+
     [Fact]
     public void Queries_follow_colliders_moved_by_their_transform()
     {

@@ -133,4 +133,29 @@ public class TriggerTests
         h.RunFrames(3);
         Assert.Equal("enter Plain", zoneLog.Joined);
     }
+
+    private sealed class Eater : Behaviour
+    {
+        protected internal override void OnTriggerEnter(Collider other) => World.DestroyNow(other.SceneObject);
+    }
+
+    [Fact]
+    public void A_hook_that_destroys_what_entered_does_not_disturb_the_other_pairs()
+    {
+        using var h = Harness.Start();
+        EventLog zoneLog = null!;
+        h.LoadScene("Eat", s =>
+        {
+            var zone = s.Box("Zone", Vector3.Zero, new Vector3(4), trigger: true);
+            zone.SceneObject.AddComponent<Eater>();
+            zoneLog = zone.SceneObject.AddComponent<EventLog>();
+            for (int i = 0; i < 3; i++)
+                s.Sphere("Snack" + i, new Vector3(i - 1, 0, 0), 0.3f).SceneObject.AddComponent<Rigidbody>().IsKinematic = true;
+        });
+        h.RunFrames(5);
+        Assert.Empty(h.Log.Errors);
+        Assert.Empty(World.FindObjectsOfType<SphereCollider>());
+        // the zone's other behaviours still hear each enter of the step (in registration order); nothing throws
+        Assert.Equal("enter Snack0, enter Snack1, enter Snack2", zoneLog.Triggers);
+    }
 }

@@ -38,6 +38,15 @@ public static class AnimatedRigScene
         }
         Part(scene, "Ground", null, new Vector3(0, -0.05f, 0), new Vector3(6f, 0.1f, 6f), "Cube", new Color(0.25f, 0.22f, 0.2f));
 
+        var camera = scene.Create("Camera");
+        camera.Transform.Position = new Vector3(2.2f, 2.1f, 3.6f);
+        camera.Transform.LookAt(new Vector3(0, 1.1f, 0));
+        camera.AddComponent<Rendering.Camera>().BackgroundColor = new Color(0.12f, 0.13f, 0.17f);
+        var sun = scene.Create("Sun");
+        sun.Transform.EulerAngles = new Vector3(45, -35, 0);
+        var light = sun.AddComponent<Rendering.Light>();
+        light.Type = Rendering.LightType.Directional;
+
         root.AddComponent<RigEventLogger>();
         root.AddComponent<Animator>().Controller = LoadController();
         root.AddComponent<RigDriver>();
@@ -61,24 +70,11 @@ public static class AnimatedRigScene
         return o;
     }
 
-    /// <summary>Adds the engine's mesh renderer by name, so this sample needs no compile-time link to rendering.</summary>
     private static void AddRenderer(SceneObject o, string mesh, Color color)
     {
-        var type = typeof(AnimatedRigScene).Assembly.GetType("Engine.Rendering.MeshRenderer");
-        if (type is null) return;
-        var renderer = o.AddComponent(type);
-        var meshMember = type.GetProperty("Mesh") ?? (System.Reflection.MemberInfo?)type.GetField("Mesh");
-        var colorMember = type.GetProperty("Color") ?? (System.Reflection.MemberInfo?)type.GetField("Color");
-        switch (meshMember)
-        {
-            case System.Reflection.PropertyInfo p: p.SetValue(renderer, Enum.Parse(p.PropertyType, mesh)); break;
-            case System.Reflection.FieldInfo f: f.SetValue(renderer, Enum.Parse(f.FieldType, mesh)); break;
-        }
-        switch (colorMember)
-        {
-            case System.Reflection.PropertyInfo p when p.PropertyType == typeof(Color): p.SetValue(renderer, color); break;
-            case System.Reflection.FieldInfo f when f.FieldType == typeof(Color): f.SetValue(renderer, color); break;
-        }
+        var renderer = o.AddComponent<Rendering.MeshRenderer>();
+        renderer.Mesh = Enum.Parse<Rendering.PrimitiveMesh>(mesh);
+        renderer.Color = color;
     }
 
     /// <summary>Receives the clip events and logs them.</summary>

@@ -59,7 +59,7 @@ public partial class Player : Human
     /// <summary>The first-person rig; its lens field of view is the base of <see cref="FOV"/>.</summary>
     public VirtualCamera? fpvCamera;
 
-    /// <summary>The real camera drawing the first-person view; its far plane is <see cref="CameraRenderDistance"/>.</summary>
+    /// <summary>The camera that draws the first-person hands over the view; switched with <see cref="fpvCamera"/>.</summary>
     public Camera? fpvOverlayCamera;
 
     /// <summary>Third-person rig, kept switched off: the player always runs in first person.</summary>
@@ -163,7 +163,8 @@ public partial class Player : Human
         FOV = new ModifiableValue(fpvCamera?.FieldOfView ?? 60f);
         FOV.OnChanged += v => { if (fpvCamera is not null) fpvCamera.FieldOfView = v; };
 
-        CameraRenderDistance = fpvOverlayCamera?.FarClip ?? 500f;
+        // the far plane of the camera the first-person rig drives
+        CameraRenderDistance = GetComponentInChildren<CameraBrain>(includeInactive: true)?.GetComponent<Camera>()?.FarClip ?? 500f;
         if (cameraRoot is not null) cameraOffset = cameraRoot.Position - Transform.Position;
     }
 
