@@ -1,8 +1,8 @@
 using System.Numerics;
 using Architecture;
 using Engine.Content;
-using Engine.Navigation;
 using Engine.Mathematics;
+using Engine.Navigation;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Testing;
