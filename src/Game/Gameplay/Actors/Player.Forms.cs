@@ -56,7 +56,7 @@ public partial class Player
     {
         if (monsterFakeBody.IsAlive())
             foreach (var r in monsterFakeBody!.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) r.Visible = false;
-        if (!IsDead) SetControl(true);
+        SetControl(true);
         if (Preferences.GetInt("Experiment_40_type") == 1)
         {
             if (monsterArms.IsAlive()) monsterArms!.SetActive(true);

@@ -113,7 +113,7 @@ public partial class Player
     {
         isRevived = true;
         _dying = false;
-        // a kill zone may have ended the player while the pet was healing: a dead player gets no control back
+        // a kill zone may have ended the player while the pet was healing: no control and no revival for the dead
         if (IsDead) return;
         SetControl(true);
         OnRevived?.Invoke();
@@ -133,7 +133,7 @@ public partial class Player
             cameraRoot.Rotation = Quaternion.Identity;
             cameraRoot.Position = Transform.Position + cameraOffset;
         }
-        SetControl(true);
+        if (controller is not null && controller.IsAlive()) controller.Enabled = true;
         IsImmortal = true;
         MissingParts.Note("Screen effects (reset after a resurrection)");
 

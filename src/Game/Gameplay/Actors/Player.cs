@@ -264,8 +264,10 @@ public partial class Player : Human
             && rayOrigin.Z >= min.Z && rayOrigin.Z <= max.Z;
     }
 
+    /// <summary>Control on or off now; a dead player never gets it back (only a resurrection does).</summary>
     private void SetControl(bool on)
     {
+        if (on && IsDead) return;
         if (controller is not null && controller.IsAlive()) controller.Enabled = on;
     }
 
