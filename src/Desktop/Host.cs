@@ -25,17 +25,11 @@ public static class Host
     public static Func<HostOptions, int>? ContentCheck { get; set; } = _ => Engine.Content.ContentCheck.Run(Console.Out);
 
     /// <summary>Called every frame with --physics-debug / --nav-debug; they draw with <see cref="DebugDraw"/>.</summary>
-    public static Action? PhysicsDebugView { get; set; } = DrawPhysicsShapes;
+    public static Action? PhysicsDebugView { get; set; }
+
+    /// <summary>Raised once the window is open, for start-up work that needs its graphics context.</summary>
+    public static event Action? WindowOpened;
     public static Action? NavDebugView { get; set; }
-
-    private static readonly List<(System.Numerics.Vector3 A, System.Numerics.Vector3 B, Engine.Mathematics.Color C)> DebugLines = new();
-
-    private static void DrawPhysicsShapes()
-    {
-        DebugLines.Clear();
-        Engine.Physics.PhysicsDebug.CollectLines(DebugLines);
-        foreach (var (a, b, c) in DebugLines) DebugDraw.Line(a, b, c);
-    }
 
     public static int Run(string[] args)
     {
@@ -114,6 +108,7 @@ public static class Host
             Console.Error.WriteLine($"grendlet-chase: cannot open the window: {error}.");
             return 1;
         }
+        WindowOpened?.Invoke();
         int exit = 0;
         var shots = options.Screenshots.OrderBy(s => s.Frame).ToList();
         int framesRun = 0;

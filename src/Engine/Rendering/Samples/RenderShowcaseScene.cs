@@ -177,13 +177,17 @@ public static class RenderShowcaseScene
 
 /// <summary>
 /// Shows what <see cref="Camera"/> sees on this object's renderer: makes a render texture of
-/// <see cref="Width"/> × <see cref="Height"/> pixels for it and asks for a picture every frame.
+/// <see cref="Width"/> × <see cref="Height"/> pixels for it and asks for a picture every <see cref="Interval"/> frames
+/// (a preview panel need not cost a whole second view every frame).
 /// </summary>
 public sealed class PreviewPanel : Behaviour
 {
+    private int _frames;
+
     public Camera? Camera { get; set; }
     public int Width { get; set; } = 256;
     public int Height { get; set; } = 144;
+    public int Interval { get; set; } = 2;
 
     protected internal override void OnCreated()
     {
@@ -195,6 +199,6 @@ public sealed class PreviewPanel : Behaviour
 
     protected internal override void OnLateUpdate()
     {
-        if (Camera.IsAlive()) Camera!.RequestRender();
+        if (Camera.IsAlive() && _frames++ % Math.Max(1, Interval) == 0) Camera!.RequestRender();
     }
 }
