@@ -1,0 +1,133 @@
+using Architecture.DynamicComponents;
+using Extensions;
+
+namespace Gameplay.Actors.Monsters;
+
+/// <summary>How a monster's body travels towards a point. Each movement class keeps this contract in its own way.</summary>
+public abstract class MonsterMovementBase : Behaviour, IDynamicComponent
+{
+    /// <summary>Seconds of scaled time a hit's slow lasts.</summary>
+    public const float SlowDownSeconds = 1.5f;
+
+    [NotSerialized] public bool isSlowedDown;
+
+    /// <summary>Heads for a world point; the behaviours call it every frame with the victim's position.</summary>
+    public abstract void MoveTo(Vector3 position);
+
+    /// <summary>Resumes travel, unless a <see cref="FullStop"/> holds.</summary>
+    public abstract void Begin();
+
+    /// <summary>Halts travel now.</summary>
+    public abstract void Stop();
+
+    /// <summary>A halt that <see cref="Begin"/> cannot lift until <see cref="FullStart"/>.</summary>
+    public abstract void FullStop();
+
+    public abstract void FullStart();
+
+    public abstract void InstallComponents();
+
+    public abstract void UninstallComponents();
+
+    /// <summary>A lasting speed factor, applied at most once in the movement's life.</summary>
+    public abstract void MultiplySpeed(float multiplier);
+
+    /// <summary>Slows the present speed by <paramref name="factor"/>, remembering the speed to go back to.</summary>
+    public abstract void SlowSpeed(float factor);
+
+    /// <summary>Goes back to the remembered speed.</summary>
+    public abstract void ResetSpeed();
+
+    /// <summary>Gives the body the velocity <paramref name="normalized"/> (metres per second).</summary>
+    public abstract void Push(Vector3 normalized);
+
+    /// <summary>
+    /// A hit's slow: ignored while one runs; otherwise <see cref="SlowSpeed"/> now and <see cref="ResetSpeed"/>
+    /// 1.5 s of scaled time later.
+    /// </summary>
+    public void SlowDown(float factor)
+    {
+        if (isSlowedDown) return;
+        isSlowedDown = true;
+        SlowSpeed(factor);
+        StartRoutine(this.DelayedActionRoutine(SlowDownSeconds, () =>
+        {
+            ResetSpeed();
+            isSlowedDown = false;
+        }));
+    }
+}
+
+/// <summary>Whom a monster chases and when.</summary>
+public abstract class MonsterBehaviourBase : Behaviour, IDynamicComponent
+{
+    /// <summary>Raised with the chosen victim, or none, each time a chase starts.</summary>
+    public event Action<Human?>? VictimChanged;
+
+    [NotSerialized] public MonsterMovementBase? movement;
+
+    [NotSerialized] public bool isResponsive = true;
+
+    /// <summary>Takes the object's movement part; subclasses call this first.</summary>
+    public virtual void InstallComponents() => movement = GetComponent<MonsterMovementBase>();
+
+    public abstract void UninstallComponents();
+
+    public abstract void EnableBehaviour();
+
+    public abstract void DisableBehaviour();
+
+    protected void VictimChangedInvoke(Human? victim) => VictimChanged?.Invoke(victim);
+}
+
+/// <summary>The body of a monster, its sounds and animations, and the animation-event messages that drive the other parts.</summary>
+public abstract class MonsterVisualBase : Behaviour, IDynamicComponent
+{
+    public event Action? Attacking;
+    public event Action? Attacked;
+    public event Action? Casting;
+    public event Action? Casted;
+    public event Action? Screamered;
+
+    /// <summary>The kind word of the body ("Vessra", "Mimic"); the movement reads it for its body factor.</summary>
+    public abstract string BodyName { get; }
+
+    public abstract void InstallComponents();
+
+    public abstract void UninstallComponents();
+
+    /// <summary>An animation event's message ("Attack", "Cast" ...), delivered by the body's animator listener.</summary>
+    protected abstract void OnCallBackReceived(string message);
+
+    public abstract void Attack();
+
+    public abstract void Cast();
+
+    public abstract void CastEnd();
+
+    public abstract void Screamer();
+
+    /// <summary>The point the kill camera looks at; none while the body has no such point.</summary>
+    public bool TryGetKillcamTarget(out Transform? target)
+    {
+        target = null;
+        return false;
+    }
+
+    /// <summary>The body's entrance when it comes into the level; the visuals to come give it a look.</summary>
+    public void Appearance() { }
+
+    protected void RaiseAttacking() => Attacking?.Invoke();
+    protected void RaiseAttacked() => Attacked?.Invoke();
+    protected void RaiseCasting() => Casting?.Invoke();
+    protected void RaiseCasted() => Casted?.Invoke();
+    protected void RaiseScreamered() => Screamered?.Invoke();
+}
+
+/// <summary>How a monster kills or what it casts.</summary>
+public abstract class MonsterAbilityBase : Behaviour, IDynamicComponent
+{
+    public abstract void InstallComponents();
+
+    public abstract void UninstallComponents();
+}
