@@ -26,6 +26,9 @@ public static class Host
 
     /// <summary>Called every frame with --physics-debug / --nav-debug; they draw with <see cref="DebugDraw"/>.</summary>
     public static Action? PhysicsDebugView { get; set; }
+
+    /// <summary>Raised once the window is open, for start-up work that needs its graphics context.</summary>
+    public static event Action? WindowOpened;
     public static Action? NavDebugView { get; set; }
 
     public static int Run(string[] args)
@@ -37,10 +40,8 @@ public static class Host
             return 2;
         }
         Log.ForceOn = options.Log;
-        // the storage layer reads the data folder override from here, so the option needs no code coupling
-        if (options.DataDir is not null) Environment.SetEnvironmentVariable("GRENDLET_DATA_DIR", Path.GetFullPath(options.DataDir));
-
         EngineRuntime.Reset(options.Seed);
+        if (options.DataDir is not null) Engine.Storage.DataFolder.Override(options.DataDir);
         foreach (var action in StartupActions) action(options);
 
         if (options.CheckContent)
@@ -107,6 +108,7 @@ public static class Host
             Console.Error.WriteLine($"grendlet-chase: cannot open the window: {error}.");
             return 1;
         }
+        WindowOpened?.Invoke();
         int exit = 0;
         var shots = options.Screenshots.OrderBy(s => s.Frame).ToList();
         int framesRun = 0;

@@ -22,6 +22,9 @@ public sealed class HostOptions
     public bool PhysicsDebug { get; private set; }
     public bool NavDebug { get; private set; }
 
+    /// <summary>The install-referrer text the store would hand the game (the environment's GRENDLET_INSTALL_REFERRER also sets it).</summary>
+    public string? InstallReferrer { get; private set; }
+
     public static HostOptions Parse(string[] args, out string? error)
     {
         var o = new HostOptions();
@@ -65,6 +68,7 @@ public sealed class HostOptions
                     break;
                 case "--scene": o.Scene = Value(); break;
                 case "--data-dir": o.DataDir = Value(); break;
+                case "--install-referrer": o.InstallReferrer = Value(); break;
                 case "--screenshot":
                     if (Value() is { } shot)
                     {
@@ -74,7 +78,7 @@ public sealed class HostOptions
                         else problem = $"--screenshot expects FILE@FRAME with a frame ≥ 1, got \"{shot}\"";
                     }
                     break;
-                default: problem = $"unknown option \"{a}\" (known: --headless, --frames N, --fixed-dt S, --seed N, --scene NAME, --data-dir DIR, --screenshot FILE@FRAME, --check-content, --log, --physics-debug, --nav-debug)"; break;
+                default: problem = $"unknown option \"{a}\" (known: --headless, --frames N, --fixed-dt S, --seed N, --scene NAME, --data-dir DIR, --screenshot FILE@FRAME, --check-content, --log, --physics-debug, --nav-debug, --install-referrer TEXT)"; break;
             }
         }
         error = problem;

@@ -1,17 +1,29 @@
 using Engine.Audio;
+using Engine.Input;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Storage;
+using Engine.Timing;
+using Services;
+using Services.Device;
+using Services.Overlays;
 
 namespace Desktop;
 
+/// <summary>Wires the subsystems into the host, one line each, then runs it.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         Host.StartupActions.Add(_ => Preferences.UseDataFolder());
         // Escape unlocks the pointer in every scene, with or without UI
-        Host.StartupActions.Add(_ => Engine.Input.InputSystem.EnsureRegistered());
+        Host.StartupActions.Add(_ => InputSystem.EnsureRegistered());
+        Host.StartupActions.Add(options =>
+        {
+            if (options.InstallReferrer is { } referrer) ServiceSettings.Current.InstallReferrer = referrer;
+            Loop.PauseChanged += paused => { if (paused) ServiceRegistry.FlushAnalytics(); };
+            Loop.AddSystem(FrameStage.Input, "Services.OverlayClicks", RouteOverlayClicks, 50);
+        });
         Host.StartupActions.Add(options =>
         {
             if (options.Headless || options.CheckContent) return;
@@ -19,9 +31,18 @@ public static class Program
             AppDomain.CurrentDomain.ProcessExit += (_, _) => AudioSystem.CloseDevice();
         });
         Host.StartupActions.Add(_ => Engine.Animation.Samples.AnimatedRigScene.Register());
+        Host.WindowOpened += () => DeviceInfo.ReadRendererFromCurrentContext();
         Host.PhysicsDebugView = () => DrawLines(PhysicsDebug.CollectLines);
         Host.NavDebugView = () => DrawLines(Engine.Navigation.NavMeshDebug.CollectLines);
         return Host.Run(args);
+    }
+
+    /// <summary>While an ad or the review dialog covers the window, clicks go to it and the pointer stays free.</summary>
+    private static void RouteOverlayClicks()
+    {
+        if (!ServiceOverlays.IsBlocking) return;
+        if (Pointer.Locked) Pointer.Unlock();
+        if (InputSystem.GetMouseButtonDown(MouseButton.Left)) ServiceOverlays.Click(Pointer.Position.X, Pointer.Position.Y);
     }
 
     private static readonly List<(System.Numerics.Vector3 a, System.Numerics.Vector3 b, Engine.Mathematics.Color c)> Lines = new();

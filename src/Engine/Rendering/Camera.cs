@@ -60,6 +60,7 @@ public class Camera : Behaviour
     /// <summary>When set, the camera draws only into this texture and only when <see cref="RequestRender"/> asked.</summary>
     public RenderTexture? TargetTexture { get; set; }
 
+    /// <summary>The part of the target drawn into; overlays use their base camera's.</summary>
     public ViewportRect Viewport { get; set; } = ViewportRect.Full;
 
     /// <summary>True from <see cref="RequestRender"/> until the next windowed render has drawn the texture.</summary>

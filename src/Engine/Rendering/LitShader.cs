@@ -34,7 +34,11 @@ internal sealed class LitShader
         #else
             mat4 model = matModel;
         #endif
-            vec3 normal = normalize(transpose(inverse(mat3(model))) * vertexNormal);
+            // the inverse transpose of a rotation-and-scale matrix is the matrix divided twice by its column scales:
+            // exact without shear, and far cheaper per vertex than a matrix inverse
+            mat3 basis = mat3(model);
+            vec3 squares = vec3(dot(basis[0], basis[0]), dot(basis[1], basis[1]), dot(basis[2], basis[2]));
+            vec3 normal = normalize(basis * (vertexNormal / max(squares, vec3(1e-12))));
             vec4 world = model * vec4(vertexPosition, 1.0);
             world.xyz += normal * outlineWidth;
             fragPosition = world.xyz;
@@ -53,6 +57,7 @@ internal sealed class LitShader
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform float texFlipY;
+        uniform float textured;
         uniform float unlit;
         uniform vec3 viewPos;
         uniform vec3 ambient;
@@ -69,8 +74,12 @@ internal sealed class LitShader
         out vec4 finalColor;
         void main()
         {
-            vec2 uv = vec2(fragTexCoord.x, texFlipY > 0.5 ? 1.0 - fragTexCoord.y : fragTexCoord.y);
-            vec4 base = texture(texture0, uv) * colDiffuse;
+            vec4 base = colDiffuse;
+            if (textured > 0.5) // most surfaces are flat colour: skip the sampler
+            {
+                vec2 uv = vec2(fragTexCoord.x, texFlipY > 0.5 ? 1.0 - fragTexCoord.y : fragTexCoord.y);
+                base *= texture(texture0, uv);
+            }
             vec3 n = normalize(fragNormal);
             vec3 light = ambient + dirColor * max(dot(n, -dirDirection), 0.0);
             for (int i = 0; i < lightCount; i++)
@@ -89,7 +98,7 @@ internal sealed class LitShader
         }
         """;
 
-    private readonly int _emission, _flip, _unlit, _viewPos, _ambient, _dirDir, _dirColor, _count,
+    private readonly int _emission, _flip, _textured, _unlit, _viewPos, _ambient, _dirDir, _dirColor, _count,
         _lightPos, _lightDir, _lightColor, _lightRange, _lightCone, _fogColor, _fogRange, _outline;
 
     public RL.Shader Shader { get; }
@@ -109,6 +118,7 @@ internal sealed class LitShader
         int L(string name) => RL.Raylib.GetShaderLocation(shader, name);
         _emission = L("emission");
         _flip = L("texFlipY");
+        _textured = L("textured");
         _unlit = L("unlit");
         _viewPos = L("viewPos");
         _ambient = L("ambient");
@@ -134,8 +144,9 @@ internal sealed class LitShader
 
     public bool Ready => Shader.Id != 0;
 
-    public void SetSurface(Vector3 emission, bool flipY, bool unlit, float outlineWidth = 0f)
+    public void SetSurface(Vector3 emission, bool textured, bool flipY, bool unlit, float outlineWidth = 0f)
     {
+        RL.Raylib.SetShaderValue(Shader, _textured, textured ? 1f : 0f, RL.ShaderUniformDataType.Float);
         RL.Raylib.SetShaderValue(Shader, _emission, emission, RL.ShaderUniformDataType.Vec3);
         RL.Raylib.SetShaderValue(Shader, _flip, flipY ? 1f : 0f, RL.ShaderUniformDataType.Float);
         RL.Raylib.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, RL.ShaderUniformDataType.Float);

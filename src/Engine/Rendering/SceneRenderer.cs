@@ -16,6 +16,7 @@ internal static class SceneRenderer
 
     private static readonly Dictionary<GroupKey, List<Matrix4x4>> Groups = new();
     private static readonly List<(float Distance, MeshRenderer Renderer)> Transparent = new();
+    private static readonly List<(float Rank, GroupKey Key)> Order = new();
     private static readonly List<(float Distance, Light Light)> PointLights = new();
     private static readonly PassLighting Lighting = new();
     private static RL.Material _material;
@@ -33,7 +34,7 @@ internal static class SceneRenderer
     public static void DrawPass(in CameraPass pass, int targetWidth, int targetHeight)
     {
         var camera = pass.Camera;
-        var vp = camera.Viewport;
+        var vp = pass.Base.Viewport; // an overlay draws inside its base camera's part of the target
         int x = (int)MathF.Round(Math.Clamp(vp.X, 0f, 1f) * targetWidth);
         int y = (int)MathF.Round(Math.Clamp(vp.Y, 0f, 1f) * targetHeight);
         int w = Math.Max(1, (int)MathF.Round(Math.Clamp(vp.Width, 0f, 1f) * targetWidth));
@@ -180,9 +181,26 @@ internal static class SceneRenderer
             if (!Groups.TryGetValue(key, out var list)) Groups[key] = list = new List<Matrix4x4>();
             list.Add(Mirror.ModelMatrix(world));
         }
+        // roughly front to back, so hidden pixels fail the depth test before they are shaded: many small things first,
+        // then single objects by distance, with big surfaces (floors, walls: more than 3 m across) last
+        Order.Clear();
         foreach (var (key, list) in Groups)
         {
             if (list.Count == 0) continue;
+            float rank = 0f;
+            if (list.Count == 1)
+            {
+                var m = list[0];
+                var centre = new Vector3(m.M14, m.M24, m.M34);
+                float size = MathF.Max(new Vector3(m.M11, m.M21, m.M31).Length(), MathF.Max(new Vector3(m.M12, m.M22, m.M32).Length(), new Vector3(m.M13, m.M23, m.M33).Length()));
+                rank = Vector3.Distance(centre, Lighting.ViewPosition) + (size > 3f ? 10_000f : 0f);
+            }
+            Order.Add((rank, key));
+        }
+        Order.Sort(static (a, b) => a.Rank.CompareTo(b.Rank));
+        foreach (var (_, key) in Order)
+        {
+            var list = Groups[key];
             if (!MeshFor(key.Primitive, key.Custom, out var mesh)) continue;
             if (key.InsideOut) RL.Rlgl.SetCullFace(0);
             DrawGroup(mesh, key.Color, key.Emission, key.Texture, key.Unlit, CollectionsMarshal.AsSpan(list));
@@ -221,7 +239,7 @@ internal static class SceneRenderer
         _material.Shader = shader.Shader;
         _material.Maps[(int)RL.MaterialMapIndex.Albedo].Color = ToRay(color);
         _material.Maps[(int)RL.MaterialMapIndex.Albedo].Texture = gpuTexture?.Texture ?? _white;
-        shader.SetSurface(Rgb(emission), texture?.FlippedVertically ?? false, unlit, outlineWidth);
+        shader.SetSurface(Rgb(emission), gpuTexture is not null, texture?.FlippedVertically ?? false, unlit, outlineWidth);
         if (matrices.Length == 1) RL.Raylib.DrawMesh(mesh, _material, matrices[0]);
         else
         {

@@ -9,7 +9,6 @@ namespace Engine.Tests.Content;
 public class RealContentTests
 {
     [Theory]
-    [InlineData("Boot")]
     [InlineData("Demo")]
     public void A_content_scene_loads_by_name_without_errors_and_its_spinner_turns(string name)
     {

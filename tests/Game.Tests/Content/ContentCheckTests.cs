@@ -18,3 +18,15 @@ public class ContentCheckTests(ITestOutputHelper output)
         Assert.Contains(" 0 errors", text.ToString());
     }
 }
+
+public class BootTests
+{
+    [Fact]
+    public void The_boot_scene_hands_over_to_the_selected_map()
+    {
+        using var h = Harness.Start();
+        h.LoadScene("Boot");
+        Assert.True(h.RunUntil(() => Engine.Objects.Scenes.ActiveScene!.Name == "Backrooms", 1f));
+        Assert.Empty(h.Log.Errors);
+    }
+}

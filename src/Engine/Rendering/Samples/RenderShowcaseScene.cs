@@ -43,6 +43,9 @@ public static class RenderShowcaseScene
         Shape(scene, "Cone", PrimitiveMesh.Cone, new Vector3(4.5f, 0.5f, 3), Vector3.One, Hex("#e0a84a"));
         Shape(scene, "Ball", PrimitiveMesh.Sphere, new Vector3(2, 0.5f, 5), Vector3.One, Hex("#4a9be0"));
 
+        var glass = Shape(scene, "Glass", PrimitiveMesh.Cube, new Vector3(3.4f, 1.2f, 3.6f), new Vector3(1.6f, 2.4f, 0.08f), Hex("#9fd8ff55"));
+        glass.Transform.Rotation = MathEx.Euler(0, -35, 0);
+
         var bot = scene.Create("Bot");
         bot.Transform.Position = new Vector3(-1.5f, 0, 5);
         Shape(scene, "Body", PrimitiveMesh.Capsule, new Vector3(0, 1, 0), new Vector3(0.8f, 0.5f, 0.8f), Hex("#d95f8a"), bot);
@@ -174,13 +177,17 @@ public static class RenderShowcaseScene
 
 /// <summary>
 /// Shows what <see cref="Camera"/> sees on this object's renderer: makes a render texture of
-/// <see cref="Width"/> × <see cref="Height"/> pixels for it and asks for a picture every frame.
+/// <see cref="Width"/> × <see cref="Height"/> pixels for it and asks for a picture every <see cref="Interval"/> frames
+/// (a preview panel need not cost a whole second view every frame).
 /// </summary>
 public sealed class PreviewPanel : Behaviour
 {
+    private int _frames;
+
     public Camera? Camera { get; set; }
     public int Width { get; set; } = 256;
     public int Height { get; set; } = 144;
+    public int Interval { get; set; } = 2;
 
     protected internal override void OnCreated()
     {
@@ -192,6 +199,6 @@ public sealed class PreviewPanel : Behaviour
 
     protected internal override void OnLateUpdate()
     {
-        if (Camera.IsAlive()) Camera!.RequestRender();
+        if (Camera.IsAlive() && _frames++ % Math.Max(1, Interval) == 0) Camera!.RequestRender();
     }
 }

@@ -119,16 +119,6 @@ public partial class Player
 
     // ---- modes, skills and devices built later ------------------------------------------------------------------
 
-    public void BecomeMonster() => MissingParts.Note("The monster form (BecomeMonster)");
-
-    public void Teleport(Action<Player>? teleportAction, Action? onEnd)
-    {
-        MissingParts.Note("The portal blink (Teleport's camera effect)");
-        statusEffectsManager?.AddEffect(new StatusEffects.Players.ImmortalityStatusEffect("Teleport", 0.25f));
-        teleportAction?.Invoke(this);
-        onEnd?.Invoke();
-    }
-
     public void EnablePushingHands()
     {
         if (fpvHands.IsAlive()) fpvHands!.SetActive(false);

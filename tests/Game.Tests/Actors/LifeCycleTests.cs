@@ -1,0 +1,170 @@
+using System.Numerics;
+using Engine.Mathematics;
+using Engine.Objects;
+using Engine.Physics;
+using Engine.Testing;
+using Gameplay.Actors;
+using Gameplay.GameModes;
+using Serialization;
+
+namespace Game.Tests.Actors;
+
+public class LifeCycleTests
+{
+    [Fact]
+    public void The_player_starts_on_a_spawn_point_protected_for_six_seconds()
+    {
+        using var h = Harness.Start();
+        var player = PlayerScene.Load(h, spawnYaw: 90f);
+        Assert.Equal(PlayerScene.SpawnPosition.X, player.Transform.Position.X, 2);
+        Assert.Equal(PlayerScene.SpawnPosition.Z, player.Transform.Position.Z, 2);
+        Assert.Equal(90f, player.Transform.Rotation.ToEuler().Y, 1);
+        Assert.True(player.SceneObject.ActiveSelf, "placed and active again");
+        Assert.True(player.IsImmortal);
+        Assert.False(player.CanBeChased());
+        Assert.False(player.CanKill());
+
+        h.RunSeconds(5.8f);
+        Assert.True(player.IsImmortal, "still protected just before 6 s");
+        h.RunSeconds(0.3f);
+        Assert.False(player.IsImmortal);
+        Assert.True(player.CanBeChased());
+        Assert.True(player.CanKill());
+    }
+
+    [Fact]
+    public void Without_a_pet_a_monster_kill_is_absorbed_once_and_the_second_is_a_real_death()
+    {
+        using var h = Harness.Start();
+        var player = PlayerScene.Load(h);
+        int deaths = GameSave.Value.deathCount;
+        var events = new List<string>();
+        player.OnDying += () => events.Add("dying");
+        player.OnRevived += () => events.Add("revived");
+        player.Died += () => events.Add("died");
+        var monster = PlayerScene.Monster(player.Transform.Position + new Vector3(0, 0, 1));
+
+        h.RunSeconds(6.5f);
+        player.Kill(monster);
+        Assert.False(player.IsDead);
+        Assert.True(player.IsDying);
+        Assert.False(player.Controller!.Enabled, "control is off while dying");
+        Assert.True(player.IsImmortal, "the absorbed kill protects for 6 s");
+
+        h.RunSeconds(RevivalAt - 0.1f);
+        Assert.Equal("dying", string.Join(" ", events));
+        h.RunSeconds(0.5f);
+        Assert.Equal("dying revived", string.Join(" ", events));
+        Assert.True(player.Controller.Enabled);
+        Assert.True(player.isRevived);
+
+        player.Kill(monster);
+        Assert.Equal("dying revived died", string.Join(" ", events));
+        Assert.True(player.IsDead);
+        Assert.True(player.IsKilled);
+        Assert.Equal("Vessra", player.KillerName);
+        Assert.Equal(deaths + 1, GameSave.Value.deathCount);
+        Assert.False(player.Controller.Enabled);
+        Assert.True(GameModeController.Instance!.finished);
+        Assert.False(player.IsImmortal, "a real death ends every effect");
+        Assert.False(player.statusEffectsManager!.Has(Player.ImmortalityName));
+
+        player.Kill(monster);
+        Assert.Equal(deaths + 1, GameSave.Value.deathCount);
+        Assert.Single(events, e => e == "died");
+    }
+
+    /// <summary>0.8 s wait, a frame, 0.4 s flight, 2 s healing, then the 0.35 s turn of the view.</summary>
+    private const float RevivalAt = Player.RevivalSeconds + Player.RevivingTurnSeconds;
+
+    [Fact]
+    public void With_a_pet_the_pet_flies_to_the_camera_and_hands_control_back()
+    {
+        using var h = Harness.Start();
+        var player = PlayerScene.Load(h);
+        var pet = World.Create("Pet").AddComponent<Pet>();
+        pet.Transform.Position = player.Transform.Position - Vector3.UnitZ;
+        pet.SetFollowTarget(player);
+        bool revived = false;
+        player.OnRevived += () => revived = true;
+
+        player.Kill(PlayerScene.Monster(player.Transform.Position + Vector3.UnitX));
+        h.RunSeconds(1.5f);
+        Assert.True(pet.isReviving);
+        Assert.True(Vector3.Distance(pet.Transform.Position, player.CameraRoot!.Position) < 0.05f, "the pet is at the camera");
+        h.RunSeconds(RevivalAt - 1.6f);
+        Assert.False(revived);
+        h.RunSeconds(0.5f);
+        Assert.True(revived);
+        Assert.False(pet.isReviving);
+        Assert.True(player.Controller!.Enabled);
+        Assert.True(player.isRevived);
+    }
+
+    [Fact]
+    public void A_kill_zone_during_the_dying_is_a_real_death_and_the_revival_gives_no_control_back()
+    {
+        using var h = Harness.Start();
+        var player = PlayerScene.Load(h);
+        bool revived = false, died = false;
+        player.OnRevived += () => revived = true;
+        player.Died += () => died = true;
+        player.Kill(PlayerScene.Monster(player.Transform.Position + Vector3.UnitX));
+        h.RunSeconds(1f);
+
+        var zone = World.Create("Kill Zone");
+        zone.Transform.Position = player.Transform.Position + new Vector3(0, 1, 0);
+        zone.AddComponent<BoxCollider>().IsTrigger = true;
+        int kills = 0;
+        zone.AddComponent<DeathTrigger>().OnKill += () => kills++;
+        h.RunFrames(3);
+        Assert.True(died);
+        Assert.Equal(1, kills);
+        Assert.Equal("Kill Zone", player.KillerName);
+
+        h.RunSeconds(4f);
+        Assert.False(revived);
+        Assert.False(player.Controller!.Enabled, "a dead player gets no control back");
+    }
+
+    [Fact]
+    public void A_hidden_player_walks_through_a_kill_zone()
+    {
+        using var h = Harness.Start();
+        var player = PlayerScene.Load(h);
+        player.IsHidden = true;
+        var zone = World.Create("Kill Zone");
+        zone.Transform.Position = player.Transform.Position + new Vector3(0, 1, 0);
+        zone.AddComponent<BoxCollider>().IsTrigger = true;
+        int kills = 0;
+        zone.AddComponent<DeathTrigger>().OnKill += () => kills++;
+        h.RunFrames(3);
+        Assert.False(player.IsDead);
+        Assert.Equal(0, kills);
+    }
+
+    [Fact]
+    public void Resurrection_brings_a_dead_player_back_immortal_for_six_seconds()
+    {
+        using var h = Harness.Start();
+        var player = PlayerScene.Load(h);
+        h.RunSeconds(6.5f);
+        player.Kill(World.Create("Lava").Transform);
+        Assert.True(player.IsDead);
+        player.IsDecreased = true;
+        bool resurrected = false;
+        player.Resurrected += () => resurrected = true;
+
+        player.Resurrect();
+        Assert.True(resurrected);
+        Assert.False(player.IsDead);
+        Assert.False(player.IsKilled);
+        Assert.False(player.IsDecreased);
+        Assert.True(player.Controller!.Enabled);
+        Assert.True(player.IsImmortal);
+        // placed on walkable ground of the level, not in the air
+        Assert.InRange(player.Transform.Position.Y, -0.05f, 0.05f);
+        h.RunSeconds(6.1f);
+        Assert.False(player.IsImmortal);
+    }
+}

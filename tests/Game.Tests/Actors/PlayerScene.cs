@@ -1,0 +1,62 @@
+using System.Numerics;
+using Engine.Content;
+using Engine.Mathematics;
+using Engine.Objects;
+using Engine.Physics;
+using Engine.Testing;
+using Gameplay.Actors;
+using Gameplay.GameModes;
+using Gameplay.Spawners;
+using UI.Screens;
+
+namespace Game.Tests.Actors;
+
+/// <summary>Stands in for the monster core in tests: the humans know a monster by a component of this name.</summary>
+public sealed class MonsterCore : Behaviour;
+
+/// <summary>A flat floor, one spawn point, the player template and the round around it.</summary>
+public static class PlayerScene
+{
+    public static readonly Vector3 SpawnPosition = new(2f, 0f, 3f);
+
+    public static Player Load(Harness h, float spawnYaw = 0f)
+    {
+        h.LoadScene("Player Test", s =>
+        {
+            var floor = s.Create("Floor");
+            floor.Transform.Position = new Vector3(0f, -0.1f, 0f);
+            floor.Transform.LocalScale = new Vector3(80f, 0.2f, 80f);
+            floor.AddComponent<BoxCollider>();
+
+            var points = s.Create("Player Spawn Points");
+            var spawn = s.Create("Spawn 1", points);
+            spawn.Transform.SetPositionAndRotation(SpawnPosition, MathEx.Euler(0f, spawnYaw, 0f));
+            points.AddComponent<PlayerSpawnPoints>();
+
+            var template = Resources.Load<SceneObject>("Actors/Player") ?? throw new InvalidOperationException("no player template");
+            // instantiated under a root of the scene being built, so it belongs to that scene
+            var player = World.Instantiate(template, new Vector3(-10f, 0f, -10f), Quaternion.Identity, s.Create("Actors"));
+            player.Name = "Player";
+
+            s.Create("Round Controller").AddComponent<GameModeController>();
+            var canvas = s.Create("Canvas");
+            s.Create("HUD", canvas).AddComponent<HUDScreen>();
+            s.Create("Stats", canvas).AddComponent<StatsScreen>();
+        });
+        HUDScreen.Show();
+        var p = Player.Find() ?? throw new InvalidOperationException("no player in the scene");
+        Assert.Equal("Player Test", p.SceneObject.Scene?.Name);
+        // the start step places the player and the first physics steps settle it on the floor
+        h.RunFrames(3);
+        return p;
+    }
+
+    /// <summary>An object that counts as a monster, at <paramref name="position"/>.</summary>
+    public static Transform Monster(Vector3 position, string name = "Vessra")
+    {
+        var m = World.Create(name);
+        m.AddComponent<MonsterCore>();
+        m.Transform.Position = position;
+        return m.Transform;
+    }
+}
