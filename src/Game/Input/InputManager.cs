@@ -20,6 +20,12 @@ public sealed class InputManager : Behaviour
     [NotSerialized] public InputActionMap? currentMap;
     [NotSerialized] public InputAction? moveAction, lookAction, jumpAction;
 
+    /// <summary>
+    /// Look units per second of a stick held fully over (a mouse gives pixels per step): the look formula multiplies by
+    /// the step time, which leaves a raw -1..1 deflection at a crawl of 5°/s; 24 turns 120°/s.
+    /// </summary>
+    public float stickLookScale = 24f;
+
     private Vector2 _screenLook;
 
     /// <summary>The walking direction, -1..1 per axis, y forward; held until the next event.</summary>
@@ -35,8 +41,12 @@ public sealed class InputManager : Behaviour
         get
         {
             var v = _screenLook;
-            if (mouseEnabled && lookAction is not null) v += lookAction.ReadValue<Vector2>();
-            return v;
+            if (!mouseEnabled || lookAction is null) return v;
+            var action = lookAction.ReadValue<Vector2>();
+            // the action gives the strongest binding; when that is the stick, it is a deflection, not a distance
+            var stick = InputSystem.GetStick(right: true);
+            if (stick != Vector2.Zero && action == stick) action = stick * stickLookScale;
+            return v + action;
         }
     }
 

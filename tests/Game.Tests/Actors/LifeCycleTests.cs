@@ -109,7 +109,8 @@ public class LifeCycleTests
         bool revived = false, died = false;
         player.OnRevived += () => revived = true;
         player.Died += () => died = true;
-        player.Kill(PlayerScene.Monster(player.Transform.Position + Vector3.UnitX));
+        // far from the zone, whose volume would take the monster too
+        player.Kill(PlayerScene.Monster(player.Transform.Position + new Vector3(12f, 0f, 0f)));
         h.RunSeconds(1f);
 
         var zone = World.Create("Kill Zone");
@@ -125,6 +126,27 @@ public class LifeCycleTests
         h.RunSeconds(4f);
         Assert.False(revived);
         Assert.False(player.Controller!.Enabled, "a dead player gets no control back");
+    }
+
+    [Fact]
+    public void A_monster_in_a_kill_zone_dies_without_counting_as_the_players_kill()
+    {
+        using var h = Harness.Start();
+        var player = PlayerScene.Load(h);
+        global::Patterns.MonstersKilled.Value = 0;
+        var monster = PlayerScene.Monster(player.Transform.Position + new Vector3(10f, 0f, 0f));
+        var core = monster.SceneObject.GetComponent<Gameplay.Actors.Monsters.MonsterCore>()!;
+        var zone = World.Create("Kill Zone");
+        zone.Transform.Position = monster.Position + new Vector3(0f, 1f, 0f);
+        zone.AddComponent<BoxCollider>().IsTrigger = true;
+        int kills = 0;
+        zone.AddComponent<DeathTrigger>().OnKill += () => kills++;
+        h.RunFrames(3);
+        Assert.True(core.isKilled);
+        Assert.False(monster.SceneObject.IsAlive());
+        Assert.Equal(1, kills);
+        Assert.Equal(0, global::Patterns.MonstersKilled.Value);
+        Assert.False(player.IsDead);
     }
 
     [Fact]

@@ -75,6 +75,20 @@ public class MovementTests
     }
 
     [Fact]
+    public void The_right_stick_turns_the_view_at_a_steady_rate()
+    {
+        using var h = Harness.Start();
+        var player = PlayerScene.Load(h);
+        h.SetStick(right: true, new Vector2(1f, 0f));
+        h.RunFrames(3);
+        float before = player.Controller!.HorizontalRotation;
+        h.RunSeconds(1f);
+        h.SetStick(right: true, Vector2.Zero);
+        // 50 steps × 24 look units × 0.02 s × sensitivity 5
+        Assert.Equal(120f, player.Controller.HorizontalRotation - before, 0);
+    }
+
+    [Fact]
     public void Disabling_the_controller_mid_jump_holds_the_player_in_the_air()
     {
         using var h = Harness.Start();

@@ -1,18 +1,24 @@
 using System.Numerics;
+using Architecture;
 using Engine.Content;
 using Engine.Mathematics;
+using Engine.Navigation;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Testing;
 using Gameplay.Actors;
+using Gameplay.Actors.Monsters;
 using Gameplay.GameModes;
 using Gameplay.Spawners;
 using UI.Screens;
 
 namespace Game.Tests.Actors;
 
-/// <summary>Stands in for the monster core in tests: the humans know a monster by a component of this name.</summary>
-public sealed class MonsterCore : Behaviour;
+/// <summary>A monster without parts: enough to be a killer and to be killed.</summary>
+public sealed class TestMonsterCore : MonsterCore
+{
+    public override void InstallComponents() { }
+}
 
 /// <summary>A flat floor, one spawn point, the player template and the round around it.</summary>
 public static class PlayerScene
@@ -27,6 +33,8 @@ public static class PlayerScene
             floor.Transform.Position = new Vector3(0f, -0.1f, 0f);
             floor.Transform.LocalScale = new Vector3(80f, 0.2f, 80f);
             floor.AddComponent<BoxCollider>();
+            floor.AddComponent<NavMeshSource>();
+            s.Create("Level Bounds").AddComponent<NavMeshBounds>().size = new Vector3(40f, 2f, 40f);
 
             var points = s.Create("Player Spawn Points");
             var spawn = s.Create("Spawn 1", points);
@@ -55,7 +63,7 @@ public static class PlayerScene
     public static Transform Monster(Vector3 position, string name = "Vessra")
     {
         var m = World.Create(name);
-        m.AddComponent<MonsterCore>();
+        m.AddComponent<TestMonsterCore>();
         m.Transform.Position = position;
         return m.Transform;
     }

@@ -1,5 +1,7 @@
 using Architecture.Listeners;
 using Engine.Physics;
+using Gameplay.Actors.Bots;
+using Gameplay.Actors.Monsters;
 using Patterns;
 
 namespace Gameplay.Actors;
@@ -27,10 +29,11 @@ public sealed class DeathTrigger : Behaviour
             OnKill?.Invoke();
             return;
         }
-        if (other.GetComponent<ComponentLinker>()?.LinkedComponent is { } linked && linked.IsAlive() && linked.GetType().Name == MonsterLookup.CoreTypeName)
+        if (other.GetComponent<ComponentLinker>()?.LinkedComponent is MonsterCore core && core.IsAlive())
         {
-            // monsters die through their own core, crediting the kill to bots, not to the player; that core comes later
-            MissingParts.Note("Monster kills by a kill zone (the monster core's Kill)");
+            // credited to the bots, so a kill zone never counts as the player's kill
+            core.Kill(typeof(HumanBot));
+            OnKill?.Invoke();
         }
     }
 }

@@ -3,14 +3,11 @@ using Architecture.Statics;
 namespace Gameplay.Actors;
 
 /// <summary>
-/// What the humans need to know about monsters before the monster core and its spawner exist in this build: whether
-/// an object is a monster (it carries a component named "MonsterCore") and where the living monsters are. The
-/// monster spawner adds its monsters to <see cref="Alive"/> and removes them when they die.
+/// Where the living monsters are, for the humans: the monster spawner adds each monster it spawns to
+/// <see cref="Alive"/> and removes it when it dies.
 /// </summary>
 public static class MonsterLookup
 {
-    public const string CoreTypeName = "MonsterCore";
-
     private static readonly List<Transform> alive = new();
 
     static MonsterLookup() => StaticState.Register(alive.Clear);
@@ -24,15 +21,6 @@ public static class MonsterLookup
     }
 
     public static void Remove(Transform monster) => alive.Remove(monster);
-
-    /// <summary>Whether the object carries a monster core.</summary>
-    public static bool IsMonster(SceneObject? obj)
-    {
-        if (!obj.IsAlive()) return false;
-        foreach (var c in obj!.GetComponents<Component>())
-            if (c.GetType().Name == CoreTypeName) return true;
-        return false;
-    }
 
     /// <summary>The living monster nearest to <paramref name="point"/> (3D distance), or none.</summary>
     public static Transform? Nearest(Vector3 point, out float distance)

@@ -1,11 +1,11 @@
 using Architecture.Listeners;
-using Engine.Audio;
-using Engine.Content;
+using Audio;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Storage;
 using Engine.Tweening;
 using Extensions;
+using Gameplay.Actors.Bots;
 using Gameplay.Actors.StatusEffects.Players;
 using Patterns;
 
@@ -56,7 +56,7 @@ public partial class Player
     {
         if (monsterFakeBody.IsAlive())
             foreach (var r in monsterFakeBody!.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) r.Visible = false;
-        if (!IsDead) SetControl(true);
+        SetControl(true);
         if (Preferences.GetInt("Experiment_40_type") == 1)
         {
             if (monsterArms.IsAlive()) monsterArms!.SetActive(true);
@@ -66,14 +66,19 @@ public partial class Player
 
     private void OnVictimEnteredTrigger(Collider other)
     {
-        var victim = other.GetComponent<Human>();
-        if (victim is null || victim is Player || !victim.CanKill()) return;
+        var victim = other.GetComponent<HumanBot>();
+        if (victim is null || !victim.CanKill()) return;
         victim.Kill(Transform);
         BotsKilled.Value += 1;
         MissingParts.Note("Screen effects (bot kill)");
         if (Preferences.GetInt("Experiment_40_type") == 1 && monsterArms.IsAlive())
             monsterArms!.GetComponentInChildren<Engine.Animation.Animator>()?.Play("Attack");
     }
+
+    public const string BlinkAudioName = "Blink Audio";
+
+    /// <summary>The blink's sound; the whoosh serves until a blink clip of its own is made.</summary>
+    public const string BlinkClipPath = "Sounds/Whoosh";
 
     /// <summary>Scale of the view's noise during a blink.</summary>
     public const float BlinkNoiseGain = 5f;
@@ -87,14 +92,12 @@ public partial class Player
     {
         statusEffectsManager?.AddEffect(new ImmortalityStatusEffect("Teleport", 0.25f));
 
-        var audio = Transform.Find("Blink Audio")?.SceneObject.GetComponent<AudioSource>();
+        var audio = Transform.Find(BlinkAudioName)?.SceneObject.GetComponent<AudioSourceWrapper>();
         if (audio is null)
         {
-            var child = Transform.CreateChild("Blink Audio");
-            audio = child.AddComponent<AudioSource>();
-            audio.PlayOnCreated = false;
-            // the game's own blink sound comes with the audio settings; until then the whoosh stands in
-            audio.Clip = Resources.Load<AudioClip>("Sounds/Whoosh");
+            audio = Transform.CreateChild(BlinkAudioName).AddComponent<AudioSourceWrapper>();
+            audio.audioConfig.clipPath = BlinkClipPath;
+            audio.InstallComponents();
         }
         MissingParts.Note("Terror feedback (switched off during a blink)");
         var lens = fpvCamera;
@@ -103,7 +106,7 @@ public partial class Player
             lens.NoiseAmplitudeGain = BlinkNoiseGain;
             lens.NoiseFrequencyGain = BlinkNoiseGain;
         }
-        if (audio.IsActiveAndEnabled && audio.Clip is not null) audio.Play();
+        audio.Play();
 
         if (lens is null)
         {

@@ -1,7 +1,11 @@
 using System.Collections;
-using Engine.Audio;
+using Architecture;
+using Audio;
+using Engine.Navigation;
 using Engine.Routines;
 using Engine.Tweening;
+using Extensions;
+using Gameplay.Actors.Monsters;
 using Gameplay.Actors.StatusEffects.Players;
 using Gameplay.GameModes;
 using Gameplay.Interactables;
@@ -36,11 +40,11 @@ public partial class Player
     public override void Kill(Transform killer)
     {
         if (IsDead) return;
-        if (!isRevived && MonsterLookup.IsMonster(killer?.SceneObject))
+        if (!isRevived && killer?.SceneObject.IsAlive() == true && killer.SceneObject.GetComponent<MonsterCore>() is not null)
         {
             statusEffectsManager?.AddEffect(new ImmortalityStatusEffect(ImmortalityName, SpawnProtectionSeconds));
             Dying();
-            if (afterDeathSound is not null) AudioSource.PlayClipAtPoint(afterDeathSound, Transform.Position);
+            AudioController.PlayAfterDeathSound(Transform.Position);
             return;
         }
         KillerName = killer?.SceneObject.Name ?? "";
@@ -48,7 +52,7 @@ public partial class Player
         IsDead = true;
         _dying = false;
         GameSave.Value.deathCount++;
-        if (deathSound is not null) AudioSource.PlayClipAtPoint(deathSound, Transform.Position);
+        AudioController.PlayDieSoundPLayer(Transform.Position);
         if (HasGun) MissingParts.Note("Weapons (hiding the weapon and the crosshair at death)");
         if (GameModeController.Instance.IsAlive()) GameModeController.Instance!.finished = true;
         MissingParts.Note("Screen effects (screamer and after-kill effect)");
@@ -109,7 +113,7 @@ public partial class Player
     {
         isRevived = true;
         _dying = false;
-        // a kill zone may have ended the player while the pet was healing: a dead player gets no control back
+        // a kill zone may have ended the player while the pet was healing: no control and no revival for the dead
         if (IsDead) return;
         SetControl(true);
         OnRevived?.Invoke();
@@ -129,12 +133,17 @@ public partial class Player
             cameraRoot.Rotation = Quaternion.Identity;
             cameraRoot.Position = Transform.Position + cameraOffset;
         }
-        SetControl(true);
+        if (controller is not null && controller.IsAlive()) controller.Enabled = true;
         IsImmortal = true;
         MissingParts.Note("Screen effects (reset after a resurrection)");
 
-        if (ReachablePoints.LevelBounds(SceneObject) is { } bounds && ReachablePoints.TrySample(bounds, 15f, PlacementTries, out var point))
-            Transform.Position = point;
+        var bounds = NavMeshBounds.Bounds;
+        for (int i = 0; i < PlacementTries; i++)
+        {
+            if (!NavMesh.SamplePosition(bounds.RandomPointInside(), 15f, NavMesh.AllAreas, out var hit)) continue;
+            Transform.Position = hit.Position;
+            break;
+        }
 
         SceneObject.SetActive(true);
         IsDead = false;
@@ -169,13 +178,14 @@ public partial class Player
             Transform.SetPositionAndRotation(spawn.Position, spawn.Rotation);
             return;
         }
-        if (ReachablePoints.LevelBounds(SceneObject) is not { } bounds)
+        var bounds = NavMeshBounds.Bounds;
+        for (int i = 0; i < PlacementTries; i++)
         {
-            LogAbout($"\"{scene}\" has no level bounds; the player stays at {Transform.Position}.");
+            if (!NavMeshSampler.SampleOnRect(bounds, bounds.Size.Y * 0.5f, isMonster: false, out var point)) continue;
+            Transform.Position = point;
             return;
         }
-        if (ReachablePoints.TrySample(bounds, bounds.Size.Y * 0.5f, PlacementTries, out var point)) Transform.Position = point;
-        else LogAbout($"no reachable place found in {PlacementTries} tries; the player stays at {Transform.Position}.");
+        LogAbout($"no reachable place in the level's bounds after {PlacementTries} tries; the player stays at {Transform.Position}.");
     }
 
     /// <summary>Moves the player without collision: deactivated, placed, activated.</summary>
@@ -201,7 +211,7 @@ public partial class Player
         if (!IsDecreased && cameraRoot is not null)
             cameraRoot.Position = Transform.Position + cameraOffset - (entering ? Vector3.UnitY * 0.75f : Vector3.Zero);
         if (HasGun) MissingParts.Note("Weapons (hiding the weapon in a box)");
-        if (boxSound is not null) AudioSource.PlayClipAtPoint(boxSound, Transform.Position);
+        AudioController.SpawnBoxSound(Transform.Position);
         if (entering) Hidden?.Invoke();
         else UnHidden?.Invoke();
     }

@@ -1,4 +1,6 @@
 using Architecture.Values;
+using Audio;
+using Configs;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Diagnostics;
@@ -8,6 +10,7 @@ using Engine.Storage;
 using Gameplay.Actors.StatusEffects;
 using Gameplay.Actors.StatusEffects.Players;
 using Gameplay.GameModes;
+using Gameplay.Spawners;
 using Input;
 
 namespace Gameplay.Actors;
@@ -59,7 +62,7 @@ public partial class Player : Human
     /// <summary>The first-person rig; its lens field of view is the base of <see cref="FOV"/>.</summary>
     public VirtualCamera? fpvCamera;
 
-    /// <summary>The real camera drawing the first-person view; its far plane is <see cref="CameraRenderDistance"/>.</summary>
+    /// <summary>The camera that draws the first-person hands over the view; switched with <see cref="fpvCamera"/>.</summary>
     public Camera? fpvOverlayCamera;
 
     /// <summary>Third-person rig, kept switched off: the player always runs in first person.</summary>
@@ -83,12 +86,10 @@ public partial class Player : Human
     /// <summary>Where a carried treasure hangs.</summary>
     public Transform? _carryPlaceholder;
 
+    /// <summary>Supplies the run-away sounds of the fear speed.</summary>
+    public AudioClips? audioSettings;
+
     public AudioSource? runAwaySource;
-
-    /// <summary>The run-away sounds of the fear speed (the audio settings' list once those exist).</summary>
-    public List<AudioClip> runAwaySounds = new();
-
-    public AudioClip? deathSound, afterDeathSound, boxSound;
 
     public PlayerMovementController? controller;
     public CharacterController? characterController;
@@ -132,7 +133,7 @@ public partial class Player : Human
     public VirtualCamera? FpvCamera => fpvCamera;
     public VirtualCamera? CurrentCamera => isFpv ? fpvCamera : tpvCamera;
     public AudioSource? RunAwaySource => runAwaySource;
-    public IList<AudioClip> RunAwaySounds => runAwaySounds;
+    public IList<AudioClip> RunAwaySounds => audioSettings?.RunAwaySounds ?? (IList<AudioClip>)Array.Empty<AudioClip>();
 
     /// <summary>Finds the level's player, also when its object is inactive.</summary>
     public static Player? Find() => World.FindObjectOfType<Player>(includeInactive: true);
@@ -163,7 +164,8 @@ public partial class Player : Human
         FOV = new ModifiableValue(fpvCamera?.FieldOfView ?? 60f);
         FOV.OnChanged += v => { if (fpvCamera is not null) fpvCamera.FieldOfView = v; };
 
-        CameraRenderDistance = fpvOverlayCamera?.FarClip ?? 500f;
+        // the far plane of the camera the first-person rig drives
+        CameraRenderDistance = GetComponentInChildren<CameraBrain>(includeInactive: true)?.GetComponent<Camera>()?.FarClip ?? 500f;
         if (cameraRoot is not null) cameraOffset = cameraRoot.Position - Transform.Position;
     }
 
@@ -195,7 +197,7 @@ public partial class Player : Human
         {
             SpawnAtRandomPoint();
         }
-        MissingParts.Note("The pet spawner (the player's pet)");
+        if (PetsSpawner.Instance.IsAlive()) PetsSpawner.Instance!.SpawnPetFor(this);
         SceneObject.SetActive(true);
     }
 
@@ -207,6 +209,7 @@ public partial class Player : Human
     {
         if (!IsDead && !IsMonster && !IsModeNamed(CurrentGameMode.Value, "RedGreenGameMode"))
         {
+            // the monster spawner keeps the registry of its living monsters
             bool afraid = !MonsterLookup.AnyAlive();
             if (!afraid && MonsterLookup.Nearest(Transform.Position, out float d) is not null) afraid = d < FearDistance;
             if (afraid && statusEffectsManager is not null && statusEffectsManager.IsAlive())
@@ -219,7 +222,8 @@ public partial class Player : Human
     public void SwitchPV(bool firstPerson)
     {
         if (fpvCamera is not null) fpvCamera.Enabled = firstPerson;
-        if (fpvOverlayCamera is not null) fpvOverlayCamera.Enabled = firstPerson;
+        // slow graphics chips draw without the overlay: the hands then sink into walls, the frame rate holds
+        if (fpvOverlayCamera is not null && !DeviceConfig.Instance.isProblematicGPU) fpvOverlayCamera.Enabled = firstPerson;
         if (fpvHands.IsAlive()) fpvHands!.SetActive(firstPerson);
         if (tpvCamera is not null) tpvCamera.Enabled = !firstPerson;
         if (tpvBody.IsAlive()) tpvBody!.SetActive(!firstPerson);
@@ -260,8 +264,10 @@ public partial class Player : Human
             && rayOrigin.Z >= min.Z && rayOrigin.Z <= max.Z;
     }
 
+    /// <summary>Control on or off now; a dead player never gets it back (only a resurrection does).</summary>
     private void SetControl(bool on)
     {
+        if (on && IsDead) return;
         if (controller is not null && controller.IsAlive()) controller.Enabled = on;
     }
 
