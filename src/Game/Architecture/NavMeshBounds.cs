@@ -1,4 +1,5 @@
 using Architecture.Statics;
+using Engine.Diagnostics;
 using Engine.Physics;
 
 namespace Architecture;
@@ -15,8 +16,24 @@ public sealed class NavMeshBounds : SingletonMono<NavMeshBounds>
 
     protected override NavMeshBounds This => this;
 
-    /// <summary>A copy of the level box; the centre of the world and no size when the level holds none.</summary>
-    public static Bounds Bounds => Instance.IsAlive() ? Instance!.bounds : default;
+    private static bool _missingSaid;
+
+    static NavMeshBounds() => StaticState.Register(() => _missingSaid = false);
+
+    /// <summary>A copy of the level box; the centre of the world and no size (said once) when the level holds none.</summary>
+    public static Bounds Bounds
+    {
+        get
+        {
+            if (Instance.IsAlive()) return Instance!.bounds;
+            if (!_missingSaid)
+            {
+                _missingSaid = true;
+                Log.Error($"Scene \"{Scenes.ActiveScene?.Name}\" has no NavMeshBounds; spawns fall back to the world's centre.");
+            }
+            return default;
+        }
+    }
 
     protected override void OnCreated()
     {

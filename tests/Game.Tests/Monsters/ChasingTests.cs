@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Objects;
 using Engine.Testing;
 using Gameplay.Actors;
 using Gameplay.Actors.Monsters;
@@ -98,5 +99,22 @@ public class ChasingTests
         victim!.Kill(core.Transform);
         h.Tick();
         Assert.Same(victim == first ? second : first, chase.CurrentVictim);
+    }
+
+    [Fact]
+    public void Where_monsters_may_not_switch_to_the_player_only_a_scare_offer_of_the_player_passes()
+    {
+        using var h = Harness.Start();
+        MonsterScene.Load(h, monsterCanSwitchToPlayer: false);
+        var player = World.Create("Player").AddComponent<Game.Tests.Rounds.TestPlayer>();
+        var (core, chase) = Monster(Vector3.Zero);
+        core.movement!.FullStop();
+        h.Tick();
+        chase.SwitchVictim(player, new ChaseModeSoft(chase));
+        chase.SwitchVictim(player, new ChaseModeHard());
+        chase.SwitchVictim(player, new ChaseModeCommon(core.Transform));
+        Assert.IsType<ChaseModeCommon>(chase.CurrentChaseMode);
+        chase.SwitchVictim(player, new ChaseModeScare(chase));
+        Assert.IsType<ChaseModeScare>(chase.CurrentChaseMode);
     }
 }

@@ -26,10 +26,10 @@ public sealed class TestAbility : MonsterAbilityBase
 /// </summary>
 public static class MonsterScene
 {
-    public static void Load(Harness h, int round = 20, bool speedRamp = false)
+    public static void Load(Harness h, int round = 20, bool speedRamp = false, bool monsterCanSwitchToPlayer = true)
     {
         Preferences.SetInt("RoundNumber", round);
-        CurrentGameMode.Value = new ClassicGameMode { MonstersSpeedIncrements = speedRamp, MonsterCanSwitchToPlayer = true };
+        CurrentGameMode.Value = new ClassicGameMode { MonstersSpeedIncrements = speedRamp, MonsterCanSwitchToPlayer = monsterCanSwitchToPlayer };
         h.LoadScene("Pen", s =>
         {
             var floor = s.Create("Floor");

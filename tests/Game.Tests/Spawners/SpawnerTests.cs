@@ -38,6 +38,34 @@ public class SpawnerTests
     }
 
     [Fact]
+    public void A_registered_cloner_dies_once_like_any_monster_and_a_clone_only_goes()
+    {
+        using var h = Harness.Start();
+        MonsterScene.Load(h);
+        var spawner = MonstersSpawner.Instance!;
+        var template = new SceneObject("Cloner");
+        var cloner = template.AddComponent<MonsterCoreCloner>();
+        cloner.Name = "Cloner";
+        cloner.coreSettings = MonsterScene.Settings();
+        spawner.monsters.Add(template);
+        var registered = spawner.Spawn(template)!;
+        var clone = World.Instantiate(template, new Vector3(3f, 0f, 0f), Quaternion.Identity).GetComponent<MonsterCore>()!;
+        int events = 0;
+        registered.OnKIlled += _ => events++;
+        clone.OnKIlled += _ => events++;
+        registered.Kill(typeof(HumanBot));
+        registered.Kill(typeof(HumanBot));
+        clone.Kill(typeof(HumanBot));
+        clone.Kill(typeof(HumanBot));
+        Assert.Equal(1, events);
+        Assert.Empty(spawner.AliveMonsters);
+        h.Tick();
+        Assert.True(clone.SceneObject.IsDestroyed);
+        h.RunSeconds(4.1f);
+        Assert.Single(spawner.AliveMonsters);
+    }
+
+    [Fact]
     public void Monsters_spawn_on_their_walkable_area_inside_the_spawn_box()
     {
         using var h = Harness.Start(seed: 3);

@@ -21,7 +21,7 @@ public sealed class SpawnManager : SingletonMono<SpawnManager>
         if (mode is null) return;
         mode.SpawnEntities();
         if (SpawnsByItself(mode)) return;
-        Gameplay.Actors.MissingParts.Note("The modes' own spawning (the classic spawning stands in)");
+        Gameplay.Actors.MissingParts.Note("The modes' own spawning");
         if (BotsSpawner.Instance.IsAlive()) BotsSpawner.Instance!.SpawnAll(mode is ClassicGameMode classic ? classic.botsToSpawn : DefaultBots);
         if (MonstersSpawner.Instance.IsAlive())
         {

@@ -1,4 +1,5 @@
 using Architecture.Listeners;
+using Audio;
 using Engine.Content;
 using Engine.Physics;
 using Engine.Storage;
@@ -154,7 +155,8 @@ public abstract class MonsterCore : Behaviour
         if (hunterType == typeof(Player))
         {
             MonstersKilled.Value++;
-            MissingParts.Note("The monster kill's screen effect and sound");
+            MissingParts.Note("The screen effect of a monster kill");
+            AudioController.SpawnKeyCollectSound(Transform.Position);
         }
         SpawnEffect(LoadEffect(DeathEffectPath));
         if (MonstersSpawner.Instance.IsAlive()) MonstersSpawner.Instance!.Unregister(this);

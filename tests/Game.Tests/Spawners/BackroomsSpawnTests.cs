@@ -1,0 +1,34 @@
+using System.Numerics;
+using Engine.Content;
+using Engine.Navigation;
+using Engine.Objects;
+using Engine.Testing;
+using Gameplay.Actors.Monsters.Behaviours;
+using Gameplay.Spawners;
+
+namespace Game.Tests.Spawners;
+
+public class BackroomsSpawnTests
+{
+    [Fact]
+    public void In_the_backrooms_the_round_spawns_bots_and_monsters_on_their_areas_and_the_monsters_chase()
+    {
+        using var h = Harness.Start(seed: 4);
+        h.LoadScene("Backrooms");
+        World.Instantiate(Resources.Load<SceneObject>("Levels/Backrooms Spawners")!);
+        // the level template joins the scene after its mesh was built; the lead puts it into the scene file
+        NavMesh.Rebuild();
+        h.Tick();
+        var monsters = MonstersSpawner.Instance!.AliveMonsters.ToList();
+        Assert.Equal(3, monsters.Count);
+        Assert.Equal(8, BotsSpawner.Instance!.AliveCount);
+        int monsterMask = 1 << NavMeshAreas.MonsterWalkable;
+        foreach (var m in monsters)
+            Assert.True(NavMesh.SamplePosition(m.Transform.Position, 0.3f, monsterMask, out _), $"{m.Name} at {m.Transform.Position}");
+        var start = monsters.Select(m => m.Transform.Position).ToList();
+        h.RunSeconds(5f);
+        Assert.All(monsters, m => Assert.NotNull(((MonsterBehaviourChasing)m.behaviour!).CurrentVictim));
+        Assert.Contains(monsters, m => Vector3.Distance(m.Transform.Position, start[monsters.IndexOf(m)]) > 3f);
+        Assert.Empty(h.Log.Errors);
+    }
+}
