@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Content;
+using Engine.Navigation;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Testing;
@@ -10,6 +11,7 @@ using Gameplay.Actors.Monsters.Abilities;
 using Gameplay.Actors.Monsters.Movements;
 using Gameplay.Collectables;
 using Gameplay.Interactables;
+using Gameplay.Spawners;
 
 namespace Game.Tests.Kill;
 
@@ -111,5 +113,16 @@ public static class KillScene
     {
         var template = Resources.Load<SceneObject>("Actors/Player")!;
         return World.Instantiate(template, at, Quaternion.Identity).GetComponent<Player>()!;
+    }
+
+    /// <summary>The Backrooms with every spawner filled; the spawners' level template is not in the scene file yet.</summary>
+    public static void LoadBackrooms(Harness h)
+    {
+        h.LoadScene("Backrooms");
+        if (World.FindObjectOfType<MonstersSpawner>() is null)
+        {
+            World.Instantiate(Resources.Load<SceneObject>("Levels/Backrooms Spawners")!);
+            NavMesh.Rebuild();
+        }
     }
 }

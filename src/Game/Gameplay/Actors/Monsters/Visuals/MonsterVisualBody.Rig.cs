@@ -13,7 +13,7 @@ public abstract partial class MonsterVisualBody
     public const string HeadName = "Head";
 
     /// <summary>Metres in front of the face (the head's foremost part) where a made kill-cam point stands.</summary>
-    public const float KillcamDistance = 0.7f;
+    public const float KillcamDistance = 0.9f;
 
     /// <summary>Height of a made kill-cam point on a body without a "Head" (metres above its feet).</summary>
     public const float HeadlessFaceHeight = 1.7f;
