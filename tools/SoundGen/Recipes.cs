@@ -59,6 +59,13 @@ public static class Recipes
             int n = i;
             yield return ($"Screamers/Screamer{n}", () => Screamer(n));
         }
+        // the monsters' own voices: the attack snarl and the looping breath each body carries
+        foreach (var voice in MonsterVoices)
+        {
+            var v = voice;
+            yield return ($"Monsters/{v.Body}_Attack", () => MonsterAttack(v));
+            yield return ($"Monsters/{v.Body}_Theme", () => MonsterTheme(v));
+        }
     }
 
     /// <summary>A heel thump and a shorter scuff of grit; each variant differs in pitch, brightness and timing.</summary>
@@ -494,6 +501,47 @@ public static class Recipes
             strings.Mix(Osc.Saw(len, t => hz + 40 * Math.Sin(2 * Math.PI * 5 * t)).BandPass(hz, 3), 0.3);
         }
         return new Signal(len).Mix(shriek).Mix(strings, 0.6).Saturate(3).Envelope(Env.Ar(0.005, 0.55, len)).Fade(0.3, 20).Normalize(-2);
+    }
+
+    /// <summary>A monster's voice: its seed, the growl's pitch (Hz), the snarl's brightness (Hz) and the breath's speed (Hz).</summary>
+    private sealed record MonsterVoice(string Body, uint Seed, double PitchHz, double BrightHz, double BreathHz);
+
+    private static readonly MonsterVoice[] MonsterVoices =
+    [
+        new("Vessra", 31001, 180, 2600, 7),
+        new("Krumbo", 31101, 55, 900, 3),
+        new("Nerd", 31201, 240, 3400, 11),
+        new("KrumboRare", 31301, 70, 1300, 4),
+        new("Dingle", 31401, 120, 1900, 17),
+    ];
+
+    /// <summary>A short lunge: a breath of noise rushing in, then a snarl that drops in pitch, about half a second.</summary>
+    private static Signal MonsterAttack(MonsterVoice v)
+    {
+        var rnd = new Noise(v.Seed);
+        double len = 0.45;
+        var rush = rnd.White(len).BandPass(t => v.BrightHz * (0.6 + t), 1.5).Envelope(Env.Ar(0.05, 0.12, 0.2));
+        var snarl = Osc.Saw(len - 0.08, t => v.PitchHz * (1.4 - 0.8 * t) * (1 + 0.06 * Math.Sin(2 * Math.PI * 37 * t)))
+            .Mix(rnd.White(len - 0.08).LowPass(v.BrightHz), 0.4)
+            .LowPass(v.BrightHz, 1.4).Saturate(4).Envelope(Env.Hit(0.01, 0.16));
+        return new Signal(len).Mix(rush, 0.7).Mix(snarl, 1, 0.08).Fade(1, 25).Normalize(-3);
+    }
+
+    /// <summary>
+    /// The body's looping theme: one slow, rasping breath in and out. It starts and ends silent, and every wobble has
+    /// a whole number of cycles in the clip, so it loops without a click.
+    /// </summary>
+    private static Signal MonsterTheme(MonsterVoice v)
+    {
+        var rnd = new Noise(v.Seed + 50);
+        double len = 1.5;
+        double pitch = Math.Round(v.PitchHz * 0.5 * len) / len;
+        double wobble = Math.Round(v.BreathHz * len) / len;
+        var drone = Osc.Saw(len, t => pitch * (1 + 0.04 * Math.Sin(2 * Math.PI * t / len)))
+            .Envelope(t => 0.7 + 0.3 * Math.Sin(2 * Math.PI * wobble * t));
+        var rasp = rnd.White(len).BandPass(v.BrightHz * 0.5, 1.2);
+        return new Signal(len).Mix(drone, 0.6).Mix(rasp, 0.8).LowPass(v.BrightHz * 0.6).Saturate(2)
+            .Envelope(t => Math.Pow(Math.Sin(Math.PI * t / len), 2)).Normalize(-14);
     }
 
     private static Signal Copy(Signal s)

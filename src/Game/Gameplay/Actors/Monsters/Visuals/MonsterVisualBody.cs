@@ -1,0 +1,181 @@
+using System.Collections;
+using Architecture.Listeners;
+using Audio;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Content;
+using Engine.Navigation;
+using Engine.Rendering;
+using Engine.Routines;
+using Extensions;
+using Gameplay.GameModes;
+
+namespace Gameplay.Actors.Monsters.Visuals;
+
+/// <summary>
+/// The work every monster visual shares: the body under "Body Container", the attack, cast and theme sounds, the
+/// animator and its listener, and the base attack and cast that hit at once. The kinds add what their body plays
+/// and which of its animation messages they turn into the visual's events.
+/// </summary>
+public abstract partial class MonsterVisualBody : MonsterVisualBase
+{
+    public const string BodyContainerName = "Body Container";
+    public const string CameraTargetName = "CameraTarget";
+    public const string AttackAudioName = "Attack Audio", CastAudioName = "Cast Audio", ThemeAudioName = "Theme Audio";
+    public const string MonstersGroup = "Monsters";
+    public const string MarkerName = "Marker Controller";
+
+    /// <summary>Where the bodies' sounds are: "Sounds/Monsters/" + body name + "_Attack", "_Cast" or "_Theme".</summary>
+    public const string SoundsFolder = "Sounds/Monsters/";
+
+    /// <summary>Where the bodies' own animator controllers are, by body name.</summary>
+    public const string ControllersFolder = "Animations/Monsters/";
+
+    public const int AttackPriority = 119, CastPriority = 118;
+
+    /// <summary>Metres per second above which the body counts as walking.</summary>
+    public const float WalkingSpeed = 0.2f;
+
+    protected static readonly int WalkingParameter = Animator.Hash("Walking");
+
+    [NotSerialized] public SceneObject? bodyContainer;
+    [NotSerialized] public SceneObject? body;
+    [NotSerialized] public AudioSourceWrapper? attackAudio, castAudio, themeAudio;
+    [NotSerialized] public Animator? animator;
+    [NotSerialized] public AnimatorListener? listener;
+
+    private NavMeshAgent? _agent;
+
+    /// <summary>Builds or finds the body, makes the three sounds (the theme starts looping) and listens to the body. Now.</summary>
+    public override void InstallComponents()
+    {
+        bodyContainer = Transform.TryFindChild(out var container, BodyContainerName) ? container : Transform.CreateChild(BodyContainerName);
+        body = FindOrMakeBody(bodyContainer!);
+
+        attackAudio = MakeSound(AttackAudioName, "_Attack", AttackPriority, loop: false);
+        castAudio = MakeSound(CastAudioName, "_Cast", CastPriority, loop: false);
+        themeAudio = MakeSound(ThemeAudioName, "_Theme", null, loop: true);
+        themeAudio.Play();
+
+        animator = GetComponentInChildren<Animator>(true);
+        listener = GetComponentInChildren<AnimatorListener>(true);
+        if (listener is not null) listener.CallbackReceived += OnCallBackReceived;
+        else Engine.Diagnostics.Log.Warning($"{Transform.Path}: body \"{BodyName}\" has no AnimatorListener; its animation messages are not heard.");
+        GiveBodyItsController();
+        if (body is not null) EnsureKillcamTarget(body);
+
+        if (!IsMonsterMode() && !Transform.TryFindChild(out _, MarkerName)) MissingParts.Note("The map markers (a monster's marker)");
+    }
+
+    /// <summary>Stops listening, destroys the body container now and removes the three sounds. The marker stays.</summary>
+    public override void UninstallComponents()
+    {
+        if (listener is not null) listener.CallbackReceived -= OnCallBackReceived;
+        listener = null;
+        if (bodyContainer.IsAlive()) World.DestroyNow(bodyContainer!);
+        bodyContainer = null;
+        body = null;
+        foreach (var wrapper in new[] { themeAudio, attackAudio, castAudio })
+            if (wrapper.IsAlive()) wrapper!.UninstallComponents();
+        themeAudio = attackAudio = castAudio = null;
+    }
+
+    /// <summary>Plays the attack sound and raises <see cref="MonsterVisualBase.Attacking"/>, then <see cref="MonsterVisualBase.Attacked"/>, now.</summary>
+    public override void Attack()
+    {
+        attackAudio?.Play();
+        RaiseAttacking();
+        RaiseAttacked();
+    }
+
+    /// <summary>Plays the cast sound and raises <see cref="MonsterVisualBase.Casting"/>, then <see cref="MonsterVisualBase.Casted"/>, now.</summary>
+    public override void Cast()
+    {
+        castAudio?.Play();
+        RaiseCasting();
+        RaiseCasted();
+    }
+
+    public override void CastEnd() { }
+
+    /// <summary>Every frame the body walks while its agent moves.</summary>
+    protected override void OnUpdate()
+    {
+        if (animator is null) return;
+        _agent ??= GetComponent<NavMeshAgent>();
+        bool moving = _agent is not null && _agent.IsActiveAndEnabled && !_agent.IsStopped
+            && _agent.Velocity.LengthSquared() > WalkingSpeed * WalkingSpeed;
+        animator.SetBool(WalkingParameter, moving);
+    }
+
+    /// <summary>Plays a state of the body from its start on one layer.</summary>
+    protected void PlayFromStart(string state, int layer) => animator?.Play(state, layer, 0f);
+
+    /// <summary>Plays a state by name on whichever layer holds it, not restarting it while it already plays.</summary>
+    protected void PlayKept(string state) => animator?.Play(state);
+
+    /// <summary>
+    /// The body's kill-cam point: the direct child "CameraTarget" of the body of any visual laid out as ours
+    /// ("Body Container/&lt;body name&gt;"), or of the body this visual took. None without one.
+    /// </summary>
+    public static Transform? KillcamTargetOf(MonsterVisualBase? visual)
+    {
+        if (visual is null || !visual.IsAlive()) return null;
+        if (visual.TryGetKillcamTarget(out var own) && own is not null) return own;
+        if (visual is MonsterVisualBody { body: { } b } && b.IsAlive()) return b.Transform.Find(CameraTargetName);
+        return visual.Transform.Find($"{BodyContainerName}/{visual.BodyName}/{CameraTargetName}");
+    }
+
+    /// <summary>The entrance flicker: every renderer under the monster off and on in a fixed rhythm, ending on.</summary>
+    public void PlayAppearance() => StartRoutine(AppearanceFlicker());
+
+    // off, on, off, on ... seconds of scaled time
+    private static readonly float[] FlickerSteps = [0.07f, 0.04f, 0.14f, 0.02f, 0.03f, 0.04f, 0.11f, 0.06f, 0.09f, 0.01f];
+
+    private IEnumerator AppearanceFlicker()
+    {
+        var renderers = SceneObject.GetComponentsInChildren<MeshRenderer>(true);
+        for (int i = 0; i < FlickerSteps.Length; i++)
+        {
+            bool on = i % 2 == 1;
+            foreach (var r in renderers)
+                if (r.IsAlive()) r.Enabled = on;
+            yield return Wait.Seconds(FlickerSteps[i]);
+        }
+        foreach (var r in renderers)
+            if (r.IsAlive()) r.Enabled = true;
+    }
+
+    private SceneObject? FindOrMakeBody(SceneObject container)
+    {
+        if (container.Transform.TryFindChild(out var found, BodyName)) return found;
+        if (Resources.Exists(BodyName, typeof(SceneObject)) && Resources.Load<SceneObject>(BodyName) is { } template)
+        {
+            var made = World.Instantiate(template, container);
+            made.Name = BodyName;
+            return made;
+        }
+        // the monster templates of this build carry their rig themselves: the body is the object of their animator
+        return GetComponentInChildren<Animator>(true)?.SceneObject;
+    }
+
+    private AudioSourceWrapper MakeSound(string childName, string suffix, int? priority, bool loop)
+    {
+        var wrapper = Transform.CreateChild(childName, typeof(AudioSourceWrapper)).GetComponent<AudioSourceWrapper>()!;
+        string path = SoundsFolder + BodyName + suffix;
+        var config = new AudioSourceWrapper.AudioSourceConfig
+        {
+            // a body without this sound stays silent there; its events are raised all the same
+            clipPath = Resources.Exists(path, typeof(AudioClip)) ? path : "",
+            mixerGroup = MonstersGroup,
+            loop = loop,
+            playWhenCreated = loop,
+        };
+        if (priority is { } p) config.priority = p;
+        wrapper.audioConfig = config;
+        wrapper.InstallComponents();
+        return wrapper;
+    }
+
+    private static bool IsMonsterMode() => CurrentGameMode.Value?.GetType().Name == "MonsterGameMode";
+}

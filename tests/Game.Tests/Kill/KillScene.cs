@@ -1,0 +1,128 @@
+using System.Numerics;
+using Engine.Content;
+using Engine.Navigation;
+using Engine.Objects;
+using Engine.Physics;
+using Engine.Testing;
+using Game.Tests.Monsters;
+using Gameplay.Actors;
+using Gameplay.Actors.Monsters;
+using Gameplay.Actors.Monsters.Abilities;
+using Gameplay.Actors.Monsters.Movements;
+using Gameplay.Collectables;
+using Gameplay.Interactables;
+using Gameplay.Spawners;
+
+namespace Game.Tests.Kill;
+
+/// <summary>A human that stands still where it is put, with a capsule rays find; it records the kills it takes.</summary>
+public sealed class StandingHuman : Human
+{
+    public int kills;
+    public bool pointInside;
+
+    public override bool IsKilled { get; set; }
+    public override bool CanBeChased() => !IsKilled;
+    public override bool CanKill() => !IsKilled;
+    public override void Kill(Transform killer) { kills++; IsKilled = true; }
+    public override bool IsPointInside(Vector3 rayOrigin) => pointInside;
+    public override void Hide(Escape escape) { }
+    public override void Unhide(Escape escape) { }
+    public override void Hang() { }
+    public override void UnHang() { }
+    public override void OrangeMonster(float time, float multiplier) { }
+    public override void MissleSlow(float time, float multiplier) { }
+    public override void Freeze() { }
+    public override void Unfreeze() { }
+    public override void Fall(float duration) { }
+    public override void Scare(float duration, Transform monster) { }
+    public override void Hooked(Transform monster) { }
+    public override void UnHooked() { }
+    public override void Decrease(float time, Transform monster) { }
+    public override void SlimeDebuffEnable(float factor) { }
+    public override void SlimeDebuffDisable(float factor) { }
+    public override void Pull(Vector3 target, float power) { }
+    public override void UnPull() { }
+    public override float GetSpeed() => 0f;
+    public override void PickupTreasure(Treasure treasure) { }
+    public override void DropTreasure() { }
+    public override void SellTreasure() { }
+}
+
+/// <summary>A visual whose hits and screamer ends come only when the test says so; it counts the attacks asked of it.</summary>
+public sealed class CuedVisual : MonsterVisualBase
+{
+    public int attacks, screamers;
+
+    public override string BodyName => "Cued";
+    public override void InstallComponents() { }
+    public override void UninstallComponents() { }
+    protected override void OnCallBackReceived(string message) { }
+    public override void Attack() => attacks++;
+    public override void Cast() { }
+    public override void CastEnd() { }
+    public override void Screamer() => screamers++;
+
+    public void Hit() => RaiseAttacked();
+
+    public void ScreamerEnded() => RaiseScreamered();
+}
+
+/// <summary>The pen of the monster tests with a killer monster that stands still and a cued body.</summary>
+public static class KillScene
+{
+    public static (MonsterAbilityKiller killer, CuedVisual visual) Monster(Harness h, Vector3 at, bool withCameraTarget = false)
+    {
+        var template = MonsterScene.Template(carried: [typeof(CuedVisual), typeof(MonsterAbilityKiller)]);
+        if (withCameraTarget)
+        {
+            var container = new SceneObject("Body Container");
+            container.Transform.SetParent(template.Transform, false);
+            var body = new SceneObject("Cued");
+            body.Transform.SetParent(container.Transform, false);
+            var target = new SceneObject("CameraTarget");
+            target.Transform.SetParent(body.Transform, false);
+            target.Transform.LocalPosition = new Vector3(0f, 1.6f, 0.8f);
+            target.Transform.LocalRotation = Engine.Mathematics.MathEx.Euler(0f, 180f, 0f);
+        }
+        var core = MonsterScene.Spawn(template, at);
+        ((MonsterMovementNavMeshAgent)core.movement!).FullStop();
+        return (core.GetComponent<MonsterAbilityKiller>()!, core.GetComponent<CuedVisual>()!);
+    }
+
+    public static StandingHuman Human(string name, Vector3 at)
+    {
+        var o = World.Create(name);
+        o.Transform.Position = at;
+        var capsule = o.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.4f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        return o.AddComponent<StandingHuman>();
+    }
+
+    public static void Wall(Vector3 at)
+    {
+        var o = World.Create("Wall");
+        o.Transform.Position = at;
+        o.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 3f, 4f);
+    }
+
+    /// <summary>The game's player from its template, placed by hand (the pen has no spawn points).</summary>
+    public static Player Player(Vector3 at)
+    {
+        var template = Resources.Load<SceneObject>("Actors/Player")!;
+        return World.Instantiate(template, at, Quaternion.Identity).GetComponent<Player>()!;
+    }
+
+    /// <summary>The Backrooms with every spawner filled; the spawners' level template is not in the scene file yet.</summary>
+    public static void LoadBackrooms(Harness h)
+    {
+        h.LoadScene("Backrooms");
+        if (World.FindObjectOfType<MonstersSpawner>() is null)
+        {
+            World.Instantiate(Resources.Load<SceneObject>("Levels/Backrooms Spawners")!);
+            NavMesh.Rebuild();
+        }
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Testing;
+using Gameplay.Actors;
+using Gameplay.Actors.Monsters.Abilities;
+using Xunit.Abstractions;
+using RL = Raylib_cs;
+
+namespace Game.Tests.Kill;
+
+/// <summary>Opens the real window (under Xvfb in CI) and looks at the kill-cam of a caught player in the Backrooms.</summary>
+public class KillcamWindowTests(ITestOutputHelper output)
+{
+    [Fact(Skip = CaughtRoundTests.NeedsKillerInRegistry)]
+    public void The_killcam_fills_the_view_with_the_screaming_monster()
+    {
+        if (!Display.IsAvailable(out var reason))
+        {
+            // xunit 2 cannot skip at run time: without a display this passes locally and fails in CI
+            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", $"CI needs a display for window tests: {reason}");
+            output.WriteLine($"Skipped: {reason}");
+            return;
+        }
+        string folder = Environment.GetEnvironmentVariable("GRENDLET_KILLCAM_SHOTS") ?? Path.GetTempPath();
+        string before = Path.Combine(folder, "killcam-before.png"), during = Path.Combine(folder, "killcam.png");
+        using (var h = Harness.Start(seed: 9))
+        {
+            Assert.True(GameWindow.Open(out var error), error);
+            try
+            {
+                string? pending = null;
+                RenderPipeline.BeforePresent += () =>
+                {
+                    if (pending is null) return;
+                    GameWindow.SaveScreenshot(pending);
+                    pending = null;
+                };
+                KillScene.LoadBackrooms(h);
+                var player = Player.Find()!;
+                h.RunFrames(20);
+                pending = before;
+                h.Tick();
+                Assert.True(h.RunUntil(() => World.FindObjectsOfType<MonsterAbilityKiller>().Any(k => k.IsWaitingForScreamer), 80f),
+                    "the player is caught a second time");
+                // within the 0.3 s the view is held on the monster's camera target
+                h.RunSeconds(0.2f);
+                pending = during;
+                h.Tick();
+                output.WriteLine($"killed by {player.KillerName} at {Engine.Timing.GameTime.Time:F1} s");
+            }
+            finally
+            {
+                GameWindow.Close();
+            }
+        }
+        Assert.True(File.Exists(during), "no kill-cam screenshot was written");
+        var calm = Measure(before);
+        var caught = Measure(during);
+        output.WriteLine($"before: mean {calm.Mean:F0}, centre {calm.Centre:F0}; kill-cam: mean {caught.Mean:F0}, centre {caught.Centre:F0}");
+        Assert.True(Math.Abs(caught.Centre - calm.Centre) > 25f, "the middle of the view shows the monster's face, not the maze");
+    }
+
+    /// <summary>Mean brightness of the whole picture and of its middle ninth, 0..255.</summary>
+    private static unsafe (float Mean, float Centre) Measure(string path)
+    {
+        var image = RL.Raylib.LoadImage(path);
+        Assert.True(image.Width > 0, $"cannot read {path}");
+        RL.Raylib.ImageFormat(ref image, RL.PixelFormat.UncompressedR8G8B8A8);
+        RL.Raylib.ImageResize(ref image, 48, 27);
+        var colours = RL.Raylib.LoadImageColors(image);
+        double all = 0, centre = 0;
+        int inCentre = 0;
+        for (int y = 0; y < 27; y++)
+            for (int x = 0; x < 48; x++)
+            {
+                var c = colours[y * 48 + x];
+                float l = (c.R + c.G + c.B) / 3f;
+                all += l;
+                if (x >= 16 && x < 32 && y >= 9 && y < 18) { centre += l; inCentre++; }
+            }
+        RL.Raylib.UnloadImageColors(colours);
+        RL.Raylib.UnloadImage(image);
+        return ((float)(all / (48 * 27)), (float)(centre / inCentre));
+    }
+}
