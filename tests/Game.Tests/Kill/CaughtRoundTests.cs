@@ -17,9 +17,8 @@ public class CaughtRoundTests
     /// The monster part registry of this build has no entry for the killer ability yet, so no monster of the content can
     /// kill; these tests run once "MonsterAbilityKiller" is in its table (they pass with it).
     /// </summary>
-    public const string NeedsKillerInRegistry = "needs \"MonsterAbilityKiller\" in MonsterPartRegistry's table";
 
-    [Fact(Skip = NeedsKillerInRegistry)]
+    [Fact]
     public void An_idle_player_in_the_backrooms_is_caught_revived_caught_again_sees_the_killcam_and_loses_the_round()
     {
         using var h = Harness.Start(seed: 7);
@@ -47,7 +46,7 @@ public class CaughtRoundTests
         Assert.Empty(h.Log.Errors);
     }
 
-    [Fact(Skip = NeedsKillerInRegistry)]
+    [Fact]
     public void The_killcam_puts_the_view_in_the_killers_face_and_the_chase_resumes_after_the_screamer()
     {
         using var h = Harness.Start(seed: 7);
@@ -66,7 +65,7 @@ public class CaughtRoundTests
         Assert.False(killer.IsWaitingForScreamer);
     }
 
-    [Fact(Skip = NeedsKillerInRegistry)]
+    [Fact]
     public void The_same_seed_catches_the_player_the_same_way_twice()
     {
         (string, float, Vector3) Catch()

@@ -12,7 +12,7 @@ namespace Game.Tests.Kill;
 /// <summary>Opens the real window (under Xvfb in CI) and looks at the kill-cam of a caught player in the Backrooms.</summary>
 public class KillcamWindowTests(ITestOutputHelper output)
 {
-    [Fact(Skip = CaughtRoundTests.NeedsKillerInRegistry)]
+    [Fact]
     public void The_killcam_fills_the_view_with_the_screaming_monster()
     {
         if (!Display.IsAvailable(out var reason))

@@ -30,8 +30,9 @@ public class MonsterCoreTests
         Assert.IsType<MonsterBehaviourChasing>(core.behaviour);
         Assert.IsType<MonsterMovementNavMeshAgent>(core.movement);
         Assert.IsType<MonsterVisualVessra>(core.visual);
-        // neither ability exists in this build: noted as missing, not reported as a content error
-        Assert.Null(core.ability);
+        // the killer is built; an ability this build does not carry yet is noted as missing, not a content error
+        if (expected == MonsterCore.KillerAbilityName) Assert.IsType<Gameplay.Actors.Monsters.Abilities.MonsterAbilityKiller>(core.ability);
+        else Assert.Null(core.ability);
         Assert.DoesNotContain(h.Log.Entries, e => e.Level == LogLevel.Error);
     }
 

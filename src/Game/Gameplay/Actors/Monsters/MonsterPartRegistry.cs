@@ -1,5 +1,6 @@
 using Architecture.Statics;
 using Engine.Diagnostics;
+using Gameplay.Actors.Monsters.Abilities;
 using Gameplay.Actors.Monsters.Behaviours;
 using Gameplay.Actors.Monsters.Movements;
 using Gameplay.Actors.Monsters.Visuals;
@@ -15,6 +16,11 @@ public static class MonsterPartRegistry
 {
     private static readonly Dictionary<string, Func<SceneObject, Component>> factories = new(StringComparer.Ordinal)
     {
+        ["MonsterAbilityImpostor"] = o => o.AddComponent<MonsterAbilityImpostor>(),
+        ["MonsterAbilityKiller"] = o => o.AddComponent<MonsterAbilityKiller>(),
+        ["MonsterAbilityMini"] = o => o.AddComponent<MonsterAbilityMini>(),
+        ["MonsterAbilityPeacefull"] = o => o.AddComponent<MonsterAbilityPeacefull>(),
+        ["MonsterAbilitySmoker"] = o => o.AddComponent<MonsterAbilitySmoker>(),
         ["MonsterBehaviourChasing"] = o => o.AddComponent<MonsterBehaviourChasing>(),
         ["MonsterMovementNavMeshAgent"] = o => o.AddComponent<MonsterMovementNavMeshAgent>(),
         ["MonsterMovementNavMeshAgentDasher"] = o => o.AddComponent<MonsterMovementNavMeshAgentDasher>(),
