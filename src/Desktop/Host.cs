@@ -103,6 +103,7 @@ public static class Host
 
     private static int RunWindowed(HostOptions options, string scene)
     {
+        GameWindow.ExitProcessOnGlfwFailure = true;
         if (!GameWindow.Open(out var error, forwardRaylibLog: options.Log))
         {
             Console.Error.WriteLine($"grendlet-chase: cannot open the window: {error}.");

@@ -118,13 +118,7 @@ internal static partial class PhysicsWorld
         _triggers = next;
 
         // hooks may disable or destroy colliders, which drops pairs: deliver from a list, not from the sets
-        var events = EventScratch;
-        events.Clear();
-        foreach (var (k, p) in previous)
-            if (!next.ContainsKey(k) && p.A.Registered && p.B.Registered) events.Add((p, false));
-        foreach (var (k, p) in next)
-            if (!previous.ContainsKey(k)) events.Add((p, true));
-        events.Sort(EventOrder);
+        var events = Changes(previous, next);
         foreach (var (p, enter) in events)
         {
             DeliverTrigger(p.A, p.B, enter);
@@ -134,6 +128,22 @@ internal static partial class PhysicsWorld
     }
 
     private static readonly List<(Pair pair, bool enter)> EventScratch = new();
+
+    /// <summary>
+    /// The pairs that ended (both sides still registered: a dropped side reports nothing) and the pairs that began,
+    /// exits first, in a list the hooks cannot disturb.
+    /// </summary>
+    private static List<(Pair pair, bool enter)> Changes(Dictionary<long, Pair> previous, Dictionary<long, Pair> next)
+    {
+        var events = EventScratch;
+        events.Clear();
+        foreach (var (k, p) in previous)
+            if (!next.ContainsKey(k) && p.A.Registered && p.B.Registered) events.Add((p, false));
+        foreach (var (k, p) in next)
+            if (!previous.ContainsKey(k)) events.Add((p, true));
+        events.Sort(EventOrder);
+        return events;
+    }
 
     // exits before enters, then by the colliders' registration order: stable whatever the tree's layout
     private static readonly Comparison<(Pair pair, bool enter)> EventOrder = static (x, y) =>
@@ -199,13 +209,7 @@ internal static partial class PhysicsWorld
         var previous = _contacts;
         _contacts = next;
 
-        var events = EventScratch;
-        events.Clear();
-        foreach (var (k, p) in previous)
-            if (!next.ContainsKey(k) && p.A.Registered && p.B.Registered) events.Add((p, false));
-        foreach (var (k, p) in next)
-            if (!previous.ContainsKey(k)) events.Add((p, true));
-        events.Sort(EventOrder);
+        var events = Changes(previous, next);
         foreach (var (p, enter) in events) DeliverContact(p, enter);
         events.Clear();
     }

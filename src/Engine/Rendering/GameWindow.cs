@@ -27,6 +27,14 @@ public static class GameWindow
     public static bool IsOpen { get; private set; }
 
     /// <summary>
+    /// Whether a GLFW start failure ends the process at once (the game's host: raylib must not go on without a
+    /// platform). Tests leave it off, so a failed open fails their test instead of ending the whole test run.
+    /// </summary>
+    public static bool ExitProcessOnGlfwFailure { get; set; }
+
+    private static bool _glfwFailed;
+
+    /// <summary>
     /// Opens the window and installs the renderer. False (with <paramref name="error"/>) when there is no display.
     /// With <paramref name="forwardRaylibLog"/> raylib's own messages go to our log; otherwise they are dropped.
     /// </summary>
@@ -45,10 +53,13 @@ public static class GameWindow
         var flags = RL.ConfigFlags.ResizableWindow;
         if (hidden) flags |= RL.ConfigFlags.HiddenWindow;
         RL.Raylib.SetConfigFlags(flags);
+        _glfwFailed = false;
         RL.Raylib.InitWindow(width, height, Title);
-        if (!RL.Raylib.IsWindowReady())
+        if (_glfwFailed || !RL.Raylib.IsWindowReady())
         {
-            error = "the window could not be opened (see raylib's log with --log)";
+            error = _glfwFailed
+                ? "GLFW failed to start (no usable display or graphics driver)"
+                : "the window could not be opened (see raylib's log with --log)";
             return false;
         }
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
@@ -127,8 +138,12 @@ public static class GameWindow
         }
         if (message.Contains("Failed to initialize GLFW", StringComparison.Ordinal))
         {
-            Console.Error.WriteLine("grendlet-chase: cannot open the window: GLFW failed to start (no usable display or graphics driver). Use --headless to run without a window.");
-            Environment.Exit(GlfwFailureExitCode);
+            _glfwFailed = true;
+            if (ExitProcessOnGlfwFailure)
+            {
+                Console.Error.WriteLine("grendlet-chase: cannot open the window: GLFW failed to start (no usable display or graphics driver). Use --headless to run without a window.");
+                Environment.Exit(GlfwFailureExitCode);
+            }
         }
         if (!_forwardLog) return;
         var lvl = (RL.TraceLogLevel)level;

@@ -15,9 +15,6 @@ public class BackroomsSpawnTests
     {
         using var h = Harness.Start(seed: 4);
         h.LoadScene("Backrooms");
-        World.Instantiate(Resources.Load<SceneObject>("Levels/Backrooms Spawners")!);
-        // the level template joins the scene after its mesh was built; the lead puts it into the scene file
-        NavMesh.Rebuild();
         h.Tick();
         var monsters = MonstersSpawner.Instance!.AliveMonsters.ToList();
         Assert.Equal(3, monsters.Count);

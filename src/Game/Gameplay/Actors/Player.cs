@@ -164,8 +164,7 @@ public partial class Player : Human
         FOV = new ModifiableValue(fpvCamera?.FieldOfView ?? 60f);
         FOV.OnChanged += v => { if (fpvCamera is not null) fpvCamera.FieldOfView = v; };
 
-        // the far plane of the camera the first-person rig drives
-        CameraRenderDistance = GetComponentInChildren<CameraBrain>(includeInactive: true)?.GetComponent<Camera>()?.FarClip ?? 500f;
+        CameraRenderDistance = MainCamera()?.FarClip ?? 500f;
         if (cameraRoot is not null) cameraOffset = cameraRoot.Position - Transform.Position;
     }
 
@@ -218,12 +217,24 @@ public partial class Player : Human
         TpvAnimator?.SetFloat("speed", Speed.CurrentValue);
     }
 
+    /// <summary>The camera the first-person rig drives (the one with the camera brain).</summary>
+    private Camera? MainCamera() => GetComponentInChildren<CameraBrain>(includeInactive: true)?.GetComponent<Camera>();
+
     /// <summary>First person: the first-person rig and hands on, the body off; third person the other way round.</summary>
     public void SwitchPV(bool firstPerson)
     {
         if (fpvCamera is not null) fpvCamera.Enabled = firstPerson;
-        // slow graphics chips draw without the overlay: the hands then sink into walls, the frame rate holds
-        if (fpvOverlayCamera is not null && !DeviceConfig.Instance.isProblematicGPU) fpvOverlayCamera.Enabled = firstPerson;
+        if (fpvOverlayCamera is not null)
+        {
+            if (!DeviceConfig.Instance.isProblematicGPU) fpvOverlayCamera.Enabled = firstPerson;
+            else
+            {
+                // slow graphics chips draw without the overlay: the main camera draws the hands, which may then sink
+                // into walls, and the frame rate holds
+                fpvOverlayCamera.Enabled = false;
+                if (MainCamera() is { } main) main.CullingMask |= fpvOverlayCamera.CullingMask;
+            }
+        }
         if (fpvHands.IsAlive()) fpvHands!.SetActive(firstPerson);
         if (tpvCamera is not null) tpvCamera.Enabled = !firstPerson;
         if (tpvBody.IsAlive()) tpvBody!.SetActive(!firstPerson);

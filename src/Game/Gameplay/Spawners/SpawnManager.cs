@@ -1,4 +1,5 @@
 using Architecture.Statics;
+using Engine.Diagnostics;
 using Gameplay.GameModes;
 
 namespace Gameplay.Spawners;
@@ -21,7 +22,7 @@ public sealed class SpawnManager : SingletonMono<SpawnManager>
         if (mode is null) return;
         mode.SpawnEntities();
         if (SpawnsByItself(mode)) return;
-        Gameplay.Actors.MissingParts.Note("The modes' own spawning");
+        Log.Info($"[Spawn] {mode.AssetName} spawns nothing by itself yet; the classic spawning stands in.");
         if (BotsSpawner.Instance.IsAlive()) BotsSpawner.Instance!.SpawnAll(mode is ClassicGameMode classic ? classic.botsToSpawn : DefaultBots);
         if (MonstersSpawner.Instance.IsAlive())
         {
