@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Testing;
 using Game.Tests.Monsters;
 using Gameplay.Actors;
+using Gameplay.Actors.Monsters.Abilities;
 using Gameplay.Actors.Monsters.Movements;
 
 namespace Game.Tests.Kill;
@@ -124,5 +125,21 @@ public class KillerAbilityTests
         Assert.True(player.IsDead);
         Assert.Contains(h.Log.Errors, e => e.Contains("Sounds/Screamers", StringComparison.Ordinal));
         Assert.Equal(1, visual.screamers);
+    }
+
+    [Fact]
+    public void The_smoker_carries_a_plume_from_its_template_and_takes_it_away_when_uninstalled()
+    {
+        using var h = Harness.Start();
+        MonsterScene.Load(h);
+        var core = MonsterScene.Spawn(MonsterScene.Template(carried: [typeof(CuedVisual), typeof(MonsterAbilitySmoker)]), Vector3.Zero);
+        var smoker = core.GetComponent<MonsterAbilitySmoker>()!;
+        Assert.NotNull(smoker.smoke);
+        Assert.Equal(core.Transform, smoker.smokeContainer!.Transform.Parent);
+        h.RunSeconds(1f);
+        Assert.True(smoker.smoke!.ParticleCount > 0, "the plume is smoking");
+        smoker.UninstallComponents();
+        Assert.Null(core.Transform.Find(MonsterAbilitySmoker.SmokeName));
+        Assert.Null(core.Transform.Find(MonsterAbilityKiller.AttackResetTimerName));
     }
 }

@@ -1,0 +1,43 @@
+using System.Diagnostics;
+using Engine.Content;
+using Engine.Navigation;
+using Engine.Objects;
+using Engine.Testing;
+using Gameplay.Spawners;
+
+namespace Bench;
+
+/// <summary>
+/// A headless round in "Backrooms" with every spawner filled: the median simulation time of one frame (monsters
+/// chasing on the mesh, bots roaming, the player idle). The spawners' level template joins the scene when the scene
+/// file does not hold them yet.
+/// </summary>
+public sealed class RoundBench : IBenchmark
+{
+    public string Name => "round";
+
+    public void Run(bool quick, TextWriter output)
+    {
+        using var h = Harness.Start(seed: 9);
+        h.LoadScene("Backrooms");
+        if (World.FindObjectOfType<MonstersSpawner>() is null)
+        {
+            World.Instantiate(Resources.Load<SceneObject>("Levels/Backrooms Spawners")!);
+            NavMesh.Rebuild();
+        }
+        h.RunFrames(60); // warm up: spawns, first paths, jit
+        int frames = quick ? 900 : 5400;
+        var times = new double[frames];
+        var sw = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            sw.Restart();
+            h.Tick();
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        Array.Sort(times);
+        int monsters = MonstersSpawner.Instance?.AliveMonsters.Count ?? 0;
+        output.WriteLine($"round.backrooms.frame_ms {times[frames / 2]:F3} ms");
+        Console.Error.WriteLine($"({frames} frames of 1/60 s, {monsters} monsters alive at the end)");
+    }
+}
