@@ -31,7 +31,6 @@ public static class RoundScene
             s.Create("HUD", canvas).AddComponent<HUDScreen>();
             s.Create("Stats", canvas).AddComponent<StatsScreen>();
         });
-        HUDScreen.Show();
         return (GameModeController.Instance!, World.FindObjectOfType<TestPlayer>()!);
     }
 }

@@ -4,10 +4,16 @@ using Patterns;
 
 namespace UI.Screens;
 
-/// <summary>The in-round head-up display.</summary>
+/// <summary>The in-round head-up display: it shows itself when created and stays up for the whole round.</summary>
 public sealed class HUDScreen : BaseUiElement<HUDScreen>
 {
     protected override HUDScreen This => this;
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        Show();
+    }
 }
 
 /// <summary>
