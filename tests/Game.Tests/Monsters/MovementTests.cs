@@ -9,7 +9,7 @@ using Patterns;
 namespace Game.Tests.Monsters;
 
 /// <summary>A visual whose body is the mimic's, for the body factor.</summary>
-public sealed class MimicTestVisual : Gameplay.Actors.Monsters.Visuals.MonsterVisualStandIn
+public sealed class MimicTestVisual : Gameplay.Actors.Monsters.Visuals.MonsterVisualScreamerOnly
 {
     public override string BodyName => "Mimic";
 }
