@@ -174,7 +174,7 @@ public abstract class MonsterCore : Behaviour
         if (hunterType == typeof(Player))
         {
             MonstersKilled.Value++;
-            PlayerVisualEffects.Instance?.MonsterKillEffect();
+            if (PlayerVisualEffects.Instance.IsAlive()) PlayerVisualEffects.Instance!.MonsterKillEffect();
             AudioController.SpawnKeyCollectSound(Transform.Position);
         }
         SpawnEffect(LoadEffect(DeathEffectPath));
