@@ -3,7 +3,9 @@ using Engine.Mathematics;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Testing;
+using Engine.UI;
 using Gameplay.Actors;
+using Gameplay.Effects;
 using Gameplay.GameModes;
 using Serialization;
 
@@ -170,9 +172,21 @@ public class LifeCycleTests
     {
         using var h = Harness.Start();
         var player = PlayerScene.Load(h);
+        var hud = World.Create("Player Visual Effects");
+        var effects = hud.AddComponent<PlayerVisualEffects>();
+        effects.screamerEffect = World.Create("Screamer", hud);
+        effects.afterKillEffect = World.Create("After Kill", hud);
+        effects.screamerEffect.SetActive(false);
+        effects.afterKillEffect.SetActive(false);
+        var dark = effects.voidEffect = World.Create("Void", hud).AddComponent<Image>();
         h.RunSeconds(6.5f);
         player.Kill(World.Create("Lava").Transform);
         Assert.True(player.IsDead);
+        Assert.True(effects.screamerEffect.ActiveSelf, "the screamer shows at the death");
+        h.RunSeconds(1.05f);
+        Assert.False(effects.screamerEffect.ActiveSelf);
+        Assert.True(effects.afterKillEffect.ActiveSelf, "a second later the after-kill overlay replaces it");
+        dark.Color = dark.Color.WithAlpha(0.6f);
         player.IsDecreased = true;
         bool resurrected = false;
         player.Resurrected += () => resurrected = true;
@@ -184,6 +198,7 @@ public class LifeCycleTests
         Assert.False(player.IsDecreased);
         Assert.True(player.Controller!.Enabled);
         Assert.True(player.IsImmortal);
+        Assert.Equal(0f, dark.Color.A);
         // placed on walkable ground of the level, not in the air
         Assert.InRange(player.Transform.Position.Y, -0.05f, 0.05f);
         h.RunSeconds(6.1f);

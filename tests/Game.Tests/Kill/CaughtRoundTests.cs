@@ -34,8 +34,8 @@ public class CaughtRoundTests
         bool ended = h.RunUntil(() =>
         {
             pathSeen |= MonstersSpawner.Instance!.AliveMonsters.Any(m => m.GetComponent<NavMeshAgent>() is { HasPath: true });
-            if (StagingKiller() is { } killer && MonsterVisualBody.KillcamTargetOf(killer.visual) is { } target)
-                viewInFace |= Vector3.Distance(target.Position, player.CameraRoot!.Position) < 0.05f;
+            if (StagingKiller() is { visual: { } visual } && visual.TryGetKillcamTarget(out var target))
+                viewInFace |= Vector3.Distance(target!.Position, player.CameraRoot!.Position) < 0.05f;
             return steps.Contains("lost");
         }, 90f);
 
@@ -56,8 +56,7 @@ public class CaughtRoundTests
         Assert.True(h.RunUntil(() => player.IsDead, 80f), "an idle player is caught");
         var killer = StagingKiller()!;
         h.Tick();
-        var target = MonsterVisualBody.KillcamTargetOf(killer.visual);
-        Assert.NotNull(target);
+        Assert.True(killer.visual!.TryGetKillcamTarget(out var target), "the killer's body has a kill-cam point");
         Assert.True(Vector3.Distance(target!.Position, player.CameraRoot!.Position) < 0.05f, "the view sits at the monster's camera target");
         Assert.False(killer.behaviour!.isResponsive, "the monster stands while it screams");
         Assert.Equal("Screamer", killer.GetComponentInChildren<Engine.Animation.Animator>(true)!.GetCurrentState(0).Name);

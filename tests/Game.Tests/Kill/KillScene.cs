@@ -55,7 +55,7 @@ public sealed class CuedVisual : MonsterVisualBase
     public int attacks, screamers;
 
     public override string BodyName => "Cued";
-    public override void InstallComponents() { }
+    public override void InstallComponents() => body = Transform.Find("Body Container/Cued")?.SceneObject;
     public override void UninstallComponents() { }
     protected override void OnCallBackReceived(string message) { }
     public override void Attack() => attacks++;

@@ -31,9 +31,13 @@ public class MonsterVisualTests
         var core = SpawnContentMonster(h, body);
         var visual = Assert.IsAssignableFrom<MonsterVisualBody>(core.visual);
         Assert.Equal(body, visual.BodyName);
-        var target = MonsterVisualBody.KillcamTargetOf(visual);
-        Assert.NotNull(target);
-        Assert.True(target!.Position.Y > 1.5f, $"{body}'s kill-cam point is at its face, not its feet: {target.Position}");
+        Assert.True(visual.TryGetKillcamTarget(out var target), $"{body} carries its kill-cam point");
+        Assert.Same(visual.body!.Transform, target!.Parent);
+        Assert.InRange(target.Position.Y, 1.3f, 2.6f);
+        // the Backrooms ceiling is at 3 m: the whole body, face and kill-cam point stay under it
+        float top = visual.body.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(true).Max(r => r.Transform.Position.Y);
+        Assert.True(top < 2.8f, $"{body}'s highest part is at {top} m");
+        Assert.EndsWith($"Animations/Monsters/{body}.controller.json", visual.animator!.Controller!.SourcePath.Replace('\\', '/'));
         Assert.True(visual.themeAudio!.source!.Clip is not null, $"{body} carries its theme");
         int screamered = 0;
         visual.Screamered += () => screamered++;
@@ -79,12 +83,15 @@ public class MonsterVisualTests
         carried.Transform.SetParent(container.Transform, false);
         carried.AddComponent<Animator>().Controller = Resources.Load<AnimatorController>("Animations/Monsters/Vessra");
         carried.AddComponent<AnimatorListener>();
+        var point = new SceneObject("CameraTarget");
+        point.Transform.SetParent(carried.Transform, false);
         var core = MonsterScene.Spawn(template, Vector3.Zero);
         var visual = (MonsterVisualBody)core.visual!;
 
         Assert.Single(core.Transform.Find("Body Container")!.Children);
         Assert.Equal("Vessra", visual.body!.Name);
-        Assert.NotNull(visual.body.Transform.Find("CameraTarget"));
+        Assert.True(visual.TryGetKillcamTarget(out var target));
+        Assert.Equal("CameraTarget", target!.SceneObject.Name);
         int screamered = 0;
         visual.Screamered += () => screamered++;
         visual.Screamer();

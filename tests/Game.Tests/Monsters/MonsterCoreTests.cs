@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Diagnostics;
 using Engine.Objects;
 using Engine.Storage;
@@ -6,9 +7,11 @@ using Engine.Testing;
 using Gameplay.Actors;
 using Gameplay.Actors.Bots;
 using Gameplay.Actors.Monsters;
+using Gameplay.Actors.Monsters.Abilities;
 using Gameplay.Actors.Monsters.Behaviours;
 using Gameplay.Actors.Monsters.Movements;
 using Gameplay.Actors.Monsters.Visuals;
+using Gameplay.Effects;
 using Patterns;
 
 namespace Game.Tests.Monsters;
@@ -70,12 +73,53 @@ public class MonsterCoreTests
             "a monster without a visual still closes in");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the dasher, whose carried ability always gives way
+    public void A_forced_killer_keeps_the_tuning_of_the_carried_killer_it_replaces(bool dasher)
+    {
+        using var h = Harness.Start();
+        MonsterScene.Load(h, round: 5);
+        var template = MonsterScene.Template(carried: typeof(MonsterAbilityKiller));
+        if (dasher)
+        {
+            template = new SceneObject("Dasher");
+            template.AddComponent<MonsterCoreDasher>().coreSettings = MonsterScene.Settings();
+            template.AddComponent<MonsterAbilityKiller>();
+        }
+        var carried = template.GetComponent<MonsterAbilityKiller>()!;
+        carried.killerConfig.distanceToKill = 3.5f;
+        var core = MonsterScene.Spawn(template, Vector3.Zero);
+        var killer = Assert.IsType<MonsterAbilityKiller>(core.ability);
+        Assert.Single(core.SceneObject.GetComponents<MonsterAbilityBase>());
+        Assert.Equal(3.5f, killer.GetKillerConfig().distanceToKill);
+    }
+
+    private const string BlinkController = """
+    { "parameters": [ { "name": "Blink", "type": "trigger" } ],
+      "layers": [ { "name": "Base", "defaultState": "Idle", "states": [
+        { "name": "Idle", "loop": true, "clip": { "length": 1, "curves": [] } },
+        { "name": "Blink", "clip": { "length": 0.5, "curves": [] }, "transitions": [ { "to": "Idle", "exitTime": 1 } ] } ],
+        "anyStateTransitions": [ { "to": "Blink", "conditions": [ { "parameter": "Blink" } ] } ] } ] }
+    """;
+
+    /// <summary>The level's HUD effects with only the monster-kill overlay, whose animator blinks on its trigger.</summary>
+    private static Animator KillOverlay()
+    {
+        var hud = World.Create("Player Visual Effects");
+        var overlay = World.Create("Monster Kill", hud).AddComponent<Animator>();
+        overlay.Controller = AnimatorController.Parse(BlinkController, "blink.controller.json");
+        hud.AddComponent<PlayerVisualEffects>().monsterKillEffect = overlay;
+        return overlay;
+    }
+
     [Fact]
     public void Twenty_hits_kill_once_and_later_hits_and_kills_do_nothing()
     {
         using var h = Harness.Start();
         MonsterScene.Load(h);
         var core = MonsterScene.Spawn(MonsterScene.Template(), Vector3.Zero);
+        var overlay = KillOverlay();
         int killed = 0;
         core.OnKIlled += _ => killed++;
         h.Tick();
@@ -91,6 +135,7 @@ public class MonsterCoreTests
         Assert.Equal(1, MonstersKilled.Value);
         h.Tick();
         Assert.True(core.SceneObject.IsDestroyed);
+        Assert.Equal("Blink", overlay.GetCurrentState(0).Name);
     }
 
     [Fact]
@@ -100,11 +145,14 @@ public class MonsterCoreTests
         MonsterScene.Load(h);
         var spawner = Gameplay.Spawners.MonstersSpawner.Instance!;
         var core = spawner.Spawn(MonsterScene.Template())!;
+        var overlay = KillOverlay();
         int killed = 0;
         core.OnKIlled += _ => killed++;
         core.Kill(typeof(HumanBot));
         Assert.Equal(1, killed);
         Assert.Equal(0, MonstersKilled.Value);
         Assert.Empty(spawner.AliveMonsters);
+        h.Tick();
+        Assert.Equal("Idle", overlay.GetCurrentState(0).Name);
     }
 }

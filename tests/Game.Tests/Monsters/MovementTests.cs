@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Navigation;
 using Engine.Storage;
 using Engine.Testing;
 using Gameplay.Actors.Monsters;
@@ -9,7 +10,7 @@ using Patterns;
 namespace Game.Tests.Monsters;
 
 /// <summary>A visual whose body is the mimic's, for the body factor.</summary>
-public sealed class MimicTestVisual : Gameplay.Actors.Monsters.Visuals.MonsterVisualStandIn
+public sealed class MimicTestVisual : Gameplay.Actors.Monsters.Visuals.MonsterVisualScreamerOnly
 {
     public override string BodyName => "Mimic";
 }
@@ -89,6 +90,33 @@ public class MovementTests
         Assert.True(m.Agent!.IsStopped);
         m.FullStart();
         Assert.False(m.Agent.IsStopped);
+    }
+
+    [Fact]
+    public void A_full_stopped_monster_is_neither_pushed_nor_turned_by_agents_walking_into_it_and_avoids_again_after()
+    {
+        using var h = Harness.Start();
+        MonsterScene.Load(h);
+        var template = MonsterScene.Template(carried: typeof(MonsterMovementNavMeshAgent));
+        template.GetComponent<MonsterMovementNavMeshAgent>()!.movementConfig.avoidanceType = ObstacleAvoidanceType.Medium;
+        var m = (MonsterMovementNavMeshAgent)MonsterScene.Spawn(template, Vector3.Zero).movement!;
+        h.RunFrames(2);
+        m.FullStop();
+        var pose = (m.Transform.Position, m.Transform.Rotation);
+        // three walkers crowd onto the monster's spot from three sides, as other monsters do onto its victim
+        foreach (var from in new[] { new Vector3(-4f, 0f, 0.1f), new Vector3(0.2f, 0f, 4f), new Vector3(3f, 0f, -3f) })
+        {
+            var walker = Engine.Objects.World.Create("Walker");
+            walker.Transform.Position = from;
+            var agent = walker.AddComponent<NavMeshAgent>();
+            agent.Speed = 3f;
+            agent.SetDestination(Vector3.Zero);
+        }
+        h.RunSeconds(4f);
+        Assert.True(Vector3.Distance(pose.Position, m.Transform.Position) < 0.01f, $"the monster stood: {m.Transform.Position}");
+        Assert.True(Engine.Mathematics.MathEx.Angle(pose.Rotation, m.Transform.Rotation) < 0.5f, "the monster kept facing its victim");
+        m.FullStart();
+        Assert.Equal(ObstacleAvoidanceType.Medium, m.Agent!.AvoidanceQuality);
     }
 
     [Fact]

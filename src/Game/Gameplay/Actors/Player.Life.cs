@@ -7,6 +7,7 @@ using Engine.Tweening;
 using Extensions;
 using Gameplay.Actors.Monsters;
 using Gameplay.Actors.StatusEffects.Players;
+using Gameplay.Effects;
 using Gameplay.GameModes;
 using Gameplay.Interactables;
 using Gameplay.Spawners;
@@ -55,7 +56,11 @@ public partial class Player
         AudioController.PlayDieSoundPLayer(Transform.Position);
         if (HasGun) MissingParts.Note("Weapons (hiding the weapon and the crosshair at death)");
         if (GameModeController.Instance.IsAlive()) GameModeController.Instance!.finished = true;
-        MissingParts.Note("Screen effects (screamer and after-kill effect)");
+        if (PlayerVisualEffects.Instance.IsAlive())
+        {
+            PlayerVisualEffects.Instance!.ScreamerEffect(true);
+            PlayerVisualEffects.Instance.AfterKillEffect();
+        }
         FpvAnimator?.SetTrigger("Die");
         SetControl(false);
         DropTreasure();
@@ -135,7 +140,7 @@ public partial class Player
         }
         if (controller is not null && controller.IsAlive()) controller.Enabled = true;
         IsImmortal = true;
-        MissingParts.Note("Screen effects (reset after a resurrection)");
+        if (PlayerVisualEffects.Instance.IsAlive()) PlayerVisualEffects.Instance!.ResetEffects();
 
         var bounds = NavMeshBounds.Bounds;
         for (int i = 0; i < PlacementTries; i++)

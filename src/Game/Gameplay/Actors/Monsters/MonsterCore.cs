@@ -5,6 +5,8 @@ using Engine.Physics;
 using Engine.Storage;
 using Extensions;
 using Gameplay.Actors.Bots;
+using Gameplay.Actors.Monsters.Abilities;
+using Gameplay.Effects;
 using Gameplay.Spawners;
 using Patterns;
 using Serialization.Settings;
@@ -92,19 +94,36 @@ public abstract class MonsterCore : Behaviour
     {
         damageEffectTemplate = LoadEffect(DamageEffectPath);
         string abilityName = coreSettings?.abilityName ?? "";
+        MonsterAbilityKiller.KillerConfig? kept = null;
         if (IsKillerForced())
         {
             abilityName = KillerAbilityName;
-            // a carried ability gives way to the plain killer; the killer's tuning arrives with the killer itself
-            if (GetComponent<MonsterAbilityBase>() is { } carried) World.DestroyNow(carried);
+            // a carried ability gives way to the plain killer, which keeps a carried killer's tuning
+            kept = RemoveCarriedAbility();
         }
         ResolveParts(coreSettings?.movementName ?? "", coreSettings?.visualName ?? "", abilityName);
+        HandOver(kept);
         InstallParts();
     }
 
     /// <summary>The killer is forced up to the threshold round, and in every round of the experiment's variant.</summary>
     protected bool IsKillerForced() =>
         Preferences.GetInt("RoundNumber", 0) <= roundNumberTreshold || Preferences.GetInt("Experiment_60_type", 0) != 0;
+
+    /// <summary>Destroys a carried ability now; the tuning of a carried killer (or a kind of killer) is returned.</summary>
+    protected MonsterAbilityKiller.KillerConfig? RemoveCarriedAbility()
+    {
+        if (GetComponent<MonsterAbilityBase>() is not { } carried) return null;
+        var config = (carried as MonsterAbilityKiller)?.GetKillerConfig();
+        World.DestroyNow(carried);
+        return config;
+    }
+
+    /// <summary>Gives a kept killer tuning to the resolved ability when that is a killer too.</summary>
+    protected void HandOver(MonsterAbilityKiller.KillerConfig? kept)
+    {
+        if (kept is not null && ability is MonsterAbilityKiller killer) killer.SetKillerConfig(kept);
+    }
 
     /// <summary>Keeps each part the object carries and adds the named class for each it lacks, in the order visual, behaviour, movement, ability.</summary>
     protected void ResolveParts(string movementName, string visualName, string abilityName)
@@ -155,7 +174,7 @@ public abstract class MonsterCore : Behaviour
         if (hunterType == typeof(Player))
         {
             MonstersKilled.Value++;
-            MissingParts.Note("The screen effect of a monster kill");
+            if (PlayerVisualEffects.Instance.IsAlive()) PlayerVisualEffects.Instance!.MonsterKillEffect();
             AudioController.SpawnKeyCollectSound(Transform.Position);
         }
         SpawnEffect(LoadEffect(DeathEffectPath));

@@ -73,7 +73,7 @@ public sealed class MonsterCoreCloner : MonsterCore
 
 /// <summary>
 /// The dasher: the plain killer up to round 10 and its settings' ability from round 11, whatever the experiment;
-/// a carried ability always gives way. In the red-light mode it walks with the plain agent movement.
+/// a carried ability always gives way, a carried killer handing its tuning on. In the red-light mode it walks with the plain agent movement.
 /// </summary>
 public sealed class MonsterCoreDasher : MonsterCore
 {
@@ -83,7 +83,7 @@ public sealed class MonsterCoreDasher : MonsterCore
     public override void InstallComponents()
     {
         damageEffectTemplate = Resources.Exists(DamageEffectPath, typeof(SceneObject)) ? Resources.Load<SceneObject>(DamageEffectPath) : null;
-        if (GetComponent<MonsterAbilityBase>() is { } carried) World.DestroyNow(carried);
+        var kept = RemoveCarriedAbility();
         string abilityName = Preferences.GetInt("RoundNumber", 0) <= DasherKillerRounds ? KillerAbilityName : coreSettings?.abilityName ?? "";
         string movementName = coreSettings?.movementName ?? "";
         // the red-light mode is told by its class name until that mode is part of the build
@@ -98,6 +98,7 @@ public sealed class MonsterCoreDasher : MonsterCore
             movementName = PlainMovementName;
         }
         ResolveParts(movementName, coreSettings?.visualName ?? "", abilityName);
+        HandOver(kept);
         InstallParts();
     }
 

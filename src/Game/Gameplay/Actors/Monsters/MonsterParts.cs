@@ -1,4 +1,7 @@
+using System.Collections;
 using Architecture.DynamicComponents;
+using Engine.Rendering;
+using Engine.Routines;
 using Extensions;
 
 namespace Gameplay.Actors.Monsters;
@@ -89,6 +92,14 @@ public abstract class MonsterVisualBase : Behaviour, IDynamicComponent
     public event Action? Casted;
     public event Action? Screamered;
 
+    public const string CameraTargetName = "CameraTarget";
+
+    /// <summary>The child "Body Container" of the monster, which holds the body.</summary>
+    [NotSerialized] public SceneObject? bodyContainer;
+
+    /// <summary>The body object: the one named <see cref="BodyName"/> in the container, or the monster's own rig.</summary>
+    [NotSerialized] public SceneObject? body;
+
     /// <summary>The kind word of the body ("Vessra", "Mimic"); the movement reads it for its body factor.</summary>
     public abstract string BodyName { get; }
 
@@ -107,15 +118,32 @@ public abstract class MonsterVisualBase : Behaviour, IDynamicComponent
 
     public abstract void Screamer();
 
-    /// <summary>The point the kill camera looks at; none while the body has no such point.</summary>
+    /// <summary>The point the kill camera looks at: the direct child "CameraTarget" of <see cref="body"/>; none without one.</summary>
     public bool TryGetKillcamTarget(out Transform? target)
     {
-        target = null;
-        return false;
+        target = body.IsAlive() ? body!.Transform.Find(CameraTargetName) : null;
+        return target is not null;
     }
 
-    /// <summary>The body's entrance when it comes into the level; the visuals to come give it a look.</summary>
-    public void Appearance() { }
+    /// <summary>The entrance flicker: every renderer under the monster off and on in a fixed rhythm, ending on.</summary>
+    public void Appearance() => StartRoutine(AppearanceFlicker());
+
+    // off, on, off, on ... seconds of scaled time
+    private static readonly float[] FlickerSteps = [0.07f, 0.04f, 0.14f, 0.02f, 0.03f, 0.04f, 0.11f, 0.06f, 0.09f, 0.01f];
+
+    private IEnumerator AppearanceFlicker()
+    {
+        var renderers = SceneObject.GetComponentsInChildren<MeshRenderer>(true);
+        for (int i = 0; i < FlickerSteps.Length; i++)
+        {
+            bool on = i % 2 == 1;
+            foreach (var r in renderers)
+                if (r.IsAlive()) r.Enabled = on;
+            yield return Wait.Seconds(FlickerSteps[i]);
+        }
+        foreach (var r in renderers)
+            if (r.IsAlive()) r.Enabled = true;
+    }
 
     protected void RaiseAttacking() => Attacking?.Invoke();
     protected void RaiseAttacked() => Attacked?.Invoke();

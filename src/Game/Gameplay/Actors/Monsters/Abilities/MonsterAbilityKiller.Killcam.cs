@@ -89,7 +89,7 @@ public partial class MonsterAbilityKiller
         {
             if (player.CameraRoot is { } root && root.SceneObject.IsAlive())
             {
-                var at = Visuals.MonsterVisualBody.KillcamTargetOf(visual)?.Position ?? Transform.Position;
+                var at = visual.IsAlive() && visual!.TryGetKillcamTarget(out var target) ? target!.Position : Transform.Position;
                 var towards = at - root.Position;
                 if (towards.LengthSquared() > 1e-8f) root.Rotation = MathEx.LookRotation(Vector3.Normalize(towards));
             }

@@ -126,7 +126,7 @@ public partial class MonsterAbilityKiller : MonsterAbilityBase
         }
         // the first kill of the round is the pet's revival, which the player runs itself
         if (!player.isRevived) return;
-        if (Visuals.MonsterVisualBody.KillcamTargetOf(visual) is { } target) StageKillcam(player, target);
+        if (visual is not null && visual.TryGetKillcamTarget(out var target)) StageKillcam(player, target!);
         else
         {
             StartRoutine(KillcamRoutine(Player.Find()));

@@ -74,15 +74,21 @@ public class MonsterMovementNavMeshAgent : MonsterMovementBase
         agent.Velocity = Vector3.Zero;
     }
 
+    /// <summary>
+    /// Halts until <see cref="FullStart"/>, and stops avoiding: an agent that avoids sidesteps others crowding it and
+    /// turns with that motion, which would drag a kill-cam off the face. Still, it is a wall the others walk round.
+    /// </summary>
     public override void FullStop()
     {
         isFullStop = true;
         Stop();
+        if (agent is not null) agent.AvoidanceQuality = ObstacleAvoidanceType.None;
     }
 
     public override void FullStart()
     {
         isFullStop = false;
+        if (agent is not null) agent.AvoidanceQuality = movementConfig.avoidanceType;
         Begin();
     }
 

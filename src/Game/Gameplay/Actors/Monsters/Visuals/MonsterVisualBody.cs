@@ -1,12 +1,9 @@
-using System.Collections;
 using Architecture.Listeners;
 using Audio;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Content;
 using Engine.Navigation;
-using Engine.Rendering;
-using Engine.Routines;
 using Extensions;
 using Gameplay.GameModes;
 
@@ -17,10 +14,9 @@ namespace Gameplay.Actors.Monsters.Visuals;
 /// animator and its listener, and the base attack and cast that hit at once. The kinds add what their body plays
 /// and which of its animation messages they turn into the visual's events.
 /// </summary>
-public abstract partial class MonsterVisualBody : MonsterVisualBase
+public abstract class MonsterVisualBody : MonsterVisualBase
 {
     public const string BodyContainerName = "Body Container";
-    public const string CameraTargetName = "CameraTarget";
     public const string AttackAudioName = "Attack Audio", CastAudioName = "Cast Audio", ThemeAudioName = "Theme Audio";
     public const string MonstersGroup = "Monsters";
     public const string MarkerName = "Marker Controller";
@@ -28,8 +24,7 @@ public abstract partial class MonsterVisualBody : MonsterVisualBase
     /// <summary>Where the bodies' sounds are: "Sounds/Monsters/" + body name + "_Attack", "_Cast" or "_Theme".</summary>
     public const string SoundsFolder = "Sounds/Monsters/";
 
-    /// <summary>Where the bodies' own animator controllers are, by body name.</summary>
-    public const string ControllersFolder = "Animations/Monsters/";
+    public const string ScreamerState = "Screamer";
 
     public const int AttackPriority = 119, CastPriority = 118;
 
@@ -38,8 +33,6 @@ public abstract partial class MonsterVisualBody : MonsterVisualBase
 
     protected static readonly int WalkingParameter = Animator.Hash("Walking");
 
-    [NotSerialized] public SceneObject? bodyContainer;
-    [NotSerialized] public SceneObject? body;
     [NotSerialized] public AudioSourceWrapper? attackAudio, castAudio, themeAudio;
     [NotSerialized] public Animator? animator;
     [NotSerialized] public AnimatorListener? listener;
@@ -61,8 +54,6 @@ public abstract partial class MonsterVisualBody : MonsterVisualBase
         listener = GetComponentInChildren<AnimatorListener>(true);
         if (listener is not null) listener.CallbackReceived += OnCallBackReceived;
         else Engine.Diagnostics.Log.Warning($"{Transform.Path}: body \"{BodyName}\" has no AnimatorListener; its animation messages are not heard.");
-        GiveBodyItsController();
-        if (body is not null) EnsureKillcamTarget(body);
 
         if (!IsMonsterMode() && !Transform.TryFindChild(out _, MarkerName)) MissingParts.Note("The map markers (a monster's marker)");
     }
@@ -113,38 +104,6 @@ public abstract partial class MonsterVisualBody : MonsterVisualBase
 
     /// <summary>Plays a state by name on whichever layer holds it, not restarting it while it already plays.</summary>
     protected void PlayKept(string state) => animator?.Play(state);
-
-    /// <summary>
-    /// The body's kill-cam point: the direct child "CameraTarget" of the body of any visual laid out as ours
-    /// ("Body Container/&lt;body name&gt;"), or of the body this visual took. None without one.
-    /// </summary>
-    public static Transform? KillcamTargetOf(MonsterVisualBase? visual)
-    {
-        if (visual is null || !visual.IsAlive()) return null;
-        if (visual.TryGetKillcamTarget(out var own) && own is not null) return own;
-        if (visual is MonsterVisualBody { body: { } b } && b.IsAlive()) return b.Transform.Find(CameraTargetName);
-        return visual.Transform.Find($"{BodyContainerName}/{visual.BodyName}/{CameraTargetName}");
-    }
-
-    /// <summary>The entrance flicker: every renderer under the monster off and on in a fixed rhythm, ending on.</summary>
-    public void PlayAppearance() => StartRoutine(AppearanceFlicker());
-
-    // off, on, off, on ... seconds of scaled time
-    private static readonly float[] FlickerSteps = [0.07f, 0.04f, 0.14f, 0.02f, 0.03f, 0.04f, 0.11f, 0.06f, 0.09f, 0.01f];
-
-    private IEnumerator AppearanceFlicker()
-    {
-        var renderers = SceneObject.GetComponentsInChildren<MeshRenderer>(true);
-        for (int i = 0; i < FlickerSteps.Length; i++)
-        {
-            bool on = i % 2 == 1;
-            foreach (var r in renderers)
-                if (r.IsAlive()) r.Enabled = on;
-            yield return Wait.Seconds(FlickerSteps[i]);
-        }
-        foreach (var r in renderers)
-            if (r.IsAlive()) r.Enabled = true;
-    }
 
     private SceneObject? FindOrMakeBody(SceneObject container)
     {
