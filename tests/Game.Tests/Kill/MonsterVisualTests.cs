@@ -54,6 +54,24 @@ public class MonsterVisualTests
     }
 
     [Fact]
+    public void The_entrance_flickers_every_renderer_off_and_on_and_ends_with_all_on()
+    {
+        using var h = Harness.Start(frameSeconds: 0.01f);
+        var visual = SpawnContentMonster(h, "Dingle").visual!;
+        var renderers = visual.SceneObject.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(true);
+        h.Tick();
+        visual.Appearance();
+        h.Tick();
+        Assert.All(renderers, r => Assert.False(r.Enabled));
+        h.RunSeconds(0.07f); // past the first 0.07 s off
+        Assert.All(renderers, r => Assert.True(r.Enabled));
+        h.RunSeconds(0.06f); // into the 0.14 s off
+        Assert.All(renderers, r => Assert.False(r.Enabled));
+        h.RunSeconds(0.6f);
+        Assert.All(renderers, r => Assert.True(r.Enabled));
+    }
+
+    [Fact]
     public void The_base_attack_raises_attacking_then_attacked_in_the_call_and_a_missing_cast_clip_stays_silent()
     {
         using var h = Harness.Start();
