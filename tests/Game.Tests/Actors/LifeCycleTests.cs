@@ -204,4 +204,19 @@ public class LifeCycleTests
         h.RunSeconds(6.1f);
         Assert.False(player.IsImmortal);
     }
+
+    [Fact]
+    public void The_hands_fall_out_of_view_at_the_real_death_and_come_back_with_the_resurrection()
+    {
+        using var h = Harness.Start();
+        var player = PlayerScene.Load(h);
+        var hands = player.Transform.Find("Camera Root/Hands")!;
+        h.RunSeconds(6.5f);
+        player.Kill(World.Create("Lava").Transform);
+        h.RunSeconds(1f);
+        Assert.True(hands.LocalPosition.Y < -0.3f, $"the hands dropped, at {hands.LocalPosition}");
+        player.Resurrect();
+        h.RunFrames(2);
+        Assert.True(MathF.Abs(hands.LocalPosition.Y) < 0.01f, $"the hands are back, at {hands.LocalPosition}");
+    }
 }

@@ -51,7 +51,6 @@ public static class PlayerScene
             s.Create("HUD", canvas).AddComponent<HUDScreen>();
             s.Create("Stats", canvas).AddComponent<StatsScreen>();
         });
-        HUDScreen.Show();
         var p = Player.Find() ?? throw new InvalidOperationException("no player in the scene");
         Assert.Equal("Player Test", p.SceneObject.Scene?.Name);
         // the start step places the player and the first physics steps settle it on the floor

@@ -141,6 +141,8 @@ public partial class Player
         if (controller is not null && controller.IsAlive()) controller.Enabled = true;
         IsImmortal = true;
         if (PlayerVisualEffects.Instance.IsAlive()) PlayerVisualEffects.Instance!.ResetEffects();
+        // the hands fell out of view with the death; bring them back
+        if (FpvAnimator.IsAlive()) FpvAnimator!.Play("Idle", 0, 0f);
 
         var bounds = NavMeshBounds.Bounds;
         for (int i = 0; i < PlacementTries; i++)
