@@ -36,6 +36,12 @@ internal static class SceneRenderer
     /// <summary>Our-space position of the camera of the pass being drawn.</summary>
     public static Vector3 CurrentEye;
 
+    /// <summary>Our-space forward of the camera of the pass being drawn.</summary>
+    public static Vector3 CurrentForward;
+
+    /// <summary>Pixels on the target per metre at 1 m in front of the camera of the pass being drawn (size / depth × this).</summary>
+    public static float CurrentPixelsPerMetre;
+
     /// <summary>The view volume of the pass being drawn, in our space.</summary>
     internal static Frustum CurrentFrustum;
 
@@ -59,6 +65,8 @@ internal static class SceneRenderer
 
         var t = camera.Transform;
         CurrentEye = t.Position;
+        CurrentForward = t.Forward;
+        CurrentPixelsPerMetre = h / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathEx.Deg2Rad / 2f));
         CurrentFrustum = Frustum.Of(t.Position, t.Forward, t.Up, camera.FieldOfView, w / (float)h, Math.Max(0.001f, camera.NearClip), Math.Max(Math.Max(0.001f, camera.NearClip) + 0.01f, camera.FarClip));
         _fogCutoff = FogCutoff(pass);
         Collect(camera);
