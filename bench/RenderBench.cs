@@ -32,6 +32,8 @@ public sealed class RenderBench : IBenchmark
             });
             double seconds = quick ? 5 : 20;
             output.WriteLine($"render.showcase.fps {Measure(h, seconds):F1} fps");
+            var (drawn, culled) = RenderPipeline.LastRendererCounts;
+            output.WriteLine($"render.showcase.renderers {drawn} drawn, {culled} culled (last frame, all passes)");
             RenderScale.Value = 0.5f;
             output.WriteLine($"render.showcase_half_scale.fps {Measure(h, seconds):F1} fps");
         }

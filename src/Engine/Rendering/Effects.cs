@@ -13,7 +13,8 @@ internal static class Effects
     private static readonly List<Vector3> Points = new();
     private static readonly List<Color> Colours = new();
     private static readonly List<float> Widths = new();
-    private static readonly Dictionary<(string, Color, Color), RL.Texture2D> TextCache = new();
+    private static readonly Dictionary<(string, Color, Color, int), RL.Texture2D> TextCache = new();
+    private static readonly Dictionary<int, RL.Font> Fonts = new();
     private static RL.Texture2D _dot;
     private static bool _dotMade;
 
@@ -31,9 +32,15 @@ internal static class Effects
         RL.Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>Frees what this made on the GPU; called while the window's GL context still lives.</summary>
     public static void Forget()
     {
+        foreach (var t in TextCache.Values) RL.Raylib.UnloadTexture(t);
         TextCache.Clear();
+        foreach (var f in Fonts.Values)
+            if (f.Texture.Id != RL.Raylib.GetFontDefault().Texture.Id) RL.Raylib.UnloadFont(f);
+        Fonts.Clear();
+        if (_dotMade) RL.Raylib.UnloadTexture(_dot);
         _dotMade = false;
     }
 
@@ -160,29 +167,43 @@ internal static class Effects
         foreach (var w in RenderRegistry.Of<WorldText>())
         {
             if (!w.IsActiveAndEnabled || !camera.Sees(w.SceneObject.Layer) || string.IsNullOrEmpty(w.Text)) continue;
-            var tex = TextTexture(w.Text, w.Color, w.BackgroundColor);
-            float h = MathF.Max(0.01f, w.Size) * tex.Height / TextPixels;
-            var size = new Vector2(h * tex.Width / tex.Height, h);
             var at = w.Transform.Position + w.Offset;
+            float depth = Vector3.Dot(at - SceneRenderer.CurrentEye, SceneRenderer.CurrentForward);
+            if (depth <= 0f) continue; // behind the eye: no pixel to draw
+            float lineHeight = MathF.Max(0.01f, w.Size);
+            int pixels = TextBucket(lineHeight * SceneRenderer.CurrentPixelsPerMetre / depth);
+            var tex = TextTexture(w.Text, w.Color, w.BackgroundColor, pixels);
+            float h = lineHeight * tex.Height / pixels;
+            var size = new Vector2(h * tex.Width / tex.Height, h);
             RL.Raylib.DrawBillboardRec(SceneRenderer.Current, tex, new RL.Rectangle(0, 0, tex.Width, tex.Height), Mirror.Point(at), size, Fogged(Color.White, at));
         }
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.DisableDepthMask();
     }
 
-    private const int TextPixels = 40;
+    // line heights the text is rasterised at, pixels: the smallest at or above the size on screen, so the picture is
+    // shrunk by less than half and stays sharp (a larger one would alias, a smaller one blur)
+    private static readonly int[] TextSizes = [12, 16, 20, 24, 32, 40, 48, 64, 80, 96, 128];
 
-    private static RL.Texture2D TextTexture(string text, Color colour, Color background)
+    internal static int TextBucket(float onScreenPixels)
     {
-        if (TextCache.TryGetValue((text, colour, background), out var found)) return found;
+        foreach (var s in TextSizes)
+            if (s >= onScreenPixels) return s;
+        return TextSizes[^1];
+    }
+
+    private static RL.Texture2D TextTexture(string text, Color colour, Color background, int pixels)
+    {
+        if (TextCache.TryGetValue((text, colour, background, pixels), out var found)) return found;
         if (TextCache.Count > 256)
         {
             foreach (var t in TextCache.Values) RL.Raylib.UnloadTexture(t);
             TextCache.Clear();
         }
-        var font = RL.Raylib.GetFontDefault();
-        var glyphs = RL.Raylib.ImageTextEx(font, text, TextPixels, TextPixels / 10f, SceneRenderer.ToRay(colour));
-        int pad = TextPixels / 4;
+        var font = FontAt(pixels, out bool builtIn);
+        // the built-in bitmap font has no spacing of its own; DejaVu Sans's advances already include it
+        var glyphs = RL.Raylib.ImageTextEx(font, text, pixels, builtIn ? pixels / 10f : 0f, SceneRenderer.ToRay(colour));
+        int pad = pixels / 4;
         var image = RL.Raylib.GenImageColor(glyphs.Width + pad * 2, glyphs.Height + pad, SceneRenderer.ToRay(background));
         RL.Raylib.ImageDraw(ref image, glyphs, new RL.Rectangle(0, 0, glyphs.Width, glyphs.Height),
             new RL.Rectangle(pad, pad / 2f, glyphs.Width, glyphs.Height), RL.Color.White);
@@ -190,8 +211,40 @@ internal static class Effects
         var tex = RL.Raylib.LoadTextureFromImage(image);
         RL.Raylib.UnloadImage(image);
         RL.Raylib.SetTextureFilter(tex, RL.TextureFilter.Bilinear);
-        TextCache[(text, colour, background)] = tex;
+        TextCache[(text, colour, background, pixels)] = tex;
         return tex;
+    }
+
+    /// <summary>The game's face (the UI's default font, DejaVu Sans) rasterised at a line height in pixels; raylib's built-in one if it cannot be read.</summary>
+    private static RL.Font FontAt(int pixels, out bool builtIn)
+    {
+        if (!Fonts.TryGetValue(pixels, out var font))
+        {
+            string path = Engine.UI.Font.Default.Path;
+            var codepoints = Codepoints();
+            font = File.Exists(path) ? RL.Raylib.LoadFontEx(path, pixels, codepoints, codepoints.Length) : default;
+            if (font.Texture.Id == 0)
+            {
+                if (Fonts.Count == 0) Engine.Diagnostics.Log.Warning($"World text: cannot load the font \"{path}\"; name tags use the built-in font.");
+                font = RL.Raylib.GetFontDefault();
+            }
+            Fonts[pixels] = font;
+        }
+        builtIn = font.Texture.Id == RL.Raylib.GetFontDefault().Texture.Id;
+        return font;
+    }
+
+    private static int[]? _codepoints;
+
+    // printable ASCII, Latin-1, and the dashes, quotes and ellipsis that names and labels use
+    private static int[] Codepoints()
+    {
+        if (_codepoints is not null) return _codepoints;
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026]);
+        return _codepoints = list.ToArray();
     }
 
     private static RL.Texture2D Dot()

@@ -85,9 +85,12 @@ internal sealed class LitShader
             for (int i = 0; i < lightCount; i++)
             {
                 vec3 toLight = lightPosition[i] - fragPosition;
-                float d = length(toLight);
+                float d2 = dot(toLight, toLight);
+                float r2 = lightRange[i] * lightRange[i];
+                if (d2 >= r2) continue; // out of reach adds exactly nothing; skipping it saves software GL the rest
+                float d = sqrt(d2);
                 vec3 l = toLight / max(d, 0.0001);
-                float fall = clamp(1.0 - (d * d) / (lightRange[i] * lightRange[i]), 0.0, 1.0);
+                float fall = clamp(1.0 - d2 / r2, 0.0, 1.0);
                 float spot = smoothstep(lightCone[i].x, lightCone[i].y, dot(-l, lightDirection[i]));
                 light += lightColor[i] * max(dot(n, l), 0.0) * fall * fall * spot;
             }

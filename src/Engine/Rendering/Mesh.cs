@@ -82,11 +82,36 @@ public sealed class Mesh : EngineObject, IShared
         static float F(string s) => float.Parse(s, CultureInfo.InvariantCulture);
     }
 
+    /// <summary>The local box around <see cref="Positions"/> (centre, half extents), as drawn once uploaded.</summary>
+    internal (Vector3 Centre, Vector3 Extents) LocalBounds
+    {
+        get
+        {
+            if (_uploaded) return _bounds;
+            if (Positions.Count == 0) return (Vector3.Zero, Vector3.Zero);
+            return BoundsOf(Positions);
+        }
+    }
+
+    private (Vector3 Centre, Vector3 Extents) _bounds;
+
+    private static (Vector3, Vector3) BoundsOf(List<Vector3> points)
+    {
+        Vector3 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
+        foreach (var p in points)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return ((min + max) / 2f, (max - min) / 2f);
+    }
+
     internal bool TryGpu(out Raylib_cs.Mesh mesh)
     {
         if (!_uploaded && Positions.Count > 0 && Positions.Count <= ushort.MaxValue)
         {
             _gpu = GpuMeshes.Upload(MeshData.FromWorldSpace(Positions, Normals, TexCoords, Triangles));
+            _bounds = BoundsOf(Positions);
             _uploaded = true;
         }
         mesh = _gpu;

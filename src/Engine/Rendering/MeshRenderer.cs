@@ -67,4 +67,11 @@ public class MeshRenderer : Behaviour
             return ref _matrix;
         }
     }
+
+    /// <summary>The axis-aligned world box around what this renderer draws (centre, half extents; metres).</summary>
+    internal (Vector3 Centre, Vector3 Extents) WorldBounds()
+    {
+        var (centre, extents) = CustomMesh is { } custom ? custom.LocalBounds : Bounds.Local(Mesh);
+        return Bounds.World(WorldMatrix, centre, extents);
+    }
 }

@@ -39,7 +39,7 @@ internal static class Outlines
             if (!o.IsActiveAndEnabled) continue;
             Parts.Clear();
             foreach (var r in o.SceneObject.GetComponentsInChildren<MeshRenderer>())
-                if (r.Drawable && camera.Sees(r.SceneObject.Layer) && !r.Material.IsTransparent) Parts.Add(r);
+                if (r.Drawable && camera.Sees(r.SceneObject.Layer) && !r.Material.IsTransparent && Seen(r, o.Width)) Parts.Add(r);
             if (Parts.Count == 0) continue;
             RL.Rlgl.DrawRenderBatchActive();
             if (o.BackColor.A > 0.001f)
@@ -60,6 +60,14 @@ internal static class Outlines
                 RL.Rlgl.SetCullFace(1);
             }
         }
+    }
+
+    // the rim swells the surface by up to the width along its normals; only the view volume counts here, not fog,
+    // since the silhouette is drawn over nearer things, where a fully fogged part still tints them
+    private static bool Seen(MeshRenderer r, float width)
+    {
+        var (centre, extents) = r.WorldBounds();
+        return SceneRenderer.CurrentFrustum.Touches(centre, extents + new Vector3(MathF.Max(0f, width)));
     }
 
     private static void DrawPart(MeshRenderer r, Color color, bool unlit, float width, Color emission = default)

@@ -29,6 +29,9 @@ public static class RenderPipeline
     /// <summary>Camera passes drawn in the last frame, in order.</summary>
     public static int LastPassCount { get; private set; }
 
+    /// <summary>Mesh renderers drawn and skipped (outside a view, or wholly in fog) in the last frame, over all its passes.</summary>
+    public static (int Drawn, int Culled) LastRendererCounts => (SceneRenderer.DrawnCount, SceneRenderer.CulledCount);
+
     internal static void Install()
     {
         RenderSystem.EnsureRegistered();
@@ -55,6 +58,7 @@ public static class RenderPipeline
         var passes = CameraPlan.Build();
         if (!passes.Exists(p => p.Target is null) && FallbackCamera.Find() is { } fallback) passes.Add(new CameraPass(fallback, fallback, null, false));
         LastPassCount = passes.Count;
+        SceneRenderer.DrawnCount = SceneRenderer.CulledCount = 0;
         int i = 0;
         while (i < passes.Count && passes[i].Target is { } texture)
         {

@@ -14,7 +14,14 @@ internal static class SceneRenderer
 {
     private readonly record struct GroupKey(PrimitiveMesh Primitive, Mesh? Custom, Color Color, Color Emission, Texture? Texture, bool Unlit, bool InsideOut);
 
-    private static readonly Dictionary<GroupKey, List<Matrix4x4>> Groups = new();
+    /// <summary>One instanced draw: raylib-space matrices with their distances from the eye, drawn nearest first.</summary>
+    private sealed class Group
+    {
+        public readonly List<float> Distances = new();
+        public readonly List<Matrix4x4> Matrices = new();
+    }
+
+    private static readonly Dictionary<GroupKey, Group> Groups = new();
     private static readonly List<(float Distance, MeshRenderer Renderer)> Transparent = new();
     private static readonly List<(float Rank, GroupKey Key)> Order = new();
     private static readonly List<(float Distance, Light Light)> PointLights = new();
@@ -29,6 +36,21 @@ internal static class SceneRenderer
     /// <summary>Our-space position of the camera of the pass being drawn.</summary>
     public static Vector3 CurrentEye;
 
+    /// <summary>Our-space forward of the camera of the pass being drawn.</summary>
+    public static Vector3 CurrentForward;
+
+    /// <summary>Pixels on the target per metre at 1 m in front of the camera of the pass being drawn (size / depth × this).</summary>
+    public static float CurrentPixelsPerMetre;
+
+    /// <summary>The view volume of the pass being drawn, in our space.</summary>
+    internal static Frustum CurrentFrustum;
+
+    /// <summary>Mesh renderers drawn and skipped (outside the view, or wholly in fog) by the passes since the last reset.</summary>
+    public static int DrawnCount, CulledCount;
+
+    // beyond this distance from the eye (metres) every fragment is fully fogged, or +inf when that cannot hide anything
+    private static float _fogCutoff = float.PositiveInfinity;
+
     public static void Forget() => _materialMade = false;
 
     public static void DrawPass(in CameraPass pass, int targetWidth, int targetHeight)
@@ -40,6 +62,16 @@ internal static class SceneRenderer
         int w = Math.Max(1, (int)MathF.Round(Math.Clamp(vp.Width, 0f, 1f) * targetWidth));
         int h = Math.Max(1, (int)MathF.Round(Math.Clamp(vp.Height, 0f, 1f) * targetHeight));
         EnsureMaterial();
+
+        var t = camera.Transform;
+        CurrentEye = t.Position;
+        CurrentForward = t.Forward;
+        CurrentPixelsPerMetre = h / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathEx.Deg2Rad / 2f));
+        CurrentFrustum = Frustum.Of(t.Position, t.Forward, t.Up, camera.FieldOfView, w / (float)h, Math.Max(0.001f, camera.NearClip), Math.Max(Math.Max(0.001f, camera.NearClip) + 0.01f, camera.FarClip));
+        _fogCutoff = FogCutoff(pass);
+        Collect(camera);
+        // an overlay with nothing of its own to draw would only clear depth, which the next pass does for itself
+        if (pass.ClearDepthOnly && pass.Camera != pass.Base && !DrawsAnything(camera)) return;
 
         RL.Raylib.BeginScissorMode(x, y, w, h);
         if (pass.ClearDepthOnly) ClearDepth();
@@ -57,7 +89,7 @@ internal static class SceneRenderer
         LitShader.Plain.SetPass(Lighting);
         LitShader.Instanced.SetPass(Lighting);
 
-        DrawOpaque(camera);
+        DrawOpaque();
         Outlines.Draw(camera);
         Effects.Draw(camera);
         DrawTransparent(camera);
@@ -75,10 +107,50 @@ internal static class SceneRenderer
         RL.Rlgl.ColorMask(true, true, true, true);
     }
 
+    /// <summary>
+    /// Fully fogged fragments are exactly the fog colour, and so is everything behind them; when the pass clears to
+    /// that colour, a renderer wholly beyond the fog's end changes no pixel. Additive particles are the exception (they
+    /// add to what is behind, so a skipped occluder would reveal them): with any live particle that far, nothing is skipped.
+    /// </summary>
+    private static float FogCutoff(in CameraPass pass)
+    {
+        if (!RenderSettings.FogEnabled || pass.ClearDepthOnly || pass.Camera.ClearFlags != CameraClear.Color) return float.PositiveInfinity;
+        if (ToRay(pass.Camera.BackgroundColor) is var bg && ToRay(RenderSettings.FogColor) is var fog && (bg.R != fog.R || bg.G != fog.G || bg.B != fog.B)) return float.PositiveInfinity;
+        float end = MathF.Max(RenderSettings.FogEnd, RenderSettings.FogStart + 0.001f);
+        float endSquared = end * end;
+        foreach (var ps in RenderRegistry.Of<ParticleSystem>())
+        {
+            if (!ps.IsActiveAndEnabled || !pass.Camera.Sees(ps.SceneObject.Layer)) continue;
+            foreach (var p in ps.Live)
+                if (Vector3.DistanceSquared(p.Position, CurrentEye) >= endSquared) return float.PositiveInfinity;
+        }
+        return end;
+    }
+
+    /// <summary>Whether a world box can change a pixel of the pass being drawn: inside the view and not wholly fogged.</summary>
+    internal static bool CanSee(Vector3 centre, Vector3 extents)
+    {
+        if (!CurrentFrustum.Touches(centre, extents)) return false;
+        if (float.IsPositiveInfinity(_fogCutoff)) return true;
+        var nearest = Vector3.Clamp(CurrentEye, centre - extents, centre + extents);
+        return Vector3.DistanceSquared(nearest, CurrentEye) < _fogCutoff * _fogCutoff;
+    }
+
+    private static bool DrawsAnything(Camera camera)
+    {
+        if (Transparent.Count > 0 || DebugDraw.PendingCount > 0) return true;
+        foreach (var g in Groups.Values) if (g.Matrices.Count > 0) return true;
+        foreach (var l in RenderRegistry.Of<LineRenderer>()) if (l.IsActiveAndEnabled && camera.Sees(l.SceneObject.Layer)) return true;
+        foreach (var l in RenderRegistry.Of<TrailRenderer>()) if (l.IsActiveAndEnabled && camera.Sees(l.SceneObject.Layer)) return true;
+        foreach (var l in RenderRegistry.Of<ParticleSystem>()) if (l.IsActiveAndEnabled && camera.Sees(l.SceneObject.Layer)) return true;
+        foreach (var l in RenderRegistry.Of<Billboard>()) if (l.IsActiveAndEnabled && camera.Sees(l.SceneObject.Layer)) return true;
+        foreach (var l in RenderRegistry.Of<WorldText>()) if (l.IsActiveAndEnabled && camera.Sees(l.SceneObject.Layer)) return true;
+        return false; // outlines draw only renderers, which were counted above
+    }
+
     private static void Begin3D(Camera camera, int glX, int glY, int w, int h)
     {
         var t = camera.Transform;
-        CurrentEye = t.Position;
         var eye = Mirror.Point(t.Position);
         var forward = Mirror.Direction(t.Forward);
         var up = Mirror.Direction(t.Up);
@@ -161,31 +233,53 @@ internal static class SceneRenderer
         p.FogRange = new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd);
     }
 
-    private static void DrawOpaque(Camera camera)
+    /// <summary>Sorts the camera's visible renderers into instanced groups and the transparent list.</summary>
+    private static void Collect(Camera camera)
     {
-        foreach (var list in Groups.Values) list.Clear();
+        foreach (var g in Groups.Values)
+        {
+            g.Matrices.Clear();
+            g.Distances.Clear();
+        }
         if (Groups.Count > 1024) Groups.Clear();
         Transparent.Clear();
         var eye = camera.Transform.Position;
+        int drawn = 0, culled = 0;
         foreach (var r in RenderRegistry.Of<MeshRenderer>())
         {
             if (!r.Drawable || !camera.Sees(r.SceneObject.Layer)) continue;
+            ref readonly var world = ref r.WorldMatrix;
+            var (centre, extents) = r.WorldBounds();
+            if (!CanSee(centre, extents))
+            {
+                culled++;
+                continue;
+            }
+            drawn++;
             var m = r.Material;
             if (m.IsTransparent)
             {
                 Transparent.Add((Vector3.DistanceSquared(r.Transform.Position, eye), r));
                 continue;
             }
-            ref readonly var world = ref r.WorldMatrix;
             var key = new GroupKey(r.Mesh, r.CustomMesh, m.Color, m.Emission, m.Texture, m.Unlit, Mirror.TurnsInsideOut(world));
-            if (!Groups.TryGetValue(key, out var list)) Groups[key] = list = new List<Matrix4x4>();
-            list.Add(Mirror.ModelMatrix(world));
+            if (!Groups.TryGetValue(key, out var group)) Groups[key] = group = new Group();
+            group.Matrices.Add(Mirror.ModelMatrix(world));
+            group.Distances.Add(Vector3.DistanceSquared(centre, eye));
         }
-        // roughly front to back, so hidden pixels fail the depth test before they are shaded: many small things first,
-        // then single objects by distance, with big surfaces (floors, walls: more than 3 m across) last
+        DrawnCount += drawn;
+        CulledCount += culled;
+    }
+
+    private static void DrawOpaque()
+    {
+        // roughly front to back, so hidden pixels fail the depth test before they are shaded: many small things first
+        // (each group nearest first), then single objects by distance, with big surfaces (floors, walls: more than
+        // 3 m across) last
         Order.Clear();
-        foreach (var (key, list) in Groups)
+        foreach (var (key, group) in Groups)
         {
+            var list = group.Matrices;
             if (list.Count == 0) continue;
             float rank = 0f;
             if (list.Count == 1)
@@ -195,12 +289,13 @@ internal static class SceneRenderer
                 float size = MathF.Max(new Vector3(m.M11, m.M21, m.M31).Length(), MathF.Max(new Vector3(m.M12, m.M22, m.M32).Length(), new Vector3(m.M13, m.M23, m.M33).Length()));
                 rank = Vector3.Distance(centre, Lighting.ViewPosition) + (size > 3f ? 10_000f : 0f);
             }
+            else CollectionsMarshal.AsSpan(group.Distances).Sort(CollectionsMarshal.AsSpan(list));
             Order.Add((rank, key));
         }
         Order.Sort(static (a, b) => a.Rank.CompareTo(b.Rank));
         foreach (var (_, key) in Order)
         {
-            var list = Groups[key];
+            var list = Groups[key].Matrices;
             if (!MeshFor(key.Primitive, key.Custom, out var mesh)) continue;
             if (key.InsideOut) RL.Rlgl.SetCullFace(0);
             DrawGroup(mesh, key.Color, key.Emission, key.Texture, key.Unlit, CollectionsMarshal.AsSpan(list));
