@@ -35,6 +35,12 @@ public static class GameWindow
     private static bool _glfwFailed;
 
     /// <summary>
+    /// Rises each time a window (and so a graphics context) opens. Textures and fonts made for an earlier window died
+    /// with its context: caches compare this to know they must load theirs again.
+    /// </summary>
+    public static int ContextGeneration { get; private set; }
+
+    /// <summary>
     /// Opens the window and installs the renderer. False (with <paramref name="error"/>) when there is no display.
     /// With <paramref name="forwardRaylibLog"/> raylib's own messages go to our log; otherwise they are dropped.
     /// </summary>
@@ -62,6 +68,7 @@ public static class GameWindow
                 : "the window could not be opened (see raylib's log with --log)";
             return false;
         }
+        ContextGeneration++;
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
         RL.Raylib.SetWindowMinSize(320, 180);
         _appliedFrameRate = int.MinValue;

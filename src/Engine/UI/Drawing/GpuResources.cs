@@ -6,10 +6,12 @@ namespace Engine.UI.Drawing;
 internal sealed class GpuTexture
 {
     public Texture2D Texture;
+    private int _generation;
 
     public static unsafe GpuTexture For(Sprite s)
     {
-        if (s.texture is not null) return s.texture;
+        // a texture of an earlier window went with its graphics context
+        if (s.texture is { } made && made._generation == Rendering.GameWindow.ContextGeneration) return made;
         Texture2D t;
         if (s.Pixels is { } px)
         {
@@ -21,7 +23,7 @@ internal sealed class GpuTexture
         }
         else t = Raylib.LoadTexture(s.Path!);
         Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
-        return s.texture = new GpuTexture { Texture = t };
+        return s.texture = new GpuTexture { Texture = t, _generation = Rendering.GameWindow.ContextGeneration };
     }
 }
 
@@ -33,16 +35,17 @@ internal sealed class GpuFont
 
     public Raylib_cs.Font Font;
     public bool IsDefault;
+    private int _generation;
 
     public static GpuFont For(Font font, float pixelSize)
     {
         int bucket = Buckets[^1];
         foreach (var b in Buckets)
             if (b >= pixelSize) { bucket = b; break; }
-        if (font.sizes.TryGetValue(bucket, out var f)) return f;
+        if (font.sizes.TryGetValue(bucket, out var f) && f._generation == Rendering.GameWindow.ContextGeneration) return f;
         var codepoints = _codepoints ??= Codepoints();
         var loaded = File.Exists(font.Path) ? Raylib.LoadFontEx(font.Path, bucket, codepoints, codepoints.Length) : default;
-        var gf = new GpuFont();
+        var gf = new GpuFont { _generation = Rendering.GameWindow.ContextGeneration };
         if (loaded.Texture.Id == 0)
         {
             gf.Font = Raylib.GetFontDefault();
