@@ -14,29 +14,29 @@ public sealed partial class NavMeshData
         int best = -1;
         float bestD2 = maxDistance * maxDistance;
         for (int tz = z0; tz <= z1; tz++)
-        for (int tx = x0; tx <= x1; tx++)
-        {
-            int ti = tx + tz * TilesX;
-            var tile = _tiles[ti];
-            if (tile is null || tile.PolyCount == 0) continue;
-            if (point.Y < tile.MinY - maxDistance || point.Y > tile.MaxY + maxDistance) continue;
-            for (int pi = 0; pi < tile.PolyCount; pi++)
+            for (int tx = x0; tx <= x1; tx++)
             {
-                ref var p = ref tile.Polys[pi];
-                if (!NavMeshAreas.Allows(areaMask, p.Area)) continue;
-                float cx = Math.Clamp(point.X, p.MinX, p.MaxX), cz = Math.Clamp(point.Z, p.MinZ, p.MaxZ);
-                float dx = cx - point.X, dz = cz - point.Z;
-                float h2 = dx * dx + dz * dz;
-                if (h2 > bestD2) continue;
-                float dy = p.HeightAt(cx, cz) - point.Y;
-                float d2 = h2 + dy * dy;
-                // ties go to the polygon found first: the order of tiles and polygons is fixed, so results repeat
-                if (d2 > bestD2 || (d2 == bestD2 && best >= 0)) continue;
-                bestD2 = d2;
-                best = MakeRef(ti, pi);
-                nearest = new Vector3(cx, p.HeightAt(cx, cz), cz);
+                int ti = tx + tz * TilesX;
+                var tile = _tiles[ti];
+                if (tile is null || tile.PolyCount == 0) continue;
+                if (point.Y < tile.MinY - maxDistance || point.Y > tile.MaxY + maxDistance) continue;
+                for (int pi = 0; pi < tile.PolyCount; pi++)
+                {
+                    ref var p = ref tile.Polys[pi];
+                    if (!NavMeshAreas.Allows(areaMask, p.Area)) continue;
+                    float cx = Math.Clamp(point.X, p.MinX, p.MaxX), cz = Math.Clamp(point.Z, p.MinZ, p.MaxZ);
+                    float dx = cx - point.X, dz = cz - point.Z;
+                    float h2 = dx * dx + dz * dz;
+                    if (h2 > bestD2) continue;
+                    float dy = p.HeightAt(cx, cz) - point.Y;
+                    float d2 = h2 + dy * dy;
+                    // ties go to the polygon found first: the order of tiles and polygons is fixed, so results repeat
+                    if (d2 > bestD2 || (d2 == bestD2 && best >= 0)) continue;
+                    bestD2 = d2;
+                    best = MakeRef(ti, pi);
+                    nearest = new Vector3(cx, p.HeightAt(cx, cz), cz);
+                }
             }
-        }
         return best;
     }
 
@@ -209,25 +209,25 @@ public sealed partial class NavMeshData
         var picks = new List<(int Ref, float MinX, float MinZ, float MaxX, float MaxZ, float Weight)>();
         float total = 0f;
         for (int tz = z0; tz <= z1; tz++)
-        for (int tx = x0; tx <= x1; tx++)
-        {
-            int ti = tx + tz * TilesX;
-            var tile = _tiles[ti];
-            if (tile is null) continue;
-            for (int pi = 0; pi < tile.PolyCount; pi++)
+            for (int tx = x0; tx <= x1; tx++)
             {
-                ref var p = ref tile.Polys[pi];
-                if (!NavMeshAreas.Allows(areaMask, p.Area)) continue;
-                float ax = MathF.Max(p.MinX, min.X), bx = MathF.Min(p.MaxX, max.X);
-                float az = MathF.Max(p.MinZ, min.Z), bz = MathF.Min(p.MaxZ, max.Z);
-                if (ax >= bx || az >= bz) continue;
-                float ya = p.HeightAt((ax + bx) * 0.5f, (az + bz) * 0.5f);
-                if (ya < min.Y || ya > max.Y) continue;
-                float w = (bx - ax) * (bz - az);
-                total += w;
-                picks.Add((MakeRef(ti, pi), ax, az, bx, bz, w));
+                int ti = tx + tz * TilesX;
+                var tile = _tiles[ti];
+                if (tile is null) continue;
+                for (int pi = 0; pi < tile.PolyCount; pi++)
+                {
+                    ref var p = ref tile.Polys[pi];
+                    if (!NavMeshAreas.Allows(areaMask, p.Area)) continue;
+                    float ax = MathF.Max(p.MinX, min.X), bx = MathF.Min(p.MaxX, max.X);
+                    float az = MathF.Max(p.MinZ, min.Z), bz = MathF.Min(p.MaxZ, max.Z);
+                    if (ax >= bx || az >= bz) continue;
+                    float ya = p.HeightAt((ax + bx) * 0.5f, (az + bz) * 0.5f);
+                    if (ya < min.Y || ya > max.Y) continue;
+                    float w = (bx - ax) * (bz - az);
+                    total += w;
+                    picks.Add((MakeRef(ti, pi), ax, az, bx, bz, w));
+                }
             }
-        }
         if (picks.Count == 0) return false;
         float r = GameRandom.Value * total;
         var chosen = picks[^1];

@@ -65,8 +65,8 @@ public sealed partial class NavMeshData
         int si = _sources.Count - 1;
         var (x0, z0, x1, z1) = TileRange(source.Min, source.Max, Settings.BorderCells * Settings.CellSize);
         for (int z = z0; z <= z1; z++)
-        for (int x = x0; x <= x1; x++)
-            _tileSources[x + z * TilesX].Add(si);
+            for (int x = x0; x <= x1; x++)
+                _tileSources[x + z * TilesX].Add(si);
         MarkDirty(source.Min, source.Max);
         return true;
     }
@@ -131,8 +131,8 @@ public sealed partial class NavMeshData
             if (s.IsEmpty) continue;
             var (x0, z0, x1, z1) = TileRange(s.Min, s.Max, Settings.BorderCells * Settings.CellSize);
             for (int z = z0; z <= z1; z++)
-            for (int x = x0; x <= x1; x++)
-                _tileSources[x + z * TilesX].Add(si);
+                for (int x = x0; x <= x1; x++)
+                    _tileSources[x + z * TilesX].Add(si);
         }
     }
 
@@ -167,8 +167,8 @@ public sealed partial class NavMeshData
         if (_tiles.Length == 0) return;
         var (x0, z0, x1, z1) = TileRange(min, max, Settings.BorderCells * Settings.CellSize);
         for (int z = z0; z <= z1; z++)
-        for (int x = x0; x <= x1; x++)
-            _dirty.Add(x + z * TilesX);
+            for (int x = x0; x <= x1; x++)
+                _dirty.Add(x + z * TilesX);
     }
 
     /// <summary>Replaces the carving cuts, marking the tiles of the old and the new ones.</summary>

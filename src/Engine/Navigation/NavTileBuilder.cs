@@ -269,28 +269,28 @@ internal sealed class NavTileBuilder
             _cCount[col] = (byte)count;
         }
         for (int z = 0; z < _h; z++)
-        for (int x = 0; x < _w; x++)
-        {
-            int col = x + z * _w;
-            for (int i = _cStart[col], e = i + _cCount[col]; i < e; i++)
+            for (int x = 0; x < _w; x++)
             {
-                uint con = 0xFFFFFFFF;
-                for (int dir = 0; dir < 4; dir++)
+                int col = x + z * _w;
+                for (int i = _cStart[col], e = i + _cCount[col]; i < e; i++)
                 {
-                    int nx = x + Dx(dir), nz = z + Dz(dir);
-                    if (nx < 0 || nz < 0 || nx >= _w || nz >= _h) continue;
-                    int ncol = nx + nz * _w;
-                    for (int k = 0, n = _cCount[ncol]; k < n; k++)
+                    uint con = 0xFFFFFFFF;
+                    for (int dir = 0; dir < 4; dir++)
                     {
-                        int j = _cStart[ncol] + k;
-                        if (!Connects(_cY[i], _cClear[i], _cY[j], _cClear[j], climb, heightCells)) continue;
-                        con = (con & ~(0xFFu << (dir * 8))) | ((uint)k << (dir * 8));
-                        break;
+                        int nx = x + Dx(dir), nz = z + Dz(dir);
+                        if (nx < 0 || nz < 0 || nx >= _w || nz >= _h) continue;
+                        int ncol = nx + nz * _w;
+                        for (int k = 0, n = _cCount[ncol]; k < n; k++)
+                        {
+                            int j = _cStart[ncol] + k;
+                            if (!Connects(_cY[i], _cClear[i], _cY[j], _cClear[j], climb, heightCells)) continue;
+                            con = (con & ~(0xFFu << (dir * 8))) | ((uint)k << (dir * 8));
+                            break;
+                        }
                     }
+                    _cCon[i] = con;
                 }
-                _cCon[i] = con;
             }
-        }
     }
 
     internal static bool Connects(int y, int clear, int ny, int nclear, int climb, int heightCells)
@@ -338,18 +338,18 @@ internal sealed class NavTileBuilder
             int z0 = Math.Clamp((int)MathF.Floor((min.Z - _bminZ) / cs), 0, _h - 1);
             int z1 = Math.Clamp((int)MathF.Floor((max.Z - _bminZ) / cs), 0, _h - 1);
             for (int z = z0; z <= z1; z++)
-            for (int x = x0; x <= x1; x++)
-            {
-                int col = x + z * _w;
-                float px = _bminX + (x + 0.5f) * cs, pz = _bminZ + (z + 0.5f) * cs;
-                for (int i = _cStart[col], e = i + _cCount[col]; i < e; i++)
+                for (int x = x0; x <= x1; x++)
                 {
-                    float y = _origin.Y + _cY[i] * ch;
-                    // a floor just below the box still counts as covered: the box stands on it
-                    if (cut.Contains(new Vector3(px, y, pz)) || cut.Contains(new Vector3(px, y + _s.MaxClimb, pz)))
-                        _cArea[i] = NullArea;
+                    int col = x + z * _w;
+                    float px = _bminX + (x + 0.5f) * cs, pz = _bminZ + (z + 0.5f) * cs;
+                    for (int i = _cStart[col], e = i + _cCount[col]; i < e; i++)
+                    {
+                        float y = _origin.Y + _cY[i] * ch;
+                        // a floor just below the box still counts as covered: the box stands on it
+                        if (cut.Contains(new Vector3(px, y, pz)) || cut.Contains(new Vector3(px, y + _s.MaxClimb, pz)))
+                            _cArea[i] = NullArea;
+                    }
                 }
-            }
         }
     }
 
@@ -359,28 +359,28 @@ internal sealed class NavTileBuilder
         int thr = _s.RadiusCells * 2;
         if (thr == 0) return;
         for (int z = 0; z < _h; z++)
-        for (int x = 0; x < _w; x++)
-        {
-            int col = x + z * _w;
-            for (int i = _cStart[col], e = i + _cCount[col]; i < e; i++)
+            for (int x = 0; x < _w; x++)
             {
-                if (_cArea[i] == NullArea) { _cDist[i] = 0; continue; }
-                int nc = 0;
-                for (int dir = 0; dir < 4; dir++)
+                int col = x + z * _w;
+                for (int i = _cStart[col], e = i + _cCount[col]; i < e; i++)
                 {
-                    int n = Neighbor(x, z, i, dir);
-                    if (n >= 0 && _cArea[n] != NullArea) nc++;
+                    if (_cArea[i] == NullArea) { _cDist[i] = 0; continue; }
+                    int nc = 0;
+                    for (int dir = 0; dir < 4; dir++)
+                    {
+                        int n = Neighbor(x, z, i, dir);
+                        if (n >= 0 && _cArea[n] != NullArea) nc++;
+                    }
+                    _cDist[i] = nc == 4 ? (ushort)0xFFFF : (ushort)0;
                 }
-                _cDist[i] = nc == 4 ? (ushort)0xFFFF : (ushort)0;
             }
-        }
         // forward pass: -X and -Z neighbours, with the diagonals through them
         for (int z = 0; z < _h; z++)
-        for (int x = 0; x < _w; x++)
-            Relax(x, z, 0, 3);
+            for (int x = 0; x < _w; x++)
+                Relax(x, z, 0, 3);
         for (int z = _h - 1; z >= 0; z--)
-        for (int x = _w - 1; x >= 0; x--)
-            Relax(x, z, 2, 1);
+            for (int x = _w - 1; x >= 0; x--)
+                Relax(x, z, 2, 1);
         for (int i = 0; i < _cN; i++)
             if (_cDist[i] < thr) _cArea[i] = NullArea;
     }
@@ -417,12 +417,12 @@ internal sealed class NavTileBuilder
         // keep the walkable spans of the interior
         int n = 0;
         for (int z = 0; z < T; z++)
-        for (int x = 0; x < T; x++)
-        {
-            int col = x + _border + (z + _border) * _w;
-            for (int i = _cStart[col], e = i + _cCount[col]; i < e; i++)
-                if (_cArea[i] != NullArea) n++;
-        }
+            for (int x = 0; x < T; x++)
+            {
+                int col = x + _border + (z + _border) * _w;
+                for (int i = _cStart[col], e = i + _cCount[col]; i < e; i++)
+                    if (_cArea[i] != NullArea) n++;
+            }
         tile.SpanY = new ushort[n];
         tile.SpanClear = new ushort[n];
         tile.SpanArea = new byte[n];
@@ -432,46 +432,46 @@ internal sealed class NavTileBuilder
         Array.Fill(map, -1);
         n = 0;
         for (int z = 0; z < T; z++)
-        for (int x = 0; x < T; x++)
-        {
-            int col = x + _border + (z + _border) * _w;
-            tile.ColumnStart[x + z * T] = n;
-            int count = 0;
-            for (int i = _cStart[col], e = i + _cCount[col]; i < e; i++)
+            for (int x = 0; x < T; x++)
             {
-                if (_cArea[i] == NullArea) continue;
-                map[i] = count;
-                tile.SpanY[n] = _cY[i];
-                tile.SpanClear[n] = _cClear[i];
-                tile.SpanArea[n] = _cArea[i];
-                tile.SpanPoly[n] = -1;
-                n++;
-                count++;
+                int col = x + _border + (z + _border) * _w;
+                tile.ColumnStart[x + z * T] = n;
+                int count = 0;
+                for (int i = _cStart[col], e = i + _cCount[col]; i < e; i++)
+                {
+                    if (_cArea[i] == NullArea) continue;
+                    map[i] = count;
+                    tile.SpanY[n] = _cY[i];
+                    tile.SpanClear[n] = _cClear[i];
+                    tile.SpanArea[n] = _cArea[i];
+                    tile.SpanPoly[n] = -1;
+                    n++;
+                    count++;
+                }
+                tile.ColumnCount[x + z * T] = (byte)count;
             }
-            tile.ColumnCount[x + z * T] = (byte)count;
-        }
         // connections between kept interior spans, as indices into the neighbour column (0xFF none)
         n = 0;
         for (int z = 0; z < T; z++)
-        for (int x = 0; x < T; x++)
-        {
-            int bx = x + _border, bz = z + _border;
-            int col = bx + bz * _w;
-            for (int i = _cStart[col], e = i + _cCount[col]; i < e; i++)
+            for (int x = 0; x < T; x++)
             {
-                if (_cArea[i] == NullArea) continue;
-                uint c = 0xFFFFFFFF;
-                for (int dir = 0; dir < 4; dir++)
+                int bx = x + _border, bz = z + _border;
+                int col = bx + bz * _w;
+                for (int i = _cStart[col], e = i + _cCount[col]; i < e; i++)
                 {
-                    int nx = x + Dx(dir), nz = z + Dz(dir);
-                    if (nx < 0 || nz < 0 || nx >= T || nz >= T) continue;
-                    int j = Neighbor(bx, bz, i, dir);
-                    if (j < 0 || map[j] < 0) continue;
-                    c = (c & ~(0xFFu << (dir * 8))) | ((uint)map[j] << (dir * 8));
+                    if (_cArea[i] == NullArea) continue;
+                    uint c = 0xFFFFFFFF;
+                    for (int dir = 0; dir < 4; dir++)
+                    {
+                        int nx = x + Dx(dir), nz = z + Dz(dir);
+                        if (nx < 0 || nz < 0 || nx >= T || nz >= T) continue;
+                        int j = Neighbor(bx, bz, i, dir);
+                        if (j < 0 || map[j] < 0) continue;
+                        c = (c & ~(0xFFu << (dir * 8))) | ((uint)map[j] << (dir * 8));
+                    }
+                    con[n++] = c;
                 }
-                con[n++] = c;
             }
-        }
         MakePolys(tile, con);
         return tile;
     }
@@ -495,79 +495,84 @@ internal sealed class NavTileBuilder
             return tile.ColumnStart[x + Dx(dir) + (z + Dz(dir)) * T] + k;
         }
         for (int z = 0; z < T; z++)
-        for (int x = 0; x < T; x++)
-        {
-            int col = x + z * T;
-            for (int i = tile.ColumnStart[col], e = i + tile.ColumnCount[col]; i < e; i++)
+            for (int x = 0; x < T; x++)
             {
-                if (tile.SpanPoly[i] >= 0) continue;
-                if (polys.Count == NavMeshData.MaxPolysPerTile)
+                int col = x + z * T;
+                for (int i = tile.ColumnStart[col], e = i + tile.ColumnCount[col]; i < e; i++)
                 {
-                    // a polygon reference has room for this many per tile; the rest of the tile stays off the mesh
-                    tile.Truncated = true;
-                    break;
-                }
-                byte area = tile.SpanArea[i];
-                int y0 = tile.SpanY[i];
-                rowPrev[0] = i;
-                int width = 1;
-                float sx = 0f;
-                int cur = i;
-                while (x + width < T)
-                {
-                    int nb = Nb(x + width - 1, z, cur, 2);
-                    if (nb < 0 || tile.SpanPoly[nb] >= 0 || tile.SpanArea[nb] != area) break;
-                    float dy = tile.SpanY[nb] - y0;
-                    if (width > 1 && MathF.Abs(dy - sx * width) > tol) break;
-                    sx = dy / width;
-                    rowPrev[width++] = nb;
-                    cur = nb;
-                }
-                int polyIndex = polys.Count;
-                for (int k = 0; k < width; k++) tile.SpanPoly[rowPrev[k]] = polyIndex;
-                int height = 1;
-                float sz = 0f;
-                while (z + height < T)
-                {
-                    bool ok = true;
-                    int zz = z + height;
-                    for (int k = 0; k < width && ok; k++)
+                    if (tile.SpanPoly[i] >= 0) continue;
+                    if (polys.Count == NavMeshData.MaxPolysPerTile)
                     {
-                        int below = Nb(x + k, zz - 1, rowPrev[k], 1);
-                        if (below < 0 || tile.SpanPoly[below] >= 0 || tile.SpanArea[below] != area) { ok = false; break; }
-                        if (k > 0 && Nb(x + k - 1, zz, rowCur[k - 1], 2) != below) { ok = false; break; }
-                        float predicted = y0 + sx * k + (height > 1 ? sz * height : 0f);
-                        if (height > 1 && MathF.Abs(tile.SpanY[below] - predicted) > tol) { ok = false; break; }
-                        if (height == 1 && k > 0 && MathF.Abs(tile.SpanY[below] - tile.SpanY[rowCur[0]] - sx * k) > tol) { ok = false; break; }
-                        rowCur[k] = below;
+                        // a polygon reference has room for this many per tile; the rest of the tile stays off the mesh
+                        tile.Truncated = true;
+                        break;
                     }
-                    if (!ok) break;
-                    sz = (tile.SpanY[rowCur[0]] - y0) / (float)height;
-                    for (int k = 0; k < width; k++) tile.SpanPoly[rowCur[k]] = polyIndex;
-                    (rowPrev, rowCur) = (rowCur, rowPrev);
-                    height++;
+                    byte area = tile.SpanArea[i];
+                    int y0 = tile.SpanY[i];
+                    rowPrev[0] = i;
+                    int width = 1;
+                    float sx = 0f;
+                    int cur = i;
+                    while (x + width < T)
+                    {
+                        int nb = Nb(x + width - 1, z, cur, 2);
+                        if (nb < 0 || tile.SpanPoly[nb] >= 0 || tile.SpanArea[nb] != area) break;
+                        float dy = tile.SpanY[nb] - y0;
+                        if (width > 1 && MathF.Abs(dy - sx * width) > tol) break;
+                        sx = dy / width;
+                        rowPrev[width++] = nb;
+                        cur = nb;
+                    }
+                    int polyIndex = polys.Count;
+                    for (int k = 0; k < width; k++) tile.SpanPoly[rowPrev[k]] = polyIndex;
+                    int height = 1;
+                    float sz = 0f;
+                    while (z + height < T)
+                    {
+                        bool ok = true;
+                        int zz = z + height;
+                        for (int k = 0; k < width && ok; k++)
+                        {
+                            int below = Nb(x + k, zz - 1, rowPrev[k], 1);
+                            if (below < 0 || tile.SpanPoly[below] >= 0 || tile.SpanArea[below] != area) { ok = false; break; }
+                            if (k > 0 && Nb(x + k - 1, zz, rowCur[k - 1], 2) != below) { ok = false; break; }
+                            float predicted = y0 + sx * k + (height > 1 ? sz * height : 0f);
+                            if (height > 1 && MathF.Abs(tile.SpanY[below] - predicted) > tol) { ok = false; break; }
+                            if (height == 1 && k > 0 && MathF.Abs(tile.SpanY[below] - tile.SpanY[rowCur[0]] - sx * k) > tol) { ok = false; break; }
+                            rowCur[k] = below;
+                        }
+                        if (!ok) break;
+                        sz = (tile.SpanY[rowCur[0]] - y0) / (float)height;
+                        for (int k = 0; k < width; k++) tile.SpanPoly[rowCur[k]] = polyIndex;
+                        (rowPrev, rowCur) = (rowCur, rowPrev);
+                        height++;
+                    }
+                    // plane through the cell centres: height in cells from y0 plus slopes per cell
+                    float cx0 = _origin.X + (tile.X * T + x + 0.5f) * cs;
+                    float cz0 = _origin.Z + (tile.Z * T + z + 0.5f) * cs;
+                    float a = sx * ch / cs, b = sz * ch / cs;
+                    float c = _origin.Y + y0 * ch - a * cx0 - b * cz0;
+                    var p = new NavPoly
+                    {
+                        MinX = _origin.X + (tile.X * T + x) * cs,
+                        MinZ = _origin.Z + (tile.Z * T + z) * cs,
+                        MaxX = _origin.X + (tile.X * T + x + width) * cs,
+                        MaxZ = _origin.Z + (tile.Z * T + z + height) * cs,
+                        A = a,
+                        B = b,
+                        C = c,
+                        Area = area,
+                        X0 = (short)x,
+                        Z0 = (short)z,
+                        X1 = (short)(x + width - 1),
+                        Z1 = (short)(z + height - 1),
+                    };
+                    float y1 = p.HeightAt(p.MinX, p.MinZ), y2 = p.HeightAt(p.MaxX, p.MaxZ), y3 = p.HeightAt(p.MinX, p.MaxZ), y4 = p.HeightAt(p.MaxX, p.MinZ);
+                    tile.MinY = MathF.Min(tile.MinY, MathF.Min(MathF.Min(y1, y2), MathF.Min(y3, y4)));
+                    tile.MaxY = MathF.Max(tile.MaxY, MathF.Max(MathF.Max(y1, y2), MathF.Max(y3, y4)));
+                    polys.Add(p);
                 }
-                // plane through the cell centres: height in cells from y0 plus slopes per cell
-                float cx0 = _origin.X + (tile.X * T + x + 0.5f) * cs;
-                float cz0 = _origin.Z + (tile.Z * T + z + 0.5f) * cs;
-                float a = sx * ch / cs, b = sz * ch / cs;
-                float c = _origin.Y + y0 * ch - a * cx0 - b * cz0;
-                var p = new NavPoly
-                {
-                    MinX = _origin.X + (tile.X * T + x) * cs,
-                    MinZ = _origin.Z + (tile.Z * T + z) * cs,
-                    MaxX = _origin.X + (tile.X * T + x + width) * cs,
-                    MaxZ = _origin.Z + (tile.Z * T + z + height) * cs,
-                    A = a, B = b, C = c,
-                    Area = area,
-                    X0 = (short)x, Z0 = (short)z, X1 = (short)(x + width - 1), Z1 = (short)(z + height - 1),
-                };
-                float y1 = p.HeightAt(p.MinX, p.MinZ), y2 = p.HeightAt(p.MaxX, p.MaxZ), y3 = p.HeightAt(p.MinX, p.MaxZ), y4 = p.HeightAt(p.MaxX, p.MinZ);
-                tile.MinY = MathF.Min(tile.MinY, MathF.Min(MathF.Min(y1, y2), MathF.Min(y3, y4)));
-                tile.MaxY = MathF.Max(tile.MaxY, MathF.Max(MathF.Max(y1, y2), MathF.Max(y3, y4)));
-                polys.Add(p);
             }
-        }
         tile.Polys = polys.ToArray();
         tile.PolyCount = polys.Count;
     }

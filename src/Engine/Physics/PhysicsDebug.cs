@@ -34,52 +34,52 @@ public static class PhysicsDebug
         switch (c)
         {
             case BoxCollider box:
-            {
-                box.ShapePose(out var p, out var r, out var s);
-                var h = box.WorldHalfSize(s);
-                Span<Vector3> k = stackalloc Vector3[8];
-                for (int i = 0; i < 8; i++)
-                    k[i] = p + Vector3.Transform(new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, (i & 4) == 0 ? -h.Z : h.Z), r);
-                for (int i = 0; i < 8; i++)
-                    for (int bit = 1; bit < 8; bit <<= 1)
-                        if ((i & bit) == 0) into.Add((k[i], k[i | bit], color));
-                break;
-            }
-            case SphereCollider sphere:
-            {
-                sphere.ShapePose(out var p, out var r, out var s);
-                float radius = sphere.WorldRadius(s);
-                Circle(into, p, Vector3.Transform(Vector3.UnitX, r), Vector3.Transform(Vector3.UnitY, r), radius, color);
-                Circle(into, p, Vector3.Transform(Vector3.UnitY, r), Vector3.Transform(Vector3.UnitZ, r), radius, color);
-                Circle(into, p, Vector3.Transform(Vector3.UnitZ, r), Vector3.Transform(Vector3.UnitX, r), radius, color);
-                break;
-            }
-            case CapsuleCollider capsule:
-            {
-                capsule.ShapePose(out var p, out var r, out var s);
-                capsule.WorldSize(s, out float radius, out float half);
-                Capsule(into, p, r, radius, half, color);
-                break;
-            }
-            case CharacterController cc:
-            {
-                var b = cc.Bounds;
-                float radius = b.Extents.X;
-                Capsule(into, b.Center, Quaternion.Identity, radius, MathF.Max(0f, b.Extents.Y - radius), color);
-                break;
-            }
-            default:
-            {
-                var tris = new List<Vector3>();
-                c.CollectWorldTriangles(tris);
-                for (int i = 0; i + 2 < tris.Count; i += 3)
                 {
-                    into.Add((tris[i], tris[i + 1], color));
-                    into.Add((tris[i + 1], tris[i + 2], color));
-                    into.Add((tris[i + 2], tris[i], color));
+                    box.ShapePose(out var p, out var r, out var s);
+                    var h = box.WorldHalfSize(s);
+                    Span<Vector3> k = stackalloc Vector3[8];
+                    for (int i = 0; i < 8; i++)
+                        k[i] = p + Vector3.Transform(new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, (i & 4) == 0 ? -h.Z : h.Z), r);
+                    for (int i = 0; i < 8; i++)
+                        for (int bit = 1; bit < 8; bit <<= 1)
+                            if ((i & bit) == 0) into.Add((k[i], k[i | bit], color));
+                    break;
                 }
-                break;
-            }
+            case SphereCollider sphere:
+                {
+                    sphere.ShapePose(out var p, out var r, out var s);
+                    float radius = sphere.WorldRadius(s);
+                    Circle(into, p, Vector3.Transform(Vector3.UnitX, r), Vector3.Transform(Vector3.UnitY, r), radius, color);
+                    Circle(into, p, Vector3.Transform(Vector3.UnitY, r), Vector3.Transform(Vector3.UnitZ, r), radius, color);
+                    Circle(into, p, Vector3.Transform(Vector3.UnitZ, r), Vector3.Transform(Vector3.UnitX, r), radius, color);
+                    break;
+                }
+            case CapsuleCollider capsule:
+                {
+                    capsule.ShapePose(out var p, out var r, out var s);
+                    capsule.WorldSize(s, out float radius, out float half);
+                    Capsule(into, p, r, radius, half, color);
+                    break;
+                }
+            case CharacterController cc:
+                {
+                    var b = cc.Bounds;
+                    float radius = b.Extents.X;
+                    Capsule(into, b.Center, Quaternion.Identity, radius, MathF.Max(0f, b.Extents.Y - radius), color);
+                    break;
+                }
+            default:
+                {
+                    var tris = new List<Vector3>();
+                    c.CollectWorldTriangles(tris);
+                    for (int i = 0; i + 2 < tris.Count; i += 3)
+                    {
+                        into.Add((tris[i], tris[i + 1], color));
+                        into.Add((tris[i + 1], tris[i + 2], color));
+                        into.Add((tris[i + 2], tris[i], color));
+                    }
+                    break;
+                }
         }
     }
 

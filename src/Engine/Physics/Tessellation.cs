@@ -65,13 +65,13 @@ internal static class Tessellation
         switch (primitive)
         {
             case MeshColliderPrimitive.Cube:
-            {
-                var tris = new List<Vector3>();
-                Box(tris, Vector3.Zero, Quaternion.Identity, new Vector3(0.5f));
-                vertices = tris.ToArray();
-                indices = Enumerable.Range(0, tris.Count).ToArray();
-                return;
-            }
+                {
+                    var tris = new List<Vector3>();
+                    Box(tris, Vector3.Zero, Quaternion.Identity, new Vector3(0.5f));
+                    vertices = tris.ToArray();
+                    indices = Enumerable.Range(0, tris.Count).ToArray();
+                    return;
+                }
             case MeshColliderPrimitive.Plane:
                 vertices = [new(-5, 0, -5), new(-5, 0, 5), new(5, 0, 5), new(5, 0, -5)];
                 indices = [0, 1, 2, 0, 2, 3];

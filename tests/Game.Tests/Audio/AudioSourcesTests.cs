@@ -69,7 +69,12 @@ public class AudioSourcesTests
         var wrapper = monster.AddComponent<AudioSourceWrapper>();
         wrapper.audioConfig = new AudioSourceWrapper.AudioSourceConfig
         {
-            clipPath = "Sounds/MonsterGrowl", minDistance = 2f, maxDistance = 15f, loop = true, priority = 90, mixerGroup = "Monsters",
+            clipPath = "Sounds/MonsterGrowl",
+            minDistance = 2f,
+            maxDistance = 15f,
+            loop = true,
+            priority = 90,
+            mixerGroup = "Monsters",
         };
         var plays = AudioScene.PlaysDuring(h, wrapper.InstallComponents);
         Assert.Empty(plays);

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Engine.Physics;
 using Engine.Mathematics;
 using Engine.Objects;
+using Engine.Physics;
 using Engine.Testing;
 using Extensions;
 
