@@ -65,8 +65,10 @@ public class NavMeshAgentTests
         Assert.True(Flat(agent.Transform.Position, new Vector3(36, 0, 6)) < 0.1f);
     }
 
-    [Fact]
-    public void Two_agents_pass_each_other_in_a_corridor()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Two_agents_in_a_corridor_pass_each_other_and_only_avoid_when_asked(bool avoid)
     {
         using var h = Harness.Start();
         NavMeshAgent a = null!, b = null!;
@@ -77,6 +79,11 @@ public class NavMeshAgentTests
             a = s.Agent("A", new Vector3(2, 0, 1.5f));
             b = s.Agent("B", new Vector3(28, 0, 1.5f));
         });
+        if (!avoid)
+        {
+            a.AvoidanceQuality = ObstacleAvoidanceType.None;
+            b.AvoidanceQuality = ObstacleAvoidanceType.None;
+        }
         a.SetDestination(new Vector3(28, 0, 1.5f));
         b.SetDestination(new Vector3(2, 0, 1.5f));
         float closest = float.MaxValue;
@@ -85,31 +92,8 @@ public class NavMeshAgentTests
             closest = MathF.Min(closest, Flat(a.Transform.Position, b.Transform.Position));
             return a.RemainingDistance < 0.1f && b.RemainingDistance < 0.1f;
         }, 20f), $"A at {a.Transform.Position}, B at {b.Transform.Position}");
-        Assert.True(closest > 0.9f, $"the agents came {closest} m close (radii 0.5)");
-    }
-
-    [Fact]
-    public void Agents_without_avoidance_walk_through_each_other()
-    {
-        using var h = Harness.Start();
-        NavMeshAgent a = null!, b = null!;
-        h.LoadScene("Corridor", s =>
-        {
-            s.Floor("Floor", 0, 0, 30, 3);
-            a = s.Agent("A", new Vector3(2, 0, 1.5f));
-            b = s.Agent("B", new Vector3(28, 0, 1.5f));
-        });
-        a.AvoidanceQuality = ObstacleAvoidanceType.None;
-        b.AvoidanceQuality = ObstacleAvoidanceType.None;
-        a.SetDestination(new Vector3(28, 0, 1.5f));
-        b.SetDestination(new Vector3(2, 0, 1.5f));
-        float closest = float.MaxValue;
-        h.RunUntil(() =>
-        {
-            closest = MathF.Min(closest, Flat(a.Transform.Position, b.Transform.Position));
-            return a.RemainingDistance < 0.1f && b.RemainingDistance < 0.1f;
-        }, 20f);
-        Assert.True(closest < 0.1f, $"closest {closest}");
+        if (avoid) Assert.True(closest > 0.9f, $"the agents came {closest} m close (radii 0.5)");
+        else Assert.True(closest < 0.1f, $"without avoidance they walk through each other; closest {closest}");
     }
 
     [Fact]
