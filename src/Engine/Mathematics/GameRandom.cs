@@ -89,6 +89,4 @@ public static class GameRandom
             return new Vector2(MathF.Cos(a), MathF.Sin(a));
         }
     }
-
-    public static T Pick<T>(IReadOnlyList<T> items) => items[Range(0, items.Count)];
 }

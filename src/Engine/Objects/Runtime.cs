@@ -19,8 +19,6 @@ internal static partial class Runtime
     private static long _nextOrder;
     private static bool _liveObjectsSorted = true;
 
-    public static IReadOnlyList<Behaviour> AllBehaviours => Behaviours;
-
     internal static void ResetState()
     {
         Behaviours.Clear();

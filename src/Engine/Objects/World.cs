@@ -155,8 +155,6 @@ public static class World
         return null;
     }
 
-    public static SceneObject[] FindAllWithTag(string tag) => Objects(false).Where(o => o.Tag == tag).ToArray();
-
     /// <summary>Finds an active object by name or by a path from a root ("Canvas/HUD").</summary>
     public static SceneObject? Find(string pathOrName)
     {

@@ -13,8 +13,6 @@ public static class RoutineScheduler
     internal static long PhysicsStepCounter { get; private set; }
     internal static bool InEndOfFrame { get; private set; }
 
-    public static int Count => Running.Count(r => !r.IsDone);
-
     /// <summary>Starts a routine owned by <paramref name="host"/> (null: owned by nobody, stopped only by hand).</summary>
     public static Routine Start(IEnumerator body, Behaviour? host)
     {

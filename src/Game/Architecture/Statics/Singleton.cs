@@ -35,9 +35,6 @@ public abstract class Singleton<TDerived> where TDerived : Singleton<TDerived>, 
         }
     }
 
-    /// <summary>True once the instance exists; reading this never creates it.</summary>
-    public static bool IsCreated => Volatile.Read(ref _instance) is not null;
-
     private static void Forget()
     {
         lock (Gate) _instance = null;
