@@ -32,6 +32,9 @@ public partial class HumanBot
 
     private Escape? _hidingPlace;
 
+    /// <summary>Counts the bot's stays in hiding places, so a timer ends only the stay that started it.</summary>
+    private int _hidingStay;
+
     // ---- hiding places ----------------------------------------------------------------------------------------
 
     /// <summary>Hidden at the place's inside point; 5 to 19 s later, if still hidden there, the place lets it out.</summary>
@@ -40,6 +43,7 @@ public partial class HumanBot
         DisableBehaviour();
         IsHidden = true;
         _hidingPlace = escape;
+        int stay = ++_hidingStay;
         SetTrigger("Stand");
         if (escape.Inside is { } inside)
         {
@@ -47,14 +51,14 @@ public partial class HumanBot
             var rotation = forward.LengthSquared() > 1e-8f ? MathEx.LookRotation(Vector3.Normalize(forward)) : Transform.Rotation;
             Transform.SetPositionAndRotation(inside.Position, rotation);
         }
-        StartRoutine(LeaveHidingPlaceLater(escape, GameRandom.Range(HideMinSeconds, HideMaxSeconds)));
+        StartRoutine(LeaveHidingPlaceLater(escape, stay, GameRandom.Range(HideMinSeconds, HideMaxSeconds)));
     }
 
-    private IEnumerator LeaveHidingPlaceLater(Escape escape, int seconds)
+    private IEnumerator LeaveHidingPlaceLater(Escape escape, int stay, int seconds)
     {
         yield return Wait.Seconds(seconds);
         // a bot that has left and hidden again, here or elsewhere, has a timer of its own for that stay
-        if (IsHidden && _hidingPlace == escape && escape.IsAlive()) escape.UnhideBot(this);
+        if (IsHidden && _hidingPlace == escape && _hidingStay == stay && escape.IsAlive()) escape.UnhideBot(this);
     }
 
     /// <summary>Out at the place's outside point, running again.</summary>
@@ -79,7 +83,7 @@ public partial class HumanBot
     }
 
     /// <summary>Crouches under the box for 2 to 6 s (not while heavy, hidden or stunned); the behaviour goes on meanwhile, the agent stands.</summary>
-    private IEnumerator BoxRoutine()
+    internal IEnumerator BoxRoutine()
     {
         if (HeavyAbillityApplied || IsHidden || Stunned) yield break;
         if (_agent is not null) _agent.Velocity = Vector3.Zero;

@@ -381,7 +381,7 @@ public partial class HumanBot : Human, IStunnable
     private static MonsterCore? MonsterOf(Collider? other) =>
         other?.GetComponent<ComponentLinker>()?.LinkedComponent as MonsterCore;
 
-    private void OnMonsterEnterTriggerHunt(Collider other)
+    internal void OnMonsterEnterTriggerHunt(Collider other)
     {
         var monster = MonsterOf(other);
         if (monster is null || GameRandom.Value > DetectChance) return;
@@ -391,7 +391,7 @@ public partial class HumanBot : Human, IStunnable
         _trackingRoutine = StartRoutine(TrackingRoutine());
     }
 
-    private void OnMonsterEnterTriggerLoot(Collider other)
+    internal void OnMonsterEnterTriggerLoot(Collider other)
     {
         if (MonsterOf(other) is null) return;
         if (GameRandom.Value < Patterns.HidingChance.Value) StartRoutine(BoxRoutine());
