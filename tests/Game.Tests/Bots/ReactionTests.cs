@@ -198,7 +198,7 @@ public class ReactionTests
         Assert.Null(body.Parent);
         var parts = body.SceneObject.GetComponentsInChildren<Rigidbody>();
         Assert.True(parts.Length >= 6, "torso, head, arms and legs");
-        Assert.All(parts, p => Assert.False(p.IsKinematic));
+        Assert.All(parts, p => Assert.True(p.Enabled && !p.IsKinematic && p.DetectCollisions));
         Assert.All(body.SceneObject.GetComponentsInChildren<Collider>(), c => Assert.True(c.Enabled));
         h.RunFrames(3);
         Assert.True(bot.SceneObject.IsDestroyed);

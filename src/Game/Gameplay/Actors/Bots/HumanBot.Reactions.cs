@@ -127,12 +127,21 @@ public partial class HumanBot
     private Rigidbody[] RagdollBodies() =>
         _ragdollBody is not null && _ragdollBody.SceneObject.IsAlive() ? _ragdollBody.SceneObject.GetComponentsInChildren<Rigidbody>(includeInactive: true) : [];
 
-    /// <summary>Every collider under the ragdoll root on or off, and its rigid bodies' collision detection with them.</summary>
+    /// <summary>
+    /// Every collider under the ragdoll root on or off, and its rigid bodies' collision detection with them. Switched
+    /// off, the bodies and their joints also leave the physics world, so a living bot's ragdoll costs no physics step.
+    /// </summary>
     public void SetRigidbodyCollidersEnabled(bool enabled)
     {
         if (_ragdollBody is null || !_ragdollBody.SceneObject.IsAlive()) return;
-        foreach (var c in _ragdollBody.SceneObject.GetComponentsInChildren<Collider>(includeInactive: true)) c.Enabled = enabled;
-        foreach (var rb in RagdollBodies()) rb.DetectCollisions = enabled;
+        var ragdoll = _ragdollBody.SceneObject;
+        foreach (var c in ragdoll.GetComponentsInChildren<Collider>(includeInactive: true)) c.Enabled = enabled;
+        foreach (var rb in RagdollBodies())
+        {
+            rb.DetectCollisions = enabled;
+            rb.Enabled = enabled;
+        }
+        foreach (var joint in ragdoll.GetComponentsInChildren<Joint>(includeInactive: true)) joint.Enabled = enabled;
     }
 
     // ---- stuns and pushes ---------------------------------------------------------------------------------------

@@ -403,7 +403,8 @@ public partial class HumanBot : Human, IStunnable
         {
             if (Vector3.Distance(Transform.Position, monster.Transform.Position) < TrackDistance)
             {
-                if (SeesAhead(monster))
+                // a bot shut in a hiding place keeps track but cannot stand up to face the monster
+                if (_agent is { Enabled: true } && SeesAhead(monster))
                 {
                     StopBehaviour();
                     if (_agent is not null) _agent.Velocity = Vector3.Zero;
