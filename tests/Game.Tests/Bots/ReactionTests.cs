@@ -205,8 +205,12 @@ public class ReactionTests
         var torso = body.Find("Rig/Torso")!;
         Assert.True(torso.Position.X > 0.5f, $"thrown along +x: {torso.Position}");
         Assert.True(MathF.Abs(torso.Position.Z) < MathF.Abs(torso.Position.X), $"not along the line from the killer: {torso.Position}");
-        h.RunSeconds(11.5f);
+        h.RunSeconds(3.1f);
+        var rest = torso.Position;
+        Assert.All(parts, p => Assert.False(p.Enabled, "at rest the body leaves the physics world"));
+        h.RunSeconds(8.4f);
         Assert.False(body.SceneObject.IsDestroyed);
+        Assert.Equal(rest, torso.Position);
         h.RunSeconds(0.6f);
         Assert.True(body.SceneObject.IsDestroyed);
     }

@@ -119,6 +119,7 @@ public partial class HumanBot
                 rb.IsKinematic = false;
                 rb.AddForce(launch, ForceMode.VelocityChange);
             }
+            body.SceneObject.AddComponent<BotRagdoll>();
             World.Destroy(body.SceneObject, RagdollSeconds);
         }
         World.Destroy(SceneObject);
