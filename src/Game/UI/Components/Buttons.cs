@@ -139,9 +139,10 @@ public sealed class ButtonWithTimer : Behaviour
         if (button is not null) button.Interactable = false;
     }
 
+    // whole seconds rounded up: the label reads 00:05 from the start and the button opens as 00:01 runs out
     private void OnTimerUpdated(float left)
     {
-        if (countdownText is not null) countdownText.Value = left.ToTime();
+        if (countdownText is not null) countdownText.Value = MathF.Ceiling(left).ToTime();
     }
 
     private void OnTimerStopped()
