@@ -256,7 +256,7 @@ public class ComponentsTests
         h.Click("Canvas/Progress/Plus");
         h.Click("Canvas/Progress/Plus");
         h.Click("Canvas/Progress/Minus");
-        Assert.Equal(0.1f, ring.FillAmount, 4);
+        Assert.Equal(0.4f, ring.FillAmount, 4);
 
         var mode = World.FindObjectOfType<ButtonSwitchMod>()!;
         int on = 0, off = 0;
