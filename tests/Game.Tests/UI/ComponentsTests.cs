@@ -4,6 +4,7 @@ using Engine.Objects;
 using Engine.Testing;
 using Engine.UI;
 using Patterns;
+using Serialization.Settings;
 using UI.Components;
 
 namespace Game.Tests.UI;
@@ -271,5 +272,90 @@ public class ComponentsTests
 
         Assert.Equal(Coins.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), World.FindObjectOfType<CoinsListenerText>()!.textMesh!.Value);
         Assert.Empty(h.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_fade_component_takes_input_only_once_faded_in_and_drops_it_at_once_when_fading_out(bool fadeInFirst)
+    {
+        using var h = Harness.Start();
+        h.LoadScene("Fade", s => { });
+        var o = World.Create("Panel");
+        var group = o.AddComponent<CanvasGroup>();
+        group.Alpha = fadeInFirst ? 0f : 1f;
+        var fade = o.AddComponent<FadeAnimationComponent>();
+        fade.canvasGroup = group;
+
+        if (fadeInFirst)
+        {
+            group.Interactable = group.BlocksPointer = false;
+            fade.SetFade(true);
+            h.RunSeconds(0.3f);
+            Assert.False(group.Interactable || group.BlocksPointer);
+            h.RunSeconds(0.15f);
+            Assert.Equal(1f, group.Alpha);
+            Assert.True(group.Interactable && group.BlocksPointer);
+        }
+        fade.SetFade(false);
+        Assert.False(group.Interactable || group.BlocksPointer);
+        h.RunSeconds(0.1f);
+        // fading back in mid-way kills the fade-out where it stands
+        fade.SetFade(true);
+        h.RunSeconds(0.45f);
+        Assert.Equal(1f, group.Alpha);
+        Assert.True(group.Interactable && group.BlocksPointer);
+    }
+
+    [Fact]
+    public void Small_components_grey_switch_lay_out_and_name_as_the_scene_sets_them()
+    {
+        using var h = Harness.Start();
+        h.LoadScene("Small", s => { });
+        var greyed = Sprite.FromPixels("Greyed", 1, 1, [90, 90, 90, 255]);
+        var normal = Sprite.FromPixels("Normal", 1, 1, [255, 255, 255, 255]);
+        var b = World.Create("Button");
+        var image = b.AddComponent<Image>();
+        image.Sprite = normal;
+        var grey = b.AddComponent<ButtonInteractableComponent>();
+        grey.button = b.AddComponent<Button>();
+        grey.inactiveSprite = greyed;
+        grey.SetInteractable(false);
+        Assert.False(grey.button.Interactable);
+        Assert.Same(greyed, image.ActiveSprite);
+        grey.SetInteractable(true);
+        Assert.Same(normal, image.ActiveSprite);
+
+        var on = World.Create("On");
+        var off = World.Create("Off");
+        var set = World.Create("Set").AddComponent<SetActiveComponent>();
+        set.valueIsTrueObjects = [on];
+        set.valueIsFalseObjects = [off];
+        set.Set(false);
+        Assert.False(on.ActiveSelf);
+        Assert.True(off.ActiveSelf);
+
+        var template = new SceneObject("Portrait");
+        template.AddComponent<RectTransform>();
+        template.AddComponent<Image>();
+        var row = World.Create("Row");
+        var images = row.AddComponent<MonstersImagesComponent>();
+        images.parent = row.AddComponent<RectTransform>();
+        images.imageTemplate = template;
+        images.CreateImages([greyed, normal, greyed]);
+        var made = row.GetComponentsInChildren<Image>().Select(i => (i.RectTransform!.AnchoredPosition, i.Sprite)).ToList();
+        Assert.Equal([(Vector2.Zero, greyed), (new Vector2(84f, 0f), normal), (new Vector2(168f, 0f), greyed)], made);
+
+        var o = World.Create("Preview");
+        o.SetActive(false);
+        var preview = o.AddComponent<LevelPreview>();
+        preview.levelName = o.AddComponent<Text>();
+        preview.levelType = ELevel.Next;
+        preview.nameToUpper = true;
+        preview.levelCurrentSettings = new LevelSettings { LevelName = "Backrooms" };
+        preview.levelNextSettings = new LevelSettings { LevelName = "Poolrooms" };
+        o.SetActive(true);
+        h.Tick();
+        Assert.Equal("POOLROOMS", preview.levelName.Value);
     }
 }

@@ -191,4 +191,40 @@ public class ScreenFrameworkTests
         Assert.NotSame(f.A, next.A);
         Assert.False(PanelA.Active, "the flag lives in the instance");
     }
+
+    [Fact]
+    public void A_respawn_screens_play_button_calls_the_shared_action_only_while_the_screen_is_shown()
+    {
+        using var h = Harness.Start();
+        Button? play = null;
+        h.LoadScene("Respawn", s =>
+        {
+            var canvas = s.Create("Canvas");
+            canvas.AddComponent<RectTransform>();
+            canvas.AddComponent<Canvas>();
+            var o = s.Create("Respawn", canvas);
+            o.SetActive(false);
+            var screen = o.AddComponent<BaselineRespawnScreen>();
+            var b = s.Create("Play", o);
+            b.AddComponent<RectTransform>().Size = new Vector2(300f, 120f);
+            b.AddComponent<Image>();
+            play = b.AddComponent<Button>();
+            screen.playBtn = play;
+            o.SetActive(true);
+        });
+        int pressed = 0;
+        BaselineRespawnScreen.onPlayPressed = () => pressed++;
+        BaselineRespawnScreen.Show();
+        h.RunSeconds(0.45f);
+        h.Click("Canvas/Respawn/Play");
+        Assert.Equal(1, pressed);
+
+        BaselineRespawnScreen.onPlayPressed = () => pressed += 100;
+        BaselineRespawnScreen.Hide();
+        Assert.Equal(0, play!.OnClick.RuntimeListenerCount);
+        BaselineRespawnScreen.Show();
+        h.RunSeconds(0.45f);
+        h.Click("Canvas/Respawn/Play");
+        Assert.Equal(101, pressed);
+    }
 }
