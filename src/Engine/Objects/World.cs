@@ -116,6 +116,15 @@ public static class World
                 DeferredDestroys.Add(target);
             }
         }
+        ProcessDeferredDestroys();
+    }
+
+    /// <summary>
+    /// Runs the destroys asked so far this frame. Also called after a scene loaded at the end of a frame, so that a
+    /// destroy asked in its creation waves acts before its first start, as it does when a load runs outside a frame.
+    /// </summary>
+    internal static void ProcessDeferredDestroys()
+    {
         // destroying may queue more destroys; keep going until none are left
         while (DeferredDestroys.Count > 0)
         {
