@@ -22,7 +22,7 @@ public static class Program
         {
             if (options.InstallReferrer is { } referrer) ServiceSettings.Current.InstallReferrer = referrer;
             Loop.PauseChanged += paused => { if (paused) ServiceRegistry.FlushAnalytics(); };
-            Loop.AddSystem(FrameStage.Input, "Services.OverlayClicks", RouteOverlayClicks, 50);
+            Loop.AddSystem(FrameSchedule.ServiceOverlayClicks, RouteOverlayClicks);
         });
         Host.StartupActions.Add(options =>
         {

@@ -13,7 +13,6 @@ namespace Engine.Audio;
 /// </summary>
 public static class AudioSystem
 {
-    public const string SystemName = "audio";
     public const int DefaultMaxVoices = 32;
 
     private static readonly List<AudioVoice> VoiceList = new();
@@ -69,7 +68,7 @@ public static class AudioSystem
     /// <summary>Hooks the audio tick into the frame; called by audio components when they are created.</summary>
     public static void EnsureRegistered()
     {
-        if (!Loop.HasSystem(SystemName)) Loop.AddSystem(FrameStage.EndOfFrame, SystemName, Tick, order: 20);
+        if (!Loop.HasSystem(FrameSchedule.Audio)) Loop.AddSystem(FrameSchedule.Audio, Tick);
     }
 
     internal static void AddListener(AudioListener listener)

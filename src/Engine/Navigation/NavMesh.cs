@@ -15,7 +15,6 @@ namespace Engine.Navigation;
 public static partial class NavMesh
 {
     public const int AllAreas = NavMeshAreas.AllAreas;
-    private const string SystemName = "navigation";
 
     private static readonly Dictionary<NavMeshSource, NavMeshBuildSource?> Sources = new();
     private static readonly List<NavMeshSource> SourceOrder = new();
@@ -120,7 +119,7 @@ public static partial class NavMesh
         }
         if (_registered) return;
         _registered = true;
-        Loop.AddSystem(FrameStage.AfterUpdate, SystemName, Tick);
+        Loop.AddSystem(FrameSchedule.Navigation, Tick);
     }
 
     private static void ResetState()
