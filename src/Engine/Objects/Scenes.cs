@@ -25,7 +25,7 @@ public static class Scenes
         get
         {
             if (ActiveScene is { IsLoaded: true }) yield return ActiveScene;
-            if (Kept.roots.Count > 0) yield return Kept;
+            if (Kept.HasLiveRoots) yield return Kept;
         }
     }
 
@@ -155,7 +155,7 @@ public static class Scenes
         if (root.Scene == Kept) return;
         bool building = root.Scene is { IsLoaded: false };
         if (root.Parent is not null) root.Transform.SetParent(null, keepWorldPose: true);
-        root.Scene?.roots.Remove(root);
+        root.Scene?.RemoveRoot(root);
         SetSceneRecursive(root, Kept);
         Kept.roots.Add(root);
         if (building) KeptDuringBuild.Add(root);
