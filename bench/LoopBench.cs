@@ -39,7 +39,7 @@ public sealed class LoopBench : IBenchmark
             {
                 for (int i = 0; i < 1000; i++) s.Create($"B{i}").AddComponent<Spinner>();
             });
-            h.RunFrames(60); // warm up
+            h.RunFrames(300); // warm up: first-use allocations and the jit settle before the steady frames are counted
             int frames = quick ? 2000 : 20000;
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             var sw = Stopwatch.StartNew();
@@ -60,7 +60,7 @@ public sealed class LoopBench : IBenchmark
     private static double DestroyMs(int count)
     {
         double best = double.MaxValue;
-        for (int run = 0; run < 5; run++)
+        for (int run = 0; run < 9; run++)
         {
             using var h = Harness.Start();
             var objects = new List<SceneObject>(count);

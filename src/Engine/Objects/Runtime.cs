@@ -66,8 +66,38 @@ internal static partial class Runtime
         }
         catch (Exception e)
         {
-            Log.Error($"{PathOf(b)} {b.GetType().Name}.{hook}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            LogFault(b, hook, e);
         }
+    }
+
+    /// <summary>As the other overload, for hooks with an argument: a static lambda and the argument, so no closure is made.</summary>
+    internal static void Invoke<TArg>(Behaviour b, string hook, Action<Behaviour, TArg> call, TArg arg)
+    {
+        try
+        {
+            call(b, arg);
+        }
+        catch (Exception e)
+        {
+            LogFault(b, hook, e);
+        }
+    }
+
+    /// <summary>
+    /// A hook's fault, with the object path. A wrapper (a reflection call, an awaited task) is named with what it
+    /// wraps, and the stack shown is the innermost one, where the fault began.
+    /// </summary>
+    private static void LogFault(Behaviour b, string hook, Exception e)
+    {
+        var text = new System.Text.StringBuilder($"{PathOf(b)} {b.GetType().Name}.{hook}: {e.GetType().Name}: {e.Message}");
+        var innermost = e;
+        for (var inner = e.InnerException; inner is not null; inner = inner.InnerException)
+        {
+            text.Append($" <- {inner.GetType().Name}: {inner.Message}");
+            innermost = inner;
+        }
+        text.Append('\n').Append(innermost.StackTrace);
+        Log.Error(text.ToString());
     }
 
     internal static string PathOf(Component c) => c.IsAttached ? c.SceneObject.Transform.Path : "(detached)";

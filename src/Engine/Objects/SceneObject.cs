@@ -45,7 +45,7 @@ public sealed class SceneObject : EngineObject
     /// <summary>Active itself, under active parents, in a live scene.</summary>
     public bool ActiveInHierarchy { get; internal set; }
 
-    public IReadOnlyList<Component> Components => components;
+    public ReadOnlyItems<Component> Components => new(components);
 
     public SceneObject? Parent => Transform.Parent?.SceneObject;
 

@@ -141,14 +141,29 @@ public static class World
     {
         if (includeInactive)
         {
-            foreach (var o in Runtime.AllSceneObjects())
-                if (o.GetComponent<T>() is { } found) return found;
-            return null;
+            // the first created match, found by walking the scenes: no list of every object is built
+            T? first = null;
+            long firstIndex = long.MaxValue;
+            foreach (var scene in Scenes.LoadedScenes)
+                foreach (var root in scene.roots)
+                    Walk(root, ref first, ref firstIndex);
+            return first;
         }
         var live = Runtime.LiveObjectsInOrder();
         for (int i = 0; i < live.Count; i++)
             if (live[i].ActiveInHierarchy && live[i].GetComponent<T>() is { } found) return found;
         return null;
+    }
+
+    private static void Walk<T>(SceneObject o, ref T? first, ref long firstIndex) where T : class
+    {
+        if (o.IsDestroyed) return;
+        if (o.CreationIndex < firstIndex && o.GetComponent<T>() is { } found)
+        {
+            first = found;
+            firstIndex = o.CreationIndex;
+        }
+        foreach (var child in o.Transform.Children) Walk(child.SceneObject, ref first, ref firstIndex);
     }
 
     /// <summary>Every component of type T in the loaded scenes, in creation order of their objects.</summary>

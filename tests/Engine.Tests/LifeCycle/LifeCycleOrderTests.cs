@@ -223,6 +223,16 @@ public class LifeCycleOrderTests
     }
 
     [Fact]
+    public void A_wrapped_fault_is_logged_with_the_fault_it_wraps()
+    {
+        using var h = Harness.Start();
+        h.LoadScene("Wrapped", s => Add(s, "Bad").WhenUpdated = _ =>
+            throw new System.Reflection.TargetInvocationException(new InvalidOperationException("the real cause")));
+        h.Tick();
+        Assert.Contains(h.Log.Errors, e => e.Contains("Bad") && e.Contains("InvalidOperationException: the real cause"));
+    }
+
+    [Fact]
     public void A_tear_down_that_creates_objects_warns_once_naming_them()
     {
         using var h = Harness.Start();
