@@ -15,6 +15,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        Engine.Content.TypeRegistry.Register(typeof(Gameplay.Actors.Player).Assembly);
         Host.StartupActions.Add(_ => Preferences.UseDataFolder());
         // Escape unlocks the pointer in every scene, with or without UI
         Host.StartupActions.Add(_ => InputSystem.EnsureRegistered());
