@@ -42,51 +42,84 @@ public static partial class Physics
     /// <summary>The trigger rule of <see cref="QueryTriggers.UseGlobal"/>; true: queries hit triggers.</summary>
     public static bool QueriesHitTriggers { get; set; } = true;
 
-    // the filter state of the query running now (queries run on the game thread only)
-    private static int _mask;
-    private static bool _hitTriggers;
-    private static Collider? _ignore;
-    private static readonly DynamicTree.RayCastFilterPre RayPre = proxy => Accept(proxy) && !RayTriangleHere(proxy);
-    private static readonly DynamicTree.RayCastFilterPost RayPost = result => result.Lambda > StartEpsilon;
-    // the exact box the running sweep passes through: the tree's padded nodes let through shapes beside the path
-    // (the floor under a walking capsule), and the narrow phase costs microseconds each
-    private static JBoundingBox _sweepBox;
-    private static readonly DynamicTree.SweepCastFilterPre SweepPre = proxy =>
-    {
-        var box = proxy.WorldBoundingBox;
-        if (JBoundingBox.Disjoint(in box, in _sweepBox) || !Accept(proxy)) return false;
-        return !SweepBoxAnalytically(proxy);
-    };
-    private static readonly DynamicTree.SweepCastFilterPost SweepPost = result =>
-    {
-        if (result.Lambda > 0f) return true;
-        StartedInside = true;
-        return false;
-    };
-    private static readonly List<IDynamicTreeProxy> Candidates = new();
-
-    /// <summary>Set when a sweep since the last reset of the flag began inside an accepted collider (and skipped it).</summary>
-    internal static bool StartedInside;
-
     internal static void ResetState() => QueriesHitTriggers = true;
 
-    private static bool Accept(IDynamicTreeProxy proxy)
+    /// <summary>
+    /// The state of one query: its filter, the scratch lists and the best hits the filters keep. Each query takes its
+    /// own from a per-thread pool and gives it back when done, so a query made from inside another (a filter, a hook
+    /// it leads to) or from another thread never disturbs the one running.
+    /// </summary>
+    internal sealed partial class Query : IDisposable
     {
-        if (proxy is not IOwnedShape owned) return false;
-        var c = owned.Owner;
-        if (c == _ignore || !c.Registered) return false;
-        if (c.IsTrigger && !_hitTriggers) return false;
-        return (_mask & (1 << c.Layer)) != 0;
+        [ThreadStatic] private static Stack<Query>? _free;
+
+        private int _mask;
+        private bool _hitTriggers;
+        private Collider? _ignore;
+        private readonly List<IDynamicTreeProxy> _candidates = new();
+        private readonly DynamicTree.RayCastFilterPre _rayPre;
+        private readonly DynamicTree.RayCastFilterPost _rayPost;
+        private readonly DynamicTree.SweepCastFilterPre _sweepPre;
+        private readonly DynamicTree.SweepCastFilterPost _sweepPost;
+        // the exact box the running sweep passes through: the tree's padded nodes let through shapes beside the path
+        // (the floor under a walking capsule), and the narrow phase costs microseconds each
+        private JBoundingBox _sweepBox;
+
+        /// <summary>Set when a sweep of this query began inside an accepted collider (and skipped it).</summary>
+        internal bool StartedInside;
+
+        private Query()
+        {
+            _rayPre = proxy => Accept(proxy) && !RayTriangleHere(proxy);
+            _rayPost = result => result.Lambda > StartEpsilon;
+            _sweepPre = proxy =>
+            {
+                var box = proxy.WorldBoundingBox;
+                if (JBoundingBox.Disjoint(in box, in _sweepBox) || !Accept(proxy)) return false;
+                return !SweepBoxAnalytically(proxy);
+            };
+            _sweepPost = result =>
+            {
+                if (result.Lambda > 0f) return true;
+                StartedInside = true;
+                return false;
+            };
+        }
+
+        /// <summary>A query with this filter, synced with the world; dispose it when done.</summary>
+        internal static Query Rent(int layerMask, bool hitTriggers, Collider? ignore)
+        {
+            PhysicsWorld.EnsureRegistered();
+            PhysicsWorld.EnsureSynced();
+            var q = _free is { Count: > 0 } free ? free.Pop() : new Query();
+            q._mask = layerMask;
+            q._hitTriggers = hitTriggers;
+            q._ignore = ignore;
+            q.StartedInside = false;
+            return q;
+        }
+
+        public void Dispose()
+        {
+            _ignore = null;
+            _candidates.Clear();
+            _bestCollider = null;
+            _rayBestCollider = null;
+            (_free ??= new Stack<Query>()).Push(this);
+        }
+
+        private bool Accept(IDynamicTreeProxy proxy)
+        {
+            if (proxy is not IOwnedShape owned) return false;
+            var c = owned.Owner;
+            if (c == _ignore || !c.Registered) return false;
+            if (c.IsTrigger && !_hitTriggers) return false;
+            return (_mask & (1 << c.Layer)) != 0;
+        }
     }
 
-    private static void Begin(int layerMask, QueryTriggers triggers, Collider? ignore = null)
-    {
-        PhysicsWorld.EnsureRegistered();
-        PhysicsWorld.EnsureSynced();
-        _mask = layerMask;
-        _hitTriggers = triggers switch { QueryTriggers.Collide => true, QueryTriggers.Ignore => false, _ => QueriesHitTriggers };
-        _ignore = ignore;
-    }
+    private static Query Begin(int layerMask, QueryTriggers triggers, Collider? ignore = null) =>
+        Query.Rent(layerMask, triggers switch { QueryTriggers.Collide => true, QueryTriggers.Ignore => false, _ => QueriesHitTriggers }, ignore);
 
     private static bool Direction(Vector3 direction, out Vector3 unit)
     {
@@ -112,8 +145,8 @@ public static partial class Physics
     {
         hit = default;
         if (!Direction(direction, out var dir) || !(maxDistance > 0f)) return false;
-        Begin(layerMask, triggers);
-        return RayInternal(origin, dir, MathF.Min(maxDistance, FarDistance), out hit);
+        using var q = Begin(layerMask, triggers);
+        return q.Ray(origin, dir, MathF.Min(maxDistance, FarDistance), out hit);
     }
 
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
@@ -125,14 +158,20 @@ public static partial class Physics
         int layerMask = DefaultQueryMask, QueryTriggers triggers = QueryTriggers.UseGlobal)
     {
         if (!Direction(direction, out var dir) || !(maxDistance > 0f)) return [];
-        Begin(layerMask, triggers);
-        float max = MathF.Min(maxDistance, FarDistance);
+        using var q = Begin(layerMask, triggers);
+        return q.RayAll(origin, dir, MathF.Min(maxDistance, FarDistance));
+    }
+
+    internal sealed partial class Query
+    {
+        internal RaycastHit[] RayAll(Vector3 origin, Vector3 dir, float max)
+        {
         var o = origin.ToJ();
         var d = dir.ToJ();
-        Candidates.Clear();
-        PhysicsWorld.World.DynamicTree.Query(Candidates, in o, in d);
+        _candidates.Clear();
+        PhysicsWorld.World.DynamicTree.Query(_candidates, in o, in d);
         var best = new Dictionary<Collider, RaycastHit>();
-        foreach (var proxy in Candidates)
+        foreach (var proxy in _candidates)
         {
             if (!Accept(proxy) || proxy is not Shape shape) continue;
             JVector normal;
@@ -149,10 +188,11 @@ public static partial class Physics
             if (best.TryGetValue(owner, out var known) && known.Distance <= lambda) continue;
             best[owner] = new RaycastHit(owner, origin + dir * lambda, OutNormal(normal, dir), lambda);
         }
-        Candidates.Clear();
+        _candidates.Clear();
         var hits = best.Values.ToArray();
         Array.Sort(hits, static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider.Id.CompareTo(b.Collider.Id));
         return hits;
+        }
     }
 
     // ---- casts ------------------------------------------------------------------------------------------------
@@ -163,11 +203,8 @@ public static partial class Physics
     {
         hit = default;
         if (!Direction(direction, out var dir) || !(maxDistance > 0f)) return false;
-        Begin(layerMask, triggers);
-        var pos = origin.ToJ();
-        var d = dir.ToJ();
-        float max = MathF.Min(maxDistance, FarDistance);
-        return CastSphere(origin, radius, dir, max, out hit);
+        using var q = Begin(layerMask, triggers);
+        return q.CastSphere(origin, radius, dir, MathF.Min(maxDistance, FarDistance), out hit);
     }
 
     /// <summary>Sweeps a capsule whose end-sphere centres are <paramref name="point1"/> and <paramref name="point2"/>.</summary>
@@ -176,12 +213,14 @@ public static partial class Physics
     {
         hit = default;
         if (!Direction(direction, out var dir) || !(maxDistance > 0f)) return false;
-        Begin(layerMask, triggers);
-        return CastCapsule(point1, point2, radius, dir, MathF.Min(maxDistance, FarDistance), out hit);
+        using var q = Begin(layerMask, triggers);
+        return q.CastCapsule(point1, point2, radius, dir, MathF.Min(maxDistance, FarDistance), out hit);
     }
 
-    /// <summary>The sweep behind <see cref="CapsuleCast"/> and the character controller; filters already set.</summary>
-    internal static bool CastCapsule(Vector3 point1, Vector3 point2, float radius, Vector3 dir, float maxDistance, out RaycastHit hit)
+    internal sealed partial class Query
+    {
+    /// <summary>The sweep behind <see cref="CapsuleCast"/> and the character controller.</summary>
+    internal bool CastCapsule(Vector3 point1, Vector3 point2, float radius, Vector3 dir, float maxDistance, out RaycastHit hit)
     {
         hit = default;
         var axis = point2 - point1;
@@ -192,13 +231,13 @@ public static partial class Physics
         var tree = PhysicsWorld.World.DynamicTree;
         if (length <= 1e-6f) return CastSphere(point1, radius, dir, maxDistance, out hit);
         SetSweepBox(point1, point2, radius, dir, maxDistance);
-        if (!tree.SweepCastCapsule(MathF.Max(radius, 1e-4f), length * 0.5f, in orientation, in center, in d, maxDistance, SweepPre, SweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda))
+        if (!tree.SweepCastCapsule(MathF.Max(radius, 1e-4f), length * 0.5f, in orientation, in center, in d, maxDistance, _sweepPre, _sweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda))
             return false;
         hit = new RaycastHit(PhysicsWorld.OwnerOf(proxy!)!, pointB.ToV(), OutNormal(normal, dir), lambda);
         return true;
     }
 
-    private static bool CastSphere(Vector3 origin, float radius, Vector3 dir, float maxDistance, out RaycastHit hit)
+    internal bool CastSphere(Vector3 origin, float radius, Vector3 dir, float maxDistance, out RaycastHit hit)
     {
         hit = default;
         radius = MathF.Max(radius, 1e-4f);
@@ -212,7 +251,7 @@ public static partial class Physics
         float lambda;
         try
         {
-            found = PhysicsWorld.World.DynamicTree.SweepCastSphere(radius, in pos, in d, maxDistance, SweepPre, SweepPost, out proxy, out _, out pointB, out normal, out lambda);
+            found = PhysicsWorld.World.DynamicTree.SweepCastSphere(radius, in pos, in d, maxDistance, _sweepPre, _sweepPost, out proxy, out _, out pointB, out normal, out lambda);
         }
         finally
         {
@@ -228,7 +267,7 @@ public static partial class Physics
         return true;
     }
 
-    private static void SetSweepBox(Vector3 a, Vector3 b, float radius, Vector3 dir, float distance)
+    private void SetSweepBox(Vector3 a, Vector3 b, float radius, Vector3 dir, float distance)
     {
         var pad = new Vector3(MathF.Max(radius, 1e-4f) + 1e-3f);
         var travel = dir * MathF.Min(distance, FarDistance);
@@ -236,15 +275,16 @@ public static partial class Physics
         var max = Vector3.Max(Vector3.Max(a, b), Vector3.Max(a + travel, b + travel)) + pad;
         _sweepBox = new JBoundingBox(min.ToJ(), max.ToJ());
     }
+    }
 
     // ---- overlaps ---------------------------------------------------------------------------------------------
 
     /// <summary>Colliders touching the sphere, in registration order.</summary>
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = DefaultQueryMask, QueryTriggers triggers = QueryTriggers.UseGlobal)
     {
-        Begin(layerMask, triggers);
+        using var q = Begin(layerMask, triggers);
         var support = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-5f));
-        return Overlap(ref support, center, Quaternion.Identity, new Vector3(radius), stopAtFirst: false);
+        return q.Overlap(ref support, center, Quaternion.Identity, new Vector3(radius), stopAtFirst: false);
     }
 
     /// <summary>Colliders touching the oriented box of half size <paramref name="halfExtents"/>, in registration order.</summary>
@@ -252,30 +292,32 @@ public static partial class Physics
         int layerMask = DefaultQueryMask, QueryTriggers triggers = QueryTriggers.UseGlobal)
     {
         if (orientation == default) orientation = Quaternion.Identity;
-        Begin(layerMask, triggers);
+        using var q = Begin(layerMask, triggers);
         var half = Vector3.Max(Vector3.Abs(halfExtents), new Vector3(1e-5f));
         var support = SupportPrimitives.CreateBox(half.ToJ());
-        return Overlap(ref support, center, orientation, Bounds.FromOriented(center, orientation, half).Extents, stopAtFirst: false);
+        return q.Overlap(ref support, center, orientation, Bounds.FromOriented(center, orientation, half).Extents, stopAtFirst: false);
     }
 
     /// <summary>True if any collider touches the sphere.</summary>
     public static bool CheckSphere(Vector3 center, float radius, int layerMask = DefaultQueryMask, QueryTriggers triggers = QueryTriggers.UseGlobal)
     {
-        Begin(layerMask, triggers);
+        using var q = Begin(layerMask, triggers);
         var support = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-5f));
-        return Overlap(ref support, center, Quaternion.Identity, new Vector3(radius), stopAtFirst: true).Length > 0;
+        return q.Overlap(ref support, center, Quaternion.Identity, new Vector3(radius), stopAtFirst: true).Length > 0;
     }
 
-    internal static Collider[] Overlap<T>(ref T support, Vector3 center, Quaternion orientation, Vector3 boxExtents, bool stopAtFirst)
+    internal sealed partial class Query
+    {
+    internal Collider[] Overlap<T>(ref T support, Vector3 center, Quaternion orientation, Vector3 boxExtents, bool stopAtFirst)
         where T : ISupportMappable
     {
         var box = new JBoundingBox((center - boxExtents).ToJ(), (center + boxExtents).ToJ());
-        Candidates.Clear();
-        PhysicsWorld.World.DynamicTree.Query(Candidates, in box);
+        _candidates.Clear();
+        PhysicsWorld.World.DynamicTree.Query(_candidates, in box);
         var found = new List<Collider>();
         var ori = orientation.ToJ();
         var pos = center.ToJ();
-        foreach (var proxy in Candidates)
+        foreach (var proxy in _candidates)
         {
             if (!Accept(proxy) || proxy is not RigidBodyShape shape) continue;
             var owner = PhysicsWorld.OwnerOf(proxy)!;
@@ -287,16 +329,14 @@ public static partial class Physics
             found.Add(owner);
             if (stopAtFirst) break;
         }
-        Candidates.Clear();
+        _candidates.Clear();
         found.Sort(static (a, b) => a.Id.CompareTo(b.Id));
         return found.ToArray();
     }
 
-    /// <summary>A ray with the filter already set (the character controller's ground probe).</summary>
-    internal static bool RaycastInternal(Vector3 origin, Vector3 dir, float maxDistance, out RaycastHit hit) =>
-        RayInternal(origin, dir, maxDistance, out hit);
 
-    private static bool RayInternal(Vector3 origin, Vector3 dir, float maxDistance, out RaycastHit hit)
+    /// <summary>The nearest hit along a ray (unit <paramref name="dir"/>), for the queries and the character controller's ground probe.</summary>
+    internal bool Ray(Vector3 origin, Vector3 dir, float maxDistance, out RaycastHit hit)
     {
         hit = default;
         BeginRay(origin, dir, maxDistance);
@@ -306,7 +346,7 @@ public static partial class Physics
         float lambda;
         try
         {
-            found = PhysicsWorld.World.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, RayPre, RayPost, out proxy, out normal, out lambda);
+            found = PhysicsWorld.World.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
         }
         finally
         {
@@ -322,23 +362,15 @@ public static partial class Physics
         return true;
     }
 
-    /// <summary>Candidates of the filter set now whose bounds meet the box (the character controller's depenetration).</summary>
-    internal static void QueryInternal(Vector3 min, Vector3 max, List<RigidBodyShape> into)
+    /// <summary>Candidates of this filter whose bounds meet the box (the character controller's depenetration).</summary>
+    internal void QueryBox(Vector3 min, Vector3 max, List<RigidBodyShape> into)
     {
         var box = new JBoundingBox(min.ToJ(), max.ToJ());
-        Candidates.Clear();
-        PhysicsWorld.World.DynamicTree.Query(Candidates, in box);
-        foreach (var proxy in Candidates)
+        _candidates.Clear();
+        PhysicsWorld.World.DynamicTree.Query(_candidates, in box);
+        foreach (var proxy in _candidates)
             if (Accept(proxy) && proxy is RigidBodyShape shape) into.Add(shape);
-        Candidates.Clear();
+        _candidates.Clear();
     }
-
-    /// <summary>Sets the filter of the next internal sweeps (the character controller's).</summary>
-    internal static void BeginInternal(int layerMask, bool hitTriggers, Collider? ignore)
-    {
-        PhysicsWorld.EnsureSynced();
-        _mask = layerMask;
-        _hitTriggers = hitTriggers;
-        _ignore = ignore;
     }
 }
