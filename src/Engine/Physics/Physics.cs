@@ -35,9 +35,22 @@ public static partial class Physics
 
     // a hit this close to the origin means the query started in or on the collider (metres)
     private const float StartEpsilon = 1e-4f;
+    // "infinitely far" for the tree's casts, which need a finite length (metres)
     private const float FarDistance = 1e6f;
+    // a direction or axis shorter than this has no direction (metres, or a unit vector's length)
+    private const float NoLength = 1e-9f;
+    // a capsule whose end spheres are closer than this sweeps as a sphere (metres)
+    private const float PointCapsule = 1e-6f;
+    // the smallest radius or half size a query shape is given, so a zero size still finds what it touches (metres)
+    private const float MinQueryRadius = 1e-4f, MinOverlapSize = 1e-5f;
+    // the sweep box is padded by this beyond the swept shape, against rounding at its faces (metres)
+    private const float SweepBoxPad = 1e-3f;
 
-    public static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
+    /// <summary>The standard pull of gravity, metres per second squared.</summary>
+    public const float StandardGravity = 9.81f;
+
+    /// <summary>The world's gravity (m/s², down): bodies, the player's fall and particles all use this one.</summary>
+    public static readonly Vector3 Gravity = new(0f, -StandardGravity, 0f);
 
     /// <summary>The trigger rule of <see cref="QueryTriggers.UseGlobal"/>; true: queries hit triggers.</summary>
     public static bool QueriesHitTriggers { get; set; } = true;
@@ -124,15 +137,15 @@ public static partial class Physics
     private static bool Direction(Vector3 direction, out Vector3 unit)
     {
         float len = direction.Length();
-        unit = len > 1e-9f ? direction / len : default;
-        return len > 1e-9f;
+        unit = len > NoLength ? direction / len : default;
+        return len > NoLength;
     }
 
     private static Vector3 OutNormal(JVector n, Vector3 dir)
     {
         var v = n.ToV();
         float len = v.Length();
-        if (len < 1e-9f) return -dir;
+        if (len < NoLength) return -dir;
         v /= len;
         return Vector3.Dot(v, dir) > 0f ? -v : v;
     }
@@ -166,32 +179,32 @@ public static partial class Physics
     {
         internal RaycastHit[] RayAll(Vector3 origin, Vector3 dir, float max)
         {
-        var o = origin.ToJ();
-        var d = dir.ToJ();
-        _candidates.Clear();
-        PhysicsWorld.World.DynamicTree.Query(_candidates, in o, in d);
-        var best = new Dictionary<Collider, RaycastHit>();
-        foreach (var proxy in _candidates)
-        {
-            if (!Accept(proxy) || proxy is not Shape shape) continue;
-            JVector normal;
-            float lambda;
-            if (proxy is OwnedTriangle tri)
+            var o = origin.ToJ();
+            var d = dir.ToJ();
+            _candidates.Clear();
+            PhysicsWorld.World.DynamicTree.Query(_candidates, in o, in d);
+            var best = new Dictionary<Collider, RaycastHit>();
+            foreach (var proxy in _candidates)
             {
-                tri.GetWorldVertices(out var ta, out var tb, out var tc);
-                if (!RayTriangle(origin, dir, ta.ToV(), tb.ToV(), tc.ToV(), out lambda, out var tn)) continue;
-                normal = tn.ToJ();
+                if (!Accept(proxy) || proxy is not Shape shape) continue;
+                JVector normal;
+                float lambda;
+                if (proxy is OwnedTriangle tri)
+                {
+                    tri.GetWorldVertices(out var ta, out var tb, out var tc);
+                    if (!RayTriangle(origin, dir, ta.ToV(), tb.ToV(), tc.ToV(), out lambda, out var tn)) continue;
+                    normal = tn.ToJ();
+                }
+                else if (!shape.RayCast(in o, in d, out normal, out lambda)) continue;
+                if (lambda <= StartEpsilon || lambda >= max) continue;
+                var owner = PhysicsWorld.OwnerOf(proxy)!;
+                if (best.TryGetValue(owner, out var known) && known.Distance <= lambda) continue;
+                best[owner] = new RaycastHit(owner, origin + dir * lambda, OutNormal(normal, dir), lambda);
             }
-            else if (!shape.RayCast(in o, in d, out normal, out lambda)) continue;
-            if (lambda <= StartEpsilon || lambda >= max) continue;
-            var owner = PhysicsWorld.OwnerOf(proxy)!;
-            if (best.TryGetValue(owner, out var known) && known.Distance <= lambda) continue;
-            best[owner] = new RaycastHit(owner, origin + dir * lambda, OutNormal(normal, dir), lambda);
-        }
-        _candidates.Clear();
-        var hits = best.Values.ToArray();
-        Array.Sort(hits, static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider.Id.CompareTo(b.Collider.Id));
-        return hits;
+            _candidates.Clear();
+            var hits = best.Values.ToArray();
+            Array.Sort(hits, static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider.Id.CompareTo(b.Collider.Id));
+            return hits;
         }
     }
 
@@ -219,62 +232,62 @@ public static partial class Physics
 
     internal sealed partial class Query
     {
-    /// <summary>The sweep behind <see cref="CapsuleCast"/> and the character controller.</summary>
-    internal bool CastCapsule(Vector3 point1, Vector3 point2, float radius, Vector3 dir, float maxDistance, out RaycastHit hit)
-    {
-        hit = default;
-        var axis = point2 - point1;
-        float length = axis.Length();
-        var center = ((point1 + point2) * 0.5f).ToJ();
-        var orientation = length > 1e-6f ? JQuaternion.CreateFromToRotation(JVector.UnitY, (axis / length).ToJ()) : JQuaternion.Identity;
-        var d = dir.ToJ();
-        var tree = PhysicsWorld.World.DynamicTree;
-        if (length <= 1e-6f) return CastSphere(point1, radius, dir, maxDistance, out hit);
-        SetSweepBox(point1, point2, radius, dir, maxDistance);
-        if (!tree.SweepCastCapsule(MathF.Max(radius, 1e-4f), length * 0.5f, in orientation, in center, in d, maxDistance, _sweepPre, _sweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda))
-            return false;
-        hit = new RaycastHit(PhysicsWorld.OwnerOf(proxy!)!, pointB.ToV(), OutNormal(normal, dir), lambda);
-        return true;
-    }
-
-    internal bool CastSphere(Vector3 origin, float radius, Vector3 dir, float maxDistance, out RaycastHit hit)
-    {
-        hit = default;
-        radius = MathF.Max(radius, 1e-4f);
-        var pos = origin.ToJ();
-        var d = dir.ToJ();
-        SetSweepBox(origin, origin, radius, dir, maxDistance);
-        BeginSphereSweep(origin, dir, radius, maxDistance);
-        bool found;
-        IDynamicTreeProxy? proxy;
-        JVector pointB, normal;
-        float lambda;
-        try
+        /// <summary>The sweep behind <see cref="CapsuleCast"/> and the character controller.</summary>
+        internal bool CastCapsule(Vector3 point1, Vector3 point2, float radius, Vector3 dir, float maxDistance, out RaycastHit hit)
         {
-            found = PhysicsWorld.World.DynamicTree.SweepCastSphere(radius, in pos, in d, maxDistance, _sweepPre, _sweepPost, out proxy, out _, out pointB, out normal, out lambda);
-        }
-        finally
-        {
-            _sphereSweep = false;
-        }
-        if (_bestCollider is not null && (!found || _bestLambda < lambda))
-        {
-            hit = new RaycastHit(_bestCollider, _bestPoint, OutNormal(_bestNormal.ToJ(), dir), _bestLambda);
+            hit = default;
+            var axis = point2 - point1;
+            float length = axis.Length();
+            var center = ((point1 + point2) * 0.5f).ToJ();
+            var orientation = length > PointCapsule ? JQuaternion.CreateFromToRotation(JVector.UnitY, (axis / length).ToJ()) : JQuaternion.Identity;
+            var d = dir.ToJ();
+            var tree = PhysicsWorld.World.DynamicTree;
+            if (length <= PointCapsule) return CastSphere(point1, radius, dir, maxDistance, out hit);
+            SetSweepBox(point1, point2, radius, dir, maxDistance);
+            if (!tree.SweepCastCapsule(MathF.Max(radius, MinQueryRadius), length * 0.5f, in orientation, in center, in d, maxDistance, _sweepPre, _sweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda))
+                return false;
+            hit = new RaycastHit(PhysicsWorld.OwnerOf(proxy!)!, pointB.ToV(), OutNormal(normal, dir), lambda);
             return true;
         }
-        if (!found) return false;
-        hit = new RaycastHit(PhysicsWorld.OwnerOf(proxy!)!, pointB.ToV(), OutNormal(normal, dir), lambda);
-        return true;
-    }
 
-    private void SetSweepBox(Vector3 a, Vector3 b, float radius, Vector3 dir, float distance)
-    {
-        var pad = new Vector3(MathF.Max(radius, 1e-4f) + 1e-3f);
-        var travel = dir * MathF.Min(distance, FarDistance);
-        var min = Vector3.Min(Vector3.Min(a, b), Vector3.Min(a + travel, b + travel)) - pad;
-        var max = Vector3.Max(Vector3.Max(a, b), Vector3.Max(a + travel, b + travel)) + pad;
-        _sweepBox = new JBoundingBox(min.ToJ(), max.ToJ());
-    }
+        internal bool CastSphere(Vector3 origin, float radius, Vector3 dir, float maxDistance, out RaycastHit hit)
+        {
+            hit = default;
+            radius = MathF.Max(radius, MinQueryRadius);
+            var pos = origin.ToJ();
+            var d = dir.ToJ();
+            SetSweepBox(origin, origin, radius, dir, maxDistance);
+            BeginSphereSweep(origin, dir, radius, maxDistance);
+            bool found;
+            IDynamicTreeProxy? proxy;
+            JVector pointB, normal;
+            float lambda;
+            try
+            {
+                found = PhysicsWorld.World.DynamicTree.SweepCastSphere(radius, in pos, in d, maxDistance, _sweepPre, _sweepPost, out proxy, out _, out pointB, out normal, out lambda);
+            }
+            finally
+            {
+                _sphereSweep = false;
+            }
+            if (_bestCollider is not null && (!found || _bestLambda < lambda))
+            {
+                hit = new RaycastHit(_bestCollider, _bestPoint, OutNormal(_bestNormal.ToJ(), dir), _bestLambda);
+                return true;
+            }
+            if (!found) return false;
+            hit = new RaycastHit(PhysicsWorld.OwnerOf(proxy!)!, pointB.ToV(), OutNormal(normal, dir), lambda);
+            return true;
+        }
+
+        private void SetSweepBox(Vector3 a, Vector3 b, float radius, Vector3 dir, float distance)
+        {
+            var pad = new Vector3(MathF.Max(radius, MinQueryRadius) + SweepBoxPad);
+            var travel = dir * MathF.Min(distance, FarDistance);
+            var min = Vector3.Min(Vector3.Min(a, b), Vector3.Min(a + travel, b + travel)) - pad;
+            var max = Vector3.Max(Vector3.Max(a, b), Vector3.Max(a + travel, b + travel)) + pad;
+            _sweepBox = new JBoundingBox(min.ToJ(), max.ToJ());
+        }
     }
 
     // ---- overlaps ---------------------------------------------------------------------------------------------
@@ -283,7 +296,7 @@ public static partial class Physics
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = DefaultQueryMask, QueryTriggers triggers = QueryTriggers.UseGlobal)
     {
         using var q = Begin(layerMask, triggers);
-        var support = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-5f));
+        var support = SupportPrimitives.CreateSphere(MathF.Max(radius, MinOverlapSize));
         return q.Overlap(ref support, center, Quaternion.Identity, new Vector3(radius), stopAtFirst: false);
     }
 
@@ -293,7 +306,7 @@ public static partial class Physics
     {
         if (orientation == default) orientation = Quaternion.Identity;
         using var q = Begin(layerMask, triggers);
-        var half = Vector3.Max(Vector3.Abs(halfExtents), new Vector3(1e-5f));
+        var half = Vector3.Max(Vector3.Abs(halfExtents), new Vector3(MinOverlapSize));
         var support = SupportPrimitives.CreateBox(half.ToJ());
         return q.Overlap(ref support, center, orientation, Bounds.FromOriented(center, orientation, half).Extents, stopAtFirst: false);
     }
@@ -302,75 +315,75 @@ public static partial class Physics
     public static bool CheckSphere(Vector3 center, float radius, int layerMask = DefaultQueryMask, QueryTriggers triggers = QueryTriggers.UseGlobal)
     {
         using var q = Begin(layerMask, triggers);
-        var support = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-5f));
+        var support = SupportPrimitives.CreateSphere(MathF.Max(radius, MinOverlapSize));
         return q.Overlap(ref support, center, Quaternion.Identity, new Vector3(radius), stopAtFirst: true).Length > 0;
     }
 
     internal sealed partial class Query
     {
-    internal Collider[] Overlap<T>(ref T support, Vector3 center, Quaternion orientation, Vector3 boxExtents, bool stopAtFirst)
-        where T : ISupportMappable
-    {
-        var box = new JBoundingBox((center - boxExtents).ToJ(), (center + boxExtents).ToJ());
-        _candidates.Clear();
-        PhysicsWorld.World.DynamicTree.Query(_candidates, in box);
-        var found = new List<Collider>();
-        var ori = orientation.ToJ();
-        var pos = center.ToJ();
-        foreach (var proxy in _candidates)
+        internal Collider[] Overlap<T>(ref T support, Vector3 center, Quaternion orientation, Vector3 boxExtents, bool stopAtFirst)
+            where T : ISupportMappable
         {
-            if (!Accept(proxy) || proxy is not RigidBodyShape shape) continue;
-            var owner = PhysicsWorld.OwnerOf(proxy)!;
-            if (found.Contains(owner)) continue;
-            var body = shape.RigidBody;
-            var bo = body.Orientation;
-            var bp = body.Position;
-            if (!NarrowPhase.Overlap(in support, in shape, in ori, in bo, in pos, in bp)) continue;
-            found.Add(owner);
-            if (stopAtFirst) break;
+            var box = new JBoundingBox((center - boxExtents).ToJ(), (center + boxExtents).ToJ());
+            _candidates.Clear();
+            PhysicsWorld.World.DynamicTree.Query(_candidates, in box);
+            var found = new List<Collider>();
+            var ori = orientation.ToJ();
+            var pos = center.ToJ();
+            foreach (var proxy in _candidates)
+            {
+                if (!Accept(proxy) || proxy is not RigidBodyShape shape) continue;
+                var owner = PhysicsWorld.OwnerOf(proxy)!;
+                if (found.Contains(owner)) continue;
+                var body = shape.RigidBody;
+                var bo = body.Orientation;
+                var bp = body.Position;
+                if (!NarrowPhase.Overlap(in support, in shape, in ori, in bo, in pos, in bp)) continue;
+                found.Add(owner);
+                if (stopAtFirst) break;
+            }
+            _candidates.Clear();
+            found.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+            return found.ToArray();
         }
-        _candidates.Clear();
-        found.Sort(static (a, b) => a.Id.CompareTo(b.Id));
-        return found.ToArray();
-    }
 
 
-    /// <summary>The nearest hit along a ray (unit <paramref name="dir"/>), for the queries and the character controller's ground probe.</summary>
-    internal bool Ray(Vector3 origin, Vector3 dir, float maxDistance, out RaycastHit hit)
-    {
-        hit = default;
-        BeginRay(origin, dir, maxDistance);
-        bool found;
-        IDynamicTreeProxy? proxy;
-        JVector normal;
-        float lambda;
-        try
+        /// <summary>The nearest hit along a ray (unit <paramref name="dir"/>), for the queries and the character controller's ground probe.</summary>
+        internal bool Ray(Vector3 origin, Vector3 dir, float maxDistance, out RaycastHit hit)
         {
-            found = PhysicsWorld.World.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
-        }
-        finally
-        {
-            _rayActive = false;
-        }
-        if (_rayBestCollider is not null && (!found || _rayBest < lambda))
-        {
-            hit = new RaycastHit(_rayBestCollider, origin + dir * _rayBest, OutNormal(_rayBestNormal.ToJ(), dir), _rayBest);
+            hit = default;
+            BeginRay(origin, dir, maxDistance);
+            bool found;
+            IDynamicTreeProxy? proxy;
+            JVector normal;
+            float lambda;
+            try
+            {
+                found = PhysicsWorld.World.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
+            }
+            finally
+            {
+                _rayActive = false;
+            }
+            if (_rayBestCollider is not null && (!found || _rayBest < lambda))
+            {
+                hit = new RaycastHit(_rayBestCollider, origin + dir * _rayBest, OutNormal(_rayBestNormal.ToJ(), dir), _rayBest);
+                return true;
+            }
+            if (!found) return false;
+            hit = new RaycastHit(PhysicsWorld.OwnerOf(proxy!)!, origin + dir * lambda, OutNormal(normal, dir), lambda);
             return true;
         }
-        if (!found) return false;
-        hit = new RaycastHit(PhysicsWorld.OwnerOf(proxy!)!, origin + dir * lambda, OutNormal(normal, dir), lambda);
-        return true;
-    }
 
-    /// <summary>Candidates of this filter whose bounds meet the box (the character controller's depenetration).</summary>
-    internal void QueryBox(Vector3 min, Vector3 max, List<RigidBodyShape> into)
-    {
-        var box = new JBoundingBox(min.ToJ(), max.ToJ());
-        _candidates.Clear();
-        PhysicsWorld.World.DynamicTree.Query(_candidates, in box);
-        foreach (var proxy in _candidates)
-            if (Accept(proxy) && proxy is RigidBodyShape shape) into.Add(shape);
-        _candidates.Clear();
-    }
+        /// <summary>Candidates of this filter whose bounds meet the box (the character controller's depenetration).</summary>
+        internal void QueryBox(Vector3 min, Vector3 max, List<RigidBodyShape> into)
+        {
+            var box = new JBoundingBox(min.ToJ(), max.ToJ());
+            _candidates.Clear();
+            PhysicsWorld.World.DynamicTree.Query(_candidates, in box);
+            foreach (var proxy in _candidates)
+                if (Accept(proxy) && proxy is RigidBodyShape shape) into.Add(shape);
+            _candidates.Clear();
+        }
     }
 }

@@ -39,7 +39,7 @@ internal static partial class PhysicsWorld
         {
             SolveMode = SolveMode.Deterministic,
             SubstepCount = 2,
-            Gravity = new JVector(0f, -9.81f, 0f),
+            Gravity = Physics.Gravity.ToJ(),
             BroadPhaseFilter = new LayerFilter(),
         };
         return w;
