@@ -115,7 +115,10 @@ public static class AudioSystem
     internal static void Tick()
     {
         float dt = GameTime.UnscaledDeltaTime;
-        foreach (var voice in VoiceList.ToArray())
+        // finishing a voice takes it out of the list: walk a reused copy
+        VoiceScratch.Clear();
+        VoiceScratch.AddRange(VoiceList);
+        foreach (var voice in VoiceScratch)
         {
             // a voice started during this frame starts at 0 now; it has not been heard for a frame yet
             if (voice.StartFrame == GameTime.FrameCount) continue;
@@ -125,6 +128,7 @@ public static class AudioSystem
             if (voice.Loop && length > 0f) voice.Time %= length;
             else Finish(voice);
         }
+        VoiceScratch.Clear();
         foreach (var voice in VoiceList) Mix(voice);
         ApplyVoiceLimit();
         foreach (var voice in VoiceList) _backend.UpdateVoice(voice.Handle, MixOf(voice), voice.Loop);
@@ -169,9 +173,24 @@ public static class AudioSystem
             foreach (var v in VoiceList) v.Audible = true;
             return;
         }
-        var ranked = VoiceList.OrderBy(v => v.Gain > 0f ? 0 : 1).ThenBy(v => v.Source.Priority).ThenByDescending(v => v.Gain).ThenBy(v => v.Order).ToList();
+        var ranked = VoiceScratch;
+        ranked.Clear();
+        ranked.AddRange(VoiceList);
+        ranked.Sort(VoiceRank);
         for (int i = 0; i < ranked.Count; i++) ranked[i].Audible = i < Math.Max(0, MaxVoices);
+        ranked.Clear();
     }
+
+    private static readonly List<AudioVoice> VoiceScratch = new();
+
+    private static readonly Comparison<AudioVoice> VoiceRank = static (a, b) =>
+    {
+        int c = (a.Gain > 0f ? 0 : 1).CompareTo(b.Gain > 0f ? 0 : 1);
+        if (c == 0) c = a.Source.Priority.CompareTo(b.Source.Priority);
+        if (c == 0) c = b.Gain.CompareTo(a.Gain);
+        if (c == 0) c = a.Order.CompareTo(b.Order);
+        return c;
+    };
 
     private static void ResetState()
     {

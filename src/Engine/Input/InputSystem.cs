@@ -109,8 +109,13 @@ public static class InputSystem
             _lookSum += new Vector2(d.X, -d.Y);
         }
 
-        foreach (var actions in Enabled.ToArray()) actions.Evaluate();
+        // evaluating may enable or disable assets: iterate a copy, made again only when the set changes
+        if (_enabledSnapshot.Length != Enabled.Count) _enabledSnapshot = new InputActions[Enabled.Count];
+        Enabled.CopyTo(_enabledSnapshot);
+        foreach (var actions in _enabledSnapshot) actions.Evaluate();
     }
+
+    private static InputActions[] _enabledSnapshot = [];
 
     private static void EndPhysicsStep()
     {

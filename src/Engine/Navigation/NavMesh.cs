@@ -303,17 +303,23 @@ public static partial class NavMesh
         return n;
     }
 
+    private static NavMeshAgent[] _agentSnapshot = [];
+
     private static void Tick()
     {
         Update();
         var data = _data;
         if (data is null || Agents.Count == 0) return;
         float dt = GameTime.DeltaTime;
-        var agents = Agents.ToArray();
+        // a copy the agents' own hooks cannot disturb, made again only when the agents change: no allocation a frame
+        if (_agentSnapshot.Length != Agents.Count) _agentSnapshot = new NavMeshAgent[Agents.Count];
+        Agents.CopyTo(_agentSnapshot);
+        var agents = _agentSnapshot;
         foreach (var a in agents) a.BeginFrame(data);
         foreach (var a in agents) a.ComputeDesired(data);
         NavMeshAgent.Avoid(agents);
         foreach (var a in agents) a.Integrate(data, dt);
+        Array.Clear(agents);
     }
 
     private static NavMeshBuildSettings ReadSettings(Scene scene)
