@@ -41,7 +41,7 @@ internal static class Outlines
             foreach (var r in o.SceneObject.GetComponentsInChildren<MeshRenderer>())
                 if (r.Drawable && camera.Sees(r.SceneObject.Layer) && !r.Material.IsTransparent && Seen(r, o.Width)) Parts.Add(r);
             if (Parts.Count == 0) continue;
-            RL.Rlgl.DrawRenderBatchActive();
+            SceneRenderer.Submit();
             if (o.BackColor.A > 0.001f)
             {
                 // the silhouette over everything, then the parts again where they are really in front
