@@ -120,9 +120,16 @@ internal static class StaticBatches
         return ++r.SettledFrames >= SettleFrames;
     }
 
-    private static bool Holds(MeshRenderer r, in BatchKey key) =>
-        r.IsAlive() && r.Drawable && !r.Material.IsTransparent && r.Transform.Version == r.SettledVersion
-        && r.SceneObject.Layer == key.Layer && r.Mesh == r.SettledMesh && r.CustomMesh == r.SettledCustom && LookOf(r) == key.Look;
+    // every frame for every merged renderer, so it compares fields only: an unchanged transform version means an
+    // unchanged matrix, and so an unchanged facing
+    private static bool Holds(MeshRenderer r, in BatchKey key)
+    {
+        if (!r.IsAlive() || !r.Drawable || r.Transform.Version != r.SettledVersion || r.SceneObject.Layer != key.Layer
+            || r.Mesh != r.SettledMesh || r.CustomMesh != r.SettledCustom) return false;
+        var m = r.Material;
+        var look = key.Look;
+        return !m.IsTransparent && m.Color == look.Color && m.Emission == look.Emission && m.Texture == look.Texture && m.Unlit == look.Unlit;
+    }
 
     private static bool CanMerge(Mesh mesh) => mesh.Positions.Count > 0 && mesh.Positions.Count <= MaxVertices;
 
