@@ -33,11 +33,12 @@ public sealed class RenderBench : IBenchmark
 
     public void Run(bool quick, TextWriter output)
     {
-        double seconds = quick ? 3 : 12;
         double empty = 0;
         // one engine and one window for every scene: scenes load one after the other, as in the game
         using var h = Harness.Start(seed: Seed);
         var maps = Catalogue.AllMaps().Select(m => m.SceneName).Where(n => n.Length > 0 && Engine.Objects.Scenes.Exists(n)).Distinct().ToList();
+        // a quick run shares about 15 s of measuring between the scenes (loading and warming up take the rest)
+        double seconds = quick ? Math.Min(3.0, 15.0 / (maps.Count + 2)) : 12;
         if (!GameWindow.Open(out var error))
         {
             output.WriteLine($"render: no window ({error}); run under xvfb-run -a");
