@@ -14,7 +14,7 @@ namespace Engine.Tests.Rendering;
 /// </summary>
 public class StaticBatchTests
 {
-    private sealed class Spinner : Behaviour
+    private sealed class TurningInPlace : Behaviour
     {
         protected internal override void OnUpdate() => Transform.Rotate(new Vector3(0, 2, 0));
     }
@@ -46,7 +46,7 @@ public class StaticBatchTests
             r.Color = new Color(0.8f, 0.7f, 0.5f);
             boxes.Add(r);
         }
-        boxes[1].SceneObject.AddComponent<Spinner>();
+        boxes[1].SceneObject.AddComponent<TurningInPlace>();
         return boxes;
     }
 
