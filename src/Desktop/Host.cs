@@ -142,15 +142,23 @@ public static class Host
 
     /// <summary>
     /// Loads the start scene and runs its first frame (its start steps, where a round begins), collecting the errors
-    /// logged meanwhile: any there means the scene did not come up as written. Returns the first, or null.
+    /// logged meanwhile: any there means the scene did not come up as written. Returns the one line that says so, or
+    /// null. The log of those steps is held back and printed only when the scene came up (or with --log), so a
+    /// failed start is one line.
     /// </summary>
     private static string? LoadStartScene(string scene, Action? frame)
     {
         string? first = null;
+        int errors = 0;
         void Watch(LogEntry e)
         {
-            if (e.Level == LogLevel.Error) first ??= e.Message;
+            if (e.Level != LogLevel.Error) return;
+            first ??= e.Message;
+            errors++;
         }
+        var printer = Log.Printer;
+        var held = new List<LogEntry>();
+        Log.Printer = held.Add;
         Log.Written += Watch;
         try
         {
@@ -160,8 +168,12 @@ public static class Host
         finally
         {
             Log.Written -= Watch;
+            Log.Printer = printer;
+            if (first is null || Log.ForceOn) foreach (var e in held) printer?.Invoke(e);
         }
-        return first is null ? null : $"the scene \"{scene}\" did not start: {FirstLine(first)}";
+        if (first is null) return null;
+        string more = errors > 1 ? $" (and {errors - 1} more; --log shows them)" : "";
+        return $"the scene \"{scene}\" did not start: {FirstLine(first)}{more}";
     }
 
     private static string FirstLine(string text)

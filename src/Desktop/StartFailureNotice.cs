@@ -14,7 +14,7 @@ internal static class StartFailureNotice
         Raylib.DrawText("The game could not start", Margin, Margin, TitleSize, new Color(255, 90, 80, 255));
         // one line; long content errors are cut at the window's edge, the terminal has them whole
         int room = Math.Max(8, (width - 2 * Margin) / (TextSize / 2));
-        string line = message.Length <= room ? message : message[..(room - 1)] + "…";
+        string line = message.Length <= room ? message : message[..(room - 3)] + "...";
         Raylib.DrawText(line, Margin, Margin * 2 + TitleSize, TextSize, Color.White);
     }
 }

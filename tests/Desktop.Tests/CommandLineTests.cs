@@ -107,7 +107,7 @@ public class CommandLineTests
             var (exit, output, err) = GameProcess.Run("--headless", "--frames", "10", "--scene", name, "--data-dir", data.FullName);
 
             Assert.True(exit == 1, $"exit {exit}:\n{output}{err}");
-            Assert.Contains(err.Split('\n'), l => l.StartsWith($"grendlet-chase: the scene \"{name}\" did not start: ", StringComparison.Ordinal));
+            Assert.StartsWith($"grendlet-chase: the scene \"{name}\" did not start: ", Assert.Single(err.Trim().Split('\n')));
         }
         finally
         {
