@@ -83,6 +83,8 @@ public static class Host
         if (!DataFolder.TryPrepare(out var folder, out var folderProblem))
             return Fail(2, $"the data folder \"{folder}\" cannot be used: {folderProblem}");
 
+        // from here on a quit signal waits for the tear-down, which writes the saves
+        using var quit = new QuitSignals();
         foreach (var action in StartupActions) action(options);
 
         if (options.CheckContent)
@@ -94,7 +96,6 @@ public static class Host
         if (options.PhysicsDebug) Loop.AddSystem(FrameStage.Animation, "Host.PhysicsDebug", () => PhysicsDebugView?.Invoke(), 2000);
         if (options.NavDebug) Loop.AddSystem(FrameStage.Animation, "Host.NavDebug", () => NavDebugView?.Invoke(), 2001);
 
-        using var quit = new QuitSignals();
         return options.Headless ? RunHeadless(options, scene, quit) : RunWindowed(options, scene, quit);
     }
 
