@@ -217,7 +217,8 @@ public static class Host
     private static int RunWindowed(HostOptions options, string scene, QuitSignals quit)
     {
         GameWindow.ExitProcessOnGlfwFailure = true;
-        if (!GameWindow.Open(out var error, forwardRaylibLog: options.Log)) return Fail(1, $"cannot open the window: {error}.");
+        if (!GameWindow.Open(out var error, forwardRaylibLog: options.Log, width: options.WindowSize.Width, height: options.WindowSize.Height))
+            return Fail(1, $"cannot open the window: {error}.");
         WindowOpened?.Invoke();
         int exit = 0;
         var shots = options.Screenshots.OrderBy(s => s.Frame).ToList();

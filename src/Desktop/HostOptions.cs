@@ -15,6 +15,7 @@ public sealed class HostOptions
         ("--scene", "NAME", "start in that scene instead of \"Boot\" (names below, exact case)"),
         ("--data-dir", "DIR", "keep saves, settings and logs in DIR (see \"Data folder\" below)"),
         ("--screenshot", "FILE@FRAME", "write the window to FILE (.png) at frame FRAME; repeatable; not with --headless"),
+        ("--window-size", "WxH", "open the window at W x H pixels (default 1280x720, at least 320x180)"),
         ("--check-content", null, "load every content file, print the problems found and quit"),
         ("--log", null, "print the engine log with the seconds since start, raylib's own lines included"),
         ("--physics-debug", null, "draw the physics colliders"),
@@ -34,6 +35,9 @@ public sealed class HostOptions
     public string? Scene { get; private set; }
     public string? DataDir { get; private set; }
     public List<(string Path, int Frame)> Screenshots { get; } = new();
+
+    /// <summary>The window's size in pixels at opening (it stays resizable).</summary>
+    public (int Width, int Height) WindowSize { get; private set; } = (Engine.Rendering.GameWindow.DefaultWidth, Engine.Rendering.GameWindow.DefaultHeight);
     public bool CheckContent { get; private set; }
     public bool Log { get; private set; }
     public bool PhysicsDebug { get; private set; }
@@ -103,6 +107,16 @@ public sealed class HostOptions
                     }
                     break;
                 case "--install-referrer": o.InstallReferrer = Value(); break;
+                case "--window-size":
+                    if (Value() is { } ws)
+                    {
+                        var parts = ws.Split('x', 'X');
+                        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var w)
+                            && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var hgt) && w >= 320 && hgt >= 180 && w <= 16384 && hgt <= 16384)
+                            o.WindowSize = (w, hgt);
+                        else problem = $"--window-size expects WIDTHxHEIGHT in pixels, at least 320x180, got \"{ws}\"";
+                    }
+                    break;
                 case "--screenshot":
                     if (Value() is { } shot)
                     {
