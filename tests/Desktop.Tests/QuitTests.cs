@@ -5,13 +5,17 @@ namespace Desktop.Tests;
 /// <summary>A quit signal in the middle of a round ends the run as closing the window does: saves written, exit 0.</summary>
 public class QuitTests
 {
-    private const int SIGHUP = 1, SIGTERM = 15;
+    private const int SIGHUP = 1, SIGINT = 2, SIGTERM = 15;
 
     [Theory]
     [InlineData(SIGTERM, "SIGTERM")]
     [InlineData(SIGHUP, "SIGHUP")]
+    [InlineData(SIGINT, "SIGINT")]
     public void A_signal_mid_round_pauses_tears_down_and_keeps_the_saves(int signal, string name)
     {
+        // a signal ignored by whoever started the tests (a background job of a shell ignores Ctrl-C) stays ignored in
+        // the game, as it should
+        if (IgnoredHere(signal)) Assert.Skip($"{name} is ignored by the process that started these tests");
         var data = Directory.CreateTempSubdirectory("grendlet-quit-");
         try
         {
@@ -35,5 +39,14 @@ public class QuitTests
         {
             data.Delete(recursive: true);
         }
+    }
+
+    /// <summary>Whether this process ignores the signal (the game, started from it, inherits that).</summary>
+    private static bool IgnoredHere(int signal)
+    {
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        if (line is null) return false;
+        ulong mask = Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16);
+        return (mask & (1UL << (signal - 1))) != 0;
     }
 }
