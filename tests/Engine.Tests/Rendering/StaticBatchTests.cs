@@ -3,6 +3,7 @@ using Engine.Mathematics;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Testing;
+using Tests.Shared;
 using Xunit;
 using RL = Raylib_cs;
 
@@ -50,18 +51,10 @@ public class StaticBatchTests
         return boxes;
     }
 
-    private static bool Windowed()
-    {
-        if (Display.IsAvailable(out var reason)) return true;
-        // xunit 2 cannot skip at run time: without a display this passes locally and fails in CI
-        Assert.False(Environment.GetEnvironmentVariable("CI") == "true", $"CI needs a display for window tests: {reason}");
-        return false;
-    }
-
     [Fact]
     public void Still_renderers_join_after_settling_and_leave_when_anything_changes()
     {
-        if (!Windowed()) return;
+        WindowTest.RequireDisplay();
         using var h = Harness.Start(seed: 3);
         Assert.True(GameWindow.Open(out var error), error);
         try
@@ -101,7 +94,7 @@ public class StaticBatchTests
     [Fact]
     public void The_merged_picture_is_the_picture_drawn_one_by_one()
     {
-        if (!Windowed()) return;
+        WindowTest.RequireDisplay();
         using var h = Harness.Start(seed: 3);
         Assert.True(GameWindow.Open(out var error), error);
         try
