@@ -63,8 +63,8 @@ public abstract class MonsterVisualBody : MonsterVisualBase
         animator = GetComponentInChildren<Animator>(true);
         listener = GetComponentInChildren<AnimatorListener>(true);
         if (listener is not null) listener.CallbackReceived += OnCallBackReceived;
-        if ((animator is null || listener is null) && reportedBodies.Add(BodyName))
-            Log.Error($"{Transform.Path}: body \"{BodyName}\" has no {(animator is null ? "Animator" : "AnimatorListener")}; it does not animate or its messages are not heard.");
+        if (animator is null || listener is null)
+            ReportBodyOnce($"{Transform.Path}: body \"{BodyName}\" has no {(animator is null ? "Animator" : "AnimatorListener")}; it does not animate or its messages are not heard.");
 
         if (!IsMonsterMode() && !Transform.TryFindChild(out _, MarkerName)) MissingParts.Note("The map markers (a monster's marker)");
     }
@@ -175,8 +175,14 @@ public abstract class MonsterVisualBody : MonsterVisualBase
             made.Name = BodyName;
             return made;
         }
-        if (reportedBodies.Add(BodyName + "\n")) Log.Error($"{Transform.Path}: there is no body template \"{BodyName}\"; the monster is invisible.");
+        ReportBodyOnce($"{Transform.Path}: there is no body template \"{BodyName}\"; the monster is invisible.");
         return null;
+    }
+
+    /// <summary>A content error of the body, logged once per body and kind of fault in a run.</summary>
+    protected void ReportBodyOnce(string text)
+    {
+        if (reportedBodies.Add(BodyName + "\n" + text[(text.IndexOf(':') + 1)..])) Log.Error(text);
     }
 
     private AudioSourceWrapper MakeSound(string childName, string suffix, int? priority, bool loop)

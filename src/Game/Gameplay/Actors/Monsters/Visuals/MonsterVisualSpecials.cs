@@ -71,9 +71,14 @@ public sealed class MonsterVisualImpostor : MonsterVisualOneLayer
         base.InstallComponents();
         core = GetComponent<MonsterCore>();
         if (core is not null) core.IsTerrorizing = false;
+        var installer = GetComponentInChildren<MonsterSkinInstaller>(true);
+        if (installer is null)
+        {
+            ReportBodyOnce($"{Transform.Path}: body \"{BodyName}\" has no MonsterSkinInstaller; it keeps the clothes it was made with.");
+            return;
+        }
         var skins = Resources.LoadAll<Skin>(SkinsFolder);
-        if (skins.Length > 0 && GetComponentInChildren<MonsterSkinInstaller>(true) is { } installer)
-            installer.InstallSkin(skins[GameRandom.Range(0, skins.Length)]);
+        if (skins.Length > 0) installer.InstallSkin(skins[GameRandom.Range(0, skins.Length)]);
     }
 
     protected override void OnUpdate()
