@@ -298,6 +298,33 @@ public class MonsterKindTests
         Assert.NotNull(first.Transform.Find("Theme Audio"));
     }
 
+    public static TheoryData<string, string, string> SavedTrios()
+    {
+        var kinds = AllBodies.Where(b => b != "Zombie1").Order(StringComparer.Ordinal).ToList();
+        var rows = new TheoryData<string, string, string>();
+        for (int i = 0; i < kinds.Count; i += 3)
+            rows.Add(kinds[i], kinds[(i + 1) % kinds.Count], kinds[(i + 2) % kinds.Count]);
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(SavedTrios))]
+    public void The_saved_monsters_hunt_in_the_backrooms(string a, string b, string c)
+    {
+        using var h = Harness.Start(seed: 4);
+        // four Italian kinds are only in the variant's catalogue
+        if (new[] { a, b, c }.Intersect(["Ballerina", "Golubiro", "Gramaran", "Udin"]).Any())
+            Engine.Storage.Preferences.SetInt("Experiment_59_type", 1);
+        GameSave.Value.lastMonsters = [a, b, c];
+        h.LoadScene("Backrooms");
+        h.Tick();
+        var monsters = Gameplay.Spawners.MonstersSpawner.Instance!.AliveMonsters.ToList();
+        Assert.Equal([a, b, c], monsters.Select(m => m.Name).Take(3));
+        h.RunSeconds(4f);
+        Assert.All(monsters, m => Assert.NotNull(((Gameplay.Actors.Monsters.Behaviours.MonsterBehaviourChasing)m.behaviour!).CurrentVictim));
+        Assert.Empty(h.Log.Errors);
+    }
+
     [Fact]
     public void Every_catalogue_item_installs_its_monster_with_only_the_expected_missing_parts()
     {
