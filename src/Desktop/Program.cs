@@ -31,6 +31,8 @@ public static class Program
             AppDomain.CurrentDomain.ProcessExit += (_, _) => AudioSystem.CloseDevice();
         });
         Host.StartupActions.Add(_ => Engine.Animation.Samples.AnimatedRigScene.Register());
+        // the general content check, then the monsters' bodies and catalogue
+        Host.ContentCheck = _ => Math.Max(Engine.Content.ContentCheck.Run(Console.Out), Gameplay.Actors.Monsters.Visuals.MonsterBodyCheck.Run(Console.Out));
         Host.WindowOpened += () => DeviceInfo.ReadRendererFromCurrentContext();
         Host.PhysicsDebugView = () => DrawLines(PhysicsDebug.CollectLines);
         Host.NavDebugView = () => DrawLines(Engine.Navigation.NavMeshDebug.CollectLines);

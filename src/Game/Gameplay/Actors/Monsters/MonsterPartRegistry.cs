@@ -93,6 +93,9 @@ public static class MonsterPartRegistry
 
     public static bool Contains(string className) => factories.ContainsKey(className);
 
+    /// <summary>The class names the table holds, in ordinal order.</summary>
+    public static IEnumerable<string> Names => factories.Keys.Order(StringComparer.Ordinal);
+
     /// <summary>
     /// Adds the part named <paramref name="className"/> to <paramref name="monster"/> when the table has it and it is a
     /// <typeparamref name="T"/>; otherwise logs (once per <paramref name="monsterName"/> and name) and returns null.
