@@ -344,6 +344,8 @@ public class MonsterKindTests
             Assert.Equal(item.Name, core.Name);
             Assert.Same(item.MonsterSettings, core.coreSettings);
             Assert.NotNull(item.GetVisual());
+            Assert.NotNull(item.GetMonsterSprite());
+            Assert.Same(item.GetMonsterSprite(), item.GetMonsterSpriteOpened());
             var live = MonsterScene.Spawn(item.MonsterTemplate, new Vector3(-12f + 3f * (i % 9), 0f, -12f + 3f * (i / 9)));
             i++;
             Assert.Equal(item.Name, live.visual!.BodyName);

@@ -137,5 +137,6 @@ public static class MonsterBodyCheck
         if (!ReferenceEquals(core.coreSettings, item.MonsterSettings)) Fail("MonsterSettings is not the coreSettings of its MonsterTemplate");
         if (core.Name != item.Name) Fail($"its template's Name \"{core.Name}\" is not the item's name \"{item.Name}\"");
         if (item.GetVisual() is null) Fail($"there is no body template \"{item.Name}\" for its preview");
+        if (item.GetMonsterSprite() is null) Fail($"there is no portrait \"Images/{item.Name}\" (tools/Portraits renders it)");
     }
 }
