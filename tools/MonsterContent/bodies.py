@@ -218,14 +218,14 @@ def specs():
     # Giant: a six-metre stone-grey brute with a small head, long arms whose hands catch what they touch, thick legs.
     giant_arms = []
     for side in ("L", "R"):
-        h = {"name": "Hand." + side, "position": [0, -2.35, 0],
+        h = {"name": "Hand." + side, "position": [0, -2.6, 0],
              "components": [{"type": "Engine.Physics.SphereCollider", "fields": {"Radius": 0.6, "IsTrigger": True}},
                             {"type": "Architecture.Listeners.ColliderListener"}],
              "children": []}
         g = arm(side, (1.0, 2.4, 0), 2.6, 0.55, "#7a6a58")
         g["children"].append(h)
         giant_arms.append(g)
-    S.append(Spec("Giant", "a six-metre stone-grey brute with a small head, boulder fists that catch what they touch, thick legs", 5.6, [
+    S.append(Spec("Giant", "a six-metre stone-grey brute with a small head, long arms whose hands catch what they touch, thick legs", 5.6, [
         *legs(0.45, 2.6, 0.6, "#4a4038"),
         body(2.6, [part("Torso", "Cube", (0, 1.3, 0), (1.6, 2.6, 1.0), "#7a6a58")],
              head(2.6, [part("Head", "Sphere", (0, 0.4, 0.1), (0.8, 0.8, 0.8), "#8a7a68")] +
