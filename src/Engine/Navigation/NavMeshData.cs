@@ -27,6 +27,9 @@ public sealed partial class NavMeshData
     public NavMeshBuildSettings Settings { get; }
     public NavMeshAreas Areas { get; }
 
+    /// <summary>How many threads build tiles at once; -1 for as many as the machine has (1 to profile a build).</summary>
+    public int MaxBuildThreads { get; init; } = -1;
+
     /// <summary>Grid origin (the low corner of the bounds of every source) and size in tiles.</summary>
     public Vector3 Origin { get; private set; }
     public int TilesX { get; private set; }
@@ -88,7 +91,7 @@ public sealed partial class NavMeshData
         var tiles = new NavTile?[TileCount];
         int tilesX = TilesX;
         var cuts = _cuts.ToArray();
-        Parallel.For(0, TileCount, () => new NavTileBuilder(Settings, Origin), (i, _, builder) =>
+        Parallel.For(0, TileCount, new ParallelOptions { MaxDegreeOfParallelism = MaxBuildThreads }, () => new NavTileBuilder(Settings, Origin), (i, _, builder) =>
         {
             tiles[i] = builder.Build(i % tilesX, i / tilesX, SourcesFor(i), cuts);
             return builder;
@@ -193,7 +196,7 @@ public sealed partial class NavMeshData
         _dirty.Clear();
         var cuts = _cuts.ToArray();
         var built = new NavTile[list.Length];
-        Parallel.For(0, list.Length, () => new NavTileBuilder(Settings, Origin), (k, _, builder) =>
+        Parallel.For(0, list.Length, new ParallelOptions { MaxDegreeOfParallelism = MaxBuildThreads }, () => new NavTileBuilder(Settings, Origin), (k, _, builder) =>
         {
             int i = list[k];
             built[k] = builder.Build(i % TilesX, i / TilesX, SourcesFor(i), cuts);
