@@ -122,6 +122,7 @@ public sealed class NavBench : IBenchmark
             if (!data.RandomPointInBounds(center, size, NavMeshAreas.AllAreas, out var p)) continue;
             float floor = GeometryTop(data, p);
             if (!float.IsNaN(floor)) heightError = Math.Max(heightError, Math.Abs(p.Y - floor));
+            if (Math.Abs(p.Y - floor) > 0.08 && Environment.GetEnvironmentVariable("NAV_BENCH_WORST") is not null) { data.SamplePosition(p, 1, -1, out var hh); Console.Error.WriteLine($"height {p} floor {floor} n {hh.Normal} {string.Join(",", data.Sources.Where(q => p.X >= q.Min.X && p.X <= q.Max.X && p.Z >= q.Min.Z && p.Z <= q.Max.Z).Select(q => $"{q.Min}-{q.Max} a{q.Area}"))}"); }
         }
         output.WriteLine($"nav.{scene}.height_error_max_m {heightError:0.000} m");
     }

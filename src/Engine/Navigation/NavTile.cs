@@ -37,6 +37,8 @@ internal sealed class NavTile
     public ushort[] SpanY = Array.Empty<ushort>();
     public ushort[] SpanClear = Array.Empty<ushort>();
     public byte[] SpanArea = Array.Empty<byte>();
+    // the floor's height at the cell centre, metres
+    public float[] SpanTop = Array.Empty<float>();
     public int[] SpanPoly = Array.Empty<int>();
     public NavPoly[] Polys = Array.Empty<NavPoly>();
     public int PolyCount;
