@@ -40,6 +40,10 @@ internal sealed class NavTileBuilder
     private uint[] _cCon = new uint[1024];
     private int _cN;
 
+    // patches of joined cells while small ones are looked for
+    private int[] _region = new int[1024];
+    private readonly List<(int Span, int Col)> _regionCells = new();
+
     private readonly Vector3[] _clipA = new Vector3[12], _clipB = new Vector3[12], _clipC = new Vector3[12], _clipD = new Vector3[12], _clipE = new Vector3[12];
 
     public NavTileBuilder(NavMeshBuildSettings settings, Vector3 origin)
@@ -82,6 +86,7 @@ internal sealed class NavTileBuilder
         BuildCompact();
         ApplyCuts(cuts);
         Erode();
+        DropSmallRegions();
         return MakeTile(tx, tz);
     }
 
@@ -418,6 +423,49 @@ internal sealed class NavTileBuilder
                 Relax(x, z, 2, 1);
         for (int i = 0; i < _cN; i++)
             if (_cDist[i] < thr) _cArea[i] = NullArea;
+    }
+
+    /// <summary>
+    /// Leaves out patches of joined walkable cells under <see cref="NavMeshBuildSettings.MinRegionArea"/>. Only a
+    /// patch that lies wholly inside the tile and its border is judged: one reaching the border's edge may go on in
+    /// the next tile, so it stays.
+    /// </summary>
+    private void DropSmallRegions()
+    {
+        int minCells = (int)MathF.Ceiling(_s.MinRegionArea / (_s.CellSize * _s.CellSize) - 1e-4f);
+        if (minCells <= 1) return;
+        if (_region.Length < _cN) _region = new int[Math.Max(_cN, _region.Length * 2)];
+        Array.Fill(_region, 0, 0, _cN);
+        _regionCells.Clear();
+        for (int z = 0; z < _h; z++)
+            for (int x = 0; x < _w; x++)
+            {
+                int col = x + z * _w;
+                for (int i = _cStart[col], e = i + _cCount[col]; i < e; i++)
+                {
+                    if (_cArea[i] == NullArea || _region[i] != 0) continue;
+                    // flood the patch, keeping its cells (span index and column) to drop them if it is small
+                    _regionCells.Clear();
+                    _regionCells.Add((i, col));
+                    _region[i] = 1;
+                    bool open = false;
+                    for (int k = 0; k < _regionCells.Count; k++)
+                    {
+                        var (span, c) = _regionCells[k];
+                        int cx = c % _w, cz = c / _w;
+                        if (cx == 0 || cz == 0 || cx == _w - 1 || cz == _h - 1) open = true;
+                        for (int dir = 0; dir < 4; dir++)
+                        {
+                            int n = Neighbor(cx, cz, span, dir);
+                            if (n < 0 || _cArea[n] == NullArea || _region[n] != 0) continue;
+                            _region[n] = 1;
+                            _regionCells.Add((n, cx + Dx(dir) + (cz + Dz(dir)) * _w));
+                        }
+                    }
+                    if (open || _regionCells.Count >= minCells) continue;
+                    foreach (var (span, _) in _regionCells) _cArea[span] = NullArea;
+                }
+            }
     }
 
     private void Relax(int x, int z, int dirA, int dirB)
