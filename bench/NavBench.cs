@@ -89,6 +89,21 @@ public sealed class NavBench : IBenchmark
         var reference = new NavReferencePath(data, mask);
         double referenceMs = sw.Elapsed.TotalMilliseconds;
         var pairs = RandomReachablePairs(data, 2000, center, size, mask);
+        var one = Environment.GetEnvironmentVariable("NAV_ONE");
+        if (one is not null)
+        {
+            var v = one.Split(',').Select(float.Parse).ToArray();
+            var pa = new Vector3(v[0], v[1], v[2]);
+            var pb = new Vector3(v[3], v[4], v[5]);
+            var pp = new NavMeshPath();
+            NavMeshData.DebugTrace = true;
+            data.CalculatePath(pa, pb, mask, pp);
+            NavMeshData.DebugTrace = false;
+            var rc = new List<Vector3>();
+            float rl = reference.Length(pa, pb, rc);
+            Console.Error.WriteLine($"ours {FlatLength(pp)} nodes {data.DebugNodes}: {string.Join(" ", pp.Corners.Select(c => $"({c.X:0.00},{c.Z:0.00})"))}");
+            Console.Error.WriteLine($"best {rl}: {string.Join(" ", rc.Select(c => $"({c.X:0.00},{c.Z:0.00})"))}");
+        }
         var path = new NavMeshPath();
         var ratios = new List<double>();
         var worst = new List<(double Ratio, Vector3 A, Vector3 B, float Ours, float Best)>();
@@ -98,6 +113,7 @@ public sealed class NavBench : IBenchmark
             data.CalculatePath(a, b, mask, path);
             float ours = FlatLength(path);
             float best = reference.Length(a, b);
+            if (Environment.GetEnvironmentVariable("NAV_BENCH_NODES") is not null) Console.Error.WriteLine($"nodes {data.DebugNodes} ratio {ours / best:0.000} from {a} to {b}");
             if (float.IsInfinity(best)) { lost++; continue; }
             double ratio = best > 0.05f ? ours / best : 1.0;
             ratios.Add(ratio);

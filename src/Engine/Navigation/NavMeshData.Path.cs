@@ -81,11 +81,17 @@ public sealed partial class NavMeshData
 
     // search slots: tile t's polygons take slots _tileBase[t] .. _tileBase[t + 1] - 1
     private int[] _tileBase = Array.Empty<int>();
+    // the areas some polygon of the mesh has, as a mask
+    private int _areasPresent;
 
     private void ComputeTileBases()
     {
         _tileBase = new int[TileCount + 1];
         for (int t = 0; t < TileCount; t++) _tileBase[t + 1] = _tileBase[t] + (_tiles[t]?.PolyCount ?? 0);
+        _areasPresent = 0;
+        foreach (var tile in _tiles)
+            if (tile is not null)
+                for (int i = 0; i < tile.PolyCount; i++) _areasPresent |= NavMeshAreas.MaskOf(tile.Polys[i].Area);
     }
 
     private int Slot(int polyRef) => _tileBase[TileOf(polyRef)] + PolyOf(polyRef);
@@ -117,6 +123,15 @@ public sealed partial class NavMeshData
         if (startRef < 0) return false;
         int endRef = FindNearestPoly(to, snap, areaMask, out var end);
         if (endRef < 0) end = to;
+        if (endRef >= 0 && _connectionsByPoly.Count == 0 && UniformCost(areaMask))
+        {
+            if (SearchIntervals(startRef, start, endRef, end, areaMask, path))
+            {
+                path.Status = NavPathStatus.Complete;
+                return true;
+            }
+            path.ClearCorners();
+        }
         var costs = Areas.Costs;
 
         EnsureSearchState();

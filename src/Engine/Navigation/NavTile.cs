@@ -22,6 +22,8 @@ internal struct NavLink
     public int Neighbor;
     public System.Numerics.Vector3 P, Q;
     public byte Side;
+    // the end is a corner of the walkable outline (a path may turn there), not a point inside open floor
+    public bool PCorner, QCorner;
 }
 
 /// <summary>
