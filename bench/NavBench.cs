@@ -23,6 +23,12 @@ public sealed class NavBench : IBenchmark
         using var h = Harness.Start(seed: 7);
         h.LoadScene("NavBench");
         var loaded = NavMesh.Data ?? throw new InvalidOperationException("NavBench built no navigation mesh");
+        if (Environment.GetEnvironmentVariable("NAV_PROFILE") is not null)
+        {
+            var pp = RandomReachablePairs(loaded, 10_000, BenchCenter, BenchSize, WalkerMask);
+            for (int k = 0; k < 30; k++) QueryTimes(loaded, pp, WalkerMask);
+            return;
+        }
         output.WriteLine($"nav.build_ms {BuildMs(loaded, quick ? 6 : 30):0.0} ms");
         var (median, p99) = QueryTimes(loaded, RandomReachablePairs(loaded, 10_000, BenchCenter, BenchSize, WalkerMask), WalkerMask);
         output.WriteLine($"nav.path.median_us {median:0.0} us");
@@ -75,6 +81,19 @@ public sealed class NavBench : IBenchmark
             us[i] = (Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency;
         }
         Array.Sort(us);
+        if (Environment.GetEnvironmentVariable("NAV_BENCH_SNAP") is not null)
+        {
+            var sn = new double[pairs.Count];
+            for (int i = 0; i < pairs.Count; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                data.SamplePosition(pairs[i].A, 2f, mask, out _);
+                data.SamplePosition(pairs[i].B, 2f, mask, out _);
+                sn[i] = (Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency;
+            }
+            Array.Sort(sn);
+            Console.Error.WriteLine($"snap median {sn[sn.Length / 2]:0.0} us");
+        }
         return (us[us.Length / 2], us[(int)(us.Length * 0.99)]);
     }
 
@@ -128,6 +147,7 @@ public sealed class NavBench : IBenchmark
         output.WriteLine($"nav.{scene}.reference_corners {reference.CornerCount} corners");
         output.WriteLine($"nav.{scene}.reference_build_ms {referenceMs:0} ms");
         output.WriteLine($"nav.{scene}.polygons {data.PolygonCount} polygons");
+        Console.Error.WriteLine(data.DebugLinks());
         if (Environment.GetEnvironmentVariable("NAV_BENCH_WORST") is not null)
             foreach (var w in worst.OrderByDescending(w => w.Ratio).Take(8))
                 Console.Error.WriteLine($"worst {scene} {w.Ratio:0.000} from ({w.A.X:0.00}, {w.A.Y:0.00}, {w.A.Z:0.00}) to ({w.B.X:0.00}, {w.B.Y:0.00}, {w.B.Z:0.00}) ours {w.Ours:0.00} best {w.Best:0.00}");

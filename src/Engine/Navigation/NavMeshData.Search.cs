@@ -21,7 +21,7 @@ public sealed partial class NavMeshData
     {
         public Vector2 Root;
         public float RootY;
-        public float G;
+        public float G, F;
         // the interval's ends, the first earlier along the polygon's outline counter-clockwise seen from above
         public Vector2 A, B;
         public bool AVertex, BVertex;
@@ -33,10 +33,20 @@ public sealed partial class NavMeshData
 
     public int DebugNodes;
     public static bool DebugTrace;
+    public string DebugLinks()
+    {
+        int links = 0, maxL = 0, polys = 0;
+        foreach (var t in _tiles) if (t is not null) { links += t.LinkCount; polys += t.PolyCount; for (int i = 0; i < t.PolyCount; i++) maxL = Math.Max(maxL, t.Polys[i].LinkCount); }
+        return $"links {links} polys {polys} max {maxL}";
+    }
     private SearchNode[] _nodes = new SearchNode[256];
     private int _nodeCount;
     private readonly PriorityQueue<int, float> _nodeOpen = new();
-    private readonly Dictionary<long, float> _rootBest = new();
+    // the least cost a turn at each cell corner of the grid was reached with in this search (stamped, never cleared)
+    private float[] _rootBest = Array.Empty<float>();
+    private int[] _rootStamp = Array.Empty<int>();
+    private int _rootSearch;
+    private readonly List<int> _succ = new();
     private readonly List<int> _chain = new();
 
     /// <summary>
@@ -57,7 +67,14 @@ public sealed partial class NavMeshData
     {
         _nodeCount = 0;
         _nodeOpen.Clear();
-        _rootBest.Clear();
+        int corners = (TilesX * Settings.TileCells + 1) * (TilesZ * Settings.TileCells + 1);
+        if (_rootStamp.Length != corners)
+        {
+            _rootStamp = new int[corners];
+            _rootBest = new float[corners];
+            _rootSearch = 0;
+        }
+        if (++_rootSearch == int.MaxValue) { Array.Clear(_rootStamp); _rootSearch = 1; }
         var goal = new Vector2(end.X, end.Z);
         var s = new Vector2(start.X, start.Z);
         if (startRef == endRef)
@@ -69,13 +86,23 @@ public sealed partial class NavMeshData
             path.cornerLinks.Add(-1);
             return true;
         }
-        PushAllPortals(startRef, s, start.Y, 0f, -1, areaMask, goal, skipSide: -1);
+        _succ.Clear();
+        PushAllPortals(startRef, s, start.Y, 0f, -1, areaMask, goal, skipSide: -1, endRef);
+        Enqueue();
         int found = -1;
         while (_nodeOpen.TryDequeue(out int ni, out _))
         {
             if (_nodes[ni].Goal) { found = ni; break; }
-            if (_nodeCount > MaxSearchNodes) return false;
-            Expand(ni, endRef, areaMask, goal);
+            // a node with a single way on is expanded at once, without a round through the queue
+            while (true)
+            {
+                if (_nodeCount > MaxSearchNodes) return false;
+                _succ.Clear();
+                Expand(ni, endRef, areaMask, goal);
+                if (_succ.Count != 1 || _nodes[_succ[0]].Goal) break;
+                ni = _succ[0];
+            }
+            Enqueue();
         }
         DebugNodes = _nodeCount;
         if (found < 0) return false;
@@ -111,6 +138,12 @@ public sealed partial class NavMeshData
         return true;
     }
 
+    private void Enqueue()
+    {
+        foreach (int i in _succ) _nodeOpen.Enqueue(i, _nodes[i].F);
+        _succ.Clear();
+    }
+
     private static void AddTurn(NavMeshPath path, Vector3 c)
     {
         if (path.corners.Count > 0 && Near(path.corners[^1], c)) return;
@@ -119,7 +152,7 @@ public sealed partial class NavMeshData
     }
 
     /// <summary>A node for every portal of a polygon, seen whole from a root inside it or on its outline.</summary>
-    private void PushAllPortals(int polyRef, Vector2 root, float rootY, float g, int parent, int areaMask, Vector2 goal, int skipSide)
+    private void PushAllPortals(int polyRef, Vector2 root, float rootY, float g, int parent, int areaMask, Vector2 goal, int skipSide, int endRef)
     {
         int ti = TileOf(polyRef);
         var tile = _tiles[ti]!;
@@ -127,8 +160,7 @@ public sealed partial class NavMeshData
         for (int li = p.FirstLink, le = li + p.LinkCount; li < le; li++)
         {
             ref var link = ref tile.Links[li];
-            if (link.Side == skipSide) continue;
-            if (!NavMeshAreas.Allows(areaMask, Poly(link.Neighbor).Area)) continue;
+            if (link.Side == skipSide || !Worth(link.Neighbor, endRef, areaMask)) continue;
             Push(root, rootY, g, new Vector2(link.P.X, link.P.Z), link.PCorner, new Vector2(link.Q.X, link.Q.Z), link.QCorner, link.Neighbor, polyRef, ti, li, parent, goal);
         }
     }
@@ -153,7 +185,8 @@ public sealed partial class NavMeshData
             Parent = parent,
             Goal = isGoal,
         };
-        _nodeOpen.Enqueue(i, g + ThroughLength(root, a, b, goal));
+        _nodes[i].F = g + ThroughLength(root, a, b, goal);
+        _succ.Add(i);
     }
 
     /// <summary>The shortest length from the root through the segment a–b to the goal (the goal is mirrored when it lies on the root's side).</summary>
@@ -207,8 +240,8 @@ public sealed partial class NavMeshData
     {
         float w = p.MaxX - p.MinX, h = p.MaxZ - p.MinZ;
         float total = 2f * (w + h);
-        u %= total;
-        if (u < 0f) u += total;
+        if (u >= total) u -= total;
+        else if (u < 0f) u += total;
         if (u <= w) return new Vector2(p.MinX + u, p.MinZ);
         if (u <= w + h) return new Vector2(p.MaxX, p.MinZ + (u - w));
         if (u <= 2f * w + h) return new Vector2(p.MaxX - (u - w - h), p.MaxZ);
@@ -261,7 +294,7 @@ public sealed partial class NavMeshData
         float total = 2f * (p.MaxX - p.MinX + p.MaxZ - p.MinZ);
         float Off(float u)
         {
-            float o = (u - ub) % total;
+            float o = u - ub;
             return o < 0f ? o + total : o;
         }
 
@@ -276,7 +309,7 @@ public sealed partial class NavMeshData
             float g = n.G + Vector2.Distance(n.Root, near);
             if (!inside && !BestRoot(near, g)) return;
             float y = inside ? n.RootY : (p.HeightAt(near.X, near.Y) + from.HeightAt(near.X, near.Y)) * 0.5f;
-            PushAllPortals(pi, near, y, g, ni, areaMask, goal, skipSide: sideIn);
+            PushAllPortals(pi, near, y, g, ni, areaMask, goal, skipSide: sideIn, endRef);
             return;
         }
 
@@ -289,21 +322,15 @@ public sealed partial class NavMeshData
         bool turnA = av && BestRoot(a, gA), turnB = bv && BestRoot(b, gB);
         float yA = turnA ? (p.HeightAt(a.X, a.Y) + from.HeightAt(a.X, a.Y)) * 0.5f : 0f;
         float yB = turnB ? (p.HeightAt(b.X, b.Y) + from.HeightAt(b.X, b.Y)) * 0.5f : 0f;
+        float activeLo = turnB ? 0f : offEb, activeHi = turnA ? offA : offEa;
         for (int li = p.FirstLink, le = li + p.LinkCount; li < le; li++)
         {
             ref var link = ref tile.Links[li];
+            float u0 = Off(link.U0), u1 = Off(link.U1);
+            if (u1 <= activeLo + 1e-5f || u0 >= activeHi - 1e-5f || u0 > u1) continue;
             if (link.Neighbor == n.FromPoly && link.Side == sideIn && Overlaps(link, entering)) continue;
-            if (!NavMeshAreas.Allows(areaMask, Poly(link.Neighbor).Area)) continue;
-            var lp = new Vector2(link.P.X, link.P.Z);
-            var lq = new Vector2(link.Q.X, link.Q.Z);
-            float u0 = Off(Perimeter(p, link.Side, lp)), u1 = Off(Perimeter(p, link.Side, lq));
-            bool c0 = link.PCorner, c1 = link.QCorner;
-            if (u0 > u1)
-            {
-                (u0, u1) = (u1, u0);
-                (c0, c1) = (c1, c0);
-            }
-            if (u1 > offA + 1e-5f) continue;
+            if (!Worth(link.Neighbor, endRef, areaMask)) continue;
+            bool c0 = link.C0, c1 = link.C1;
             // the part beyond b (the path turns at b), the part seen from the root, the part beyond a
             for (int part = 0; part < 3; part++)
             {
@@ -322,19 +349,32 @@ public sealed partial class NavMeshData
         }
     }
 
+    /// <summary>A polygon worth entering: its area passes the mask, and it is the goal's or leads on (more than the one portal back).</summary>
+    private bool Worth(int polyRef, int endRef, int areaMask)
+    {
+        ref var p = ref Poly(polyRef);
+        return NavMeshAreas.Allows(areaMask, p.Area) && (polyRef == endRef || p.LinkCount > 1 || _connectionsByPoly.Count > 0);
+    }
+
     private static bool Overlaps(in NavLink a, in NavLink b) =>
         MathF.Max(a.P.X, b.P.X) <= MathF.Min(a.Q.X, b.Q.X) + 1e-4f && MathF.Max(a.P.Z, b.P.Z) <= MathF.Min(a.Q.Z, b.Q.Z) + 1e-4f;
 
     /// <summary>Keeps the least cost found for a turn at this point; false when it was already reached more cheaply.</summary>
     private bool BestRoot(Vector2 at, float g)
     {
-        long key = ((long)MathF.Round(at.X * 1000f) << 32) ^ (uint)(int)MathF.Round(at.Y * 1000f);
-        // the same corner is met from several polygons at one cost, and each turns into its own polygon
-        if (_rootBest.TryGetValue(key, out float best))
+        // corners are cell corners of the grid; floors above floors share them, which at worst drops a tie
+        float cs = Settings.CellSize;
+        int gx = (int)MathF.Round((at.X - Origin.X) / cs), gz = (int)MathF.Round((at.Y - Origin.Z) / cs);
+        int w = TilesX * Settings.TileCells + 1;
+        if ((uint)gx >= (uint)w || (uint)gz >= (uint)(_rootStamp.Length / w)) return true;
+        int key = gx + gz * w;
+        if (_rootStamp[key] == _rootSearch)
         {
-            if (g > best + 1e-4f) return false;
-            if (g >= best) return true;
+            // the same corner is met from several polygons at one cost, and each turns into its own polygon
+            if (g > _rootBest[key] + 1e-4f) return false;
+            if (g >= _rootBest[key]) return true;
         }
+        _rootStamp[key] = _rootSearch;
         _rootBest[key] = g;
         return true;
     }

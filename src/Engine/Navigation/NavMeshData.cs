@@ -351,7 +351,10 @@ public sealed partial class NavMeshData
         }
         a.Y = p.HeightAt(a.X, a.Z);
         b.Y = p.HeightAt(b.X, b.Z);
-        return new NavLink { Neighbor = neighbor, P = a, Q = b, Side = (byte)side, PCorner = pCorner, QCorner = qCorner };
+        var link = new NavLink { Neighbor = neighbor, P = a, Q = b, Side = (byte)side, PCorner = pCorner, QCorner = qCorner };
+        float ua = Perimeter(p, side, new Vector2(a.X, a.Z)), ub = Perimeter(p, side, new Vector2(b.X, b.Z));
+        (link.U0, link.U1, link.C0, link.C1) = ua <= ub ? (ua, ub, pCorner, qCorner) : (ub, ua, qCorner, pCorner);
+        return link;
     }
 
     /// <summary>

@@ -24,6 +24,10 @@ internal struct NavLink
     public byte Side;
     // the end is a corner of the walkable outline (a path may turn there), not a point inside open floor
     public bool PCorner, QCorner;
+    // the portal's ends as distances along its polygon's outline (counter-clockwise from its low corner), in that
+    // order, and whether each is an outline corner
+    public float U0, U1;
+    public bool C0, C1;
 }
 
 /// <summary>
