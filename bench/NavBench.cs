@@ -23,12 +23,6 @@ public sealed class NavBench : IBenchmark
         using var h = Harness.Start(seed: 7);
         h.LoadScene("NavBench");
         var loaded = NavMesh.Data ?? throw new InvalidOperationException("NavBench built no navigation mesh");
-        if (Environment.GetEnvironmentVariable("NAV_PROFILE") is not null)
-        {
-            var pp = RandomReachablePairs(loaded, 10_000, BenchCenter, BenchSize, WalkerMask);
-            for (int k = 0; k < 30; k++) QueryTimes(loaded, pp, WalkerMask);
-            return;
-        }
         output.WriteLine($"nav.build_ms {BuildMs(loaded, quick ? 6 : 30):0.0} ms");
         var (median, p99) = QueryTimes(loaded, RandomReachablePairs(loaded, 10_000, BenchCenter, BenchSize, WalkerMask), WalkerMask);
         output.WriteLine($"nav.path.median_us {median:0.0} us");
@@ -81,19 +75,6 @@ public sealed class NavBench : IBenchmark
             us[i] = (Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency;
         }
         Array.Sort(us);
-        if (Environment.GetEnvironmentVariable("NAV_BENCH_SNAP") is not null)
-        {
-            var sn = new double[pairs.Count];
-            for (int i = 0; i < pairs.Count; i++)
-            {
-                long t0 = Stopwatch.GetTimestamp();
-                data.SamplePosition(pairs[i].A, 2f, mask, out _);
-                data.SamplePosition(pairs[i].B, 2f, mask, out _);
-                sn[i] = (Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency;
-            }
-            Array.Sort(sn);
-            Console.Error.WriteLine($"snap median {sn[sn.Length / 2]:0.0} us");
-        }
         return (us[us.Length / 2], us[(int)(us.Length * 0.99)]);
     }
 
@@ -108,35 +89,17 @@ public sealed class NavBench : IBenchmark
         var reference = new NavReferencePath(data, mask);
         double referenceMs = sw.Elapsed.TotalMilliseconds;
         var pairs = RandomReachablePairs(data, 2000, center, size, mask);
-        var one = Environment.GetEnvironmentVariable("NAV_ONE");
-        if (one is not null)
-        {
-            var v = one.Split(',').Select(float.Parse).ToArray();
-            var pa = new Vector3(v[0], v[1], v[2]);
-            var pb = new Vector3(v[3], v[4], v[5]);
-            var pp = new NavMeshPath();
-            NavMeshData.DebugTrace = true;
-            data.CalculatePath(pa, pb, mask, pp);
-            NavMeshData.DebugTrace = false;
-            var rc = new List<Vector3>();
-            float rl = reference.Length(pa, pb, rc);
-            Console.Error.WriteLine($"ours {FlatLength(pp)} nodes {data.DebugNodes}: {string.Join(" ", pp.Corners.Select(c => $"({c.X:0.00},{c.Z:0.00})"))}");
-            Console.Error.WriteLine($"best {rl}: {string.Join(" ", rc.Select(c => $"({c.X:0.00},{c.Z:0.00})"))}");
-        }
         var path = new NavMeshPath();
         var ratios = new List<double>();
-        var worst = new List<(double Ratio, Vector3 A, Vector3 B, float Ours, float Best)>();
         int lost = 0;
         foreach (var (a, b) in pairs)
         {
             data.CalculatePath(a, b, mask, path);
             float ours = FlatLength(path);
             float best = reference.Length(a, b);
-            if (Environment.GetEnvironmentVariable("NAV_BENCH_NODES") is not null) Console.Error.WriteLine($"nodes {data.DebugNodes} ratio {ours / best:0.000} from {a} to {b}");
             if (float.IsInfinity(best)) { lost++; continue; }
             double ratio = best > 0.05f ? ours / best : 1.0;
             ratios.Add(ratio);
-            worst.Add((ratio, a, b, ours, best));
         }
         ratios.Sort();
         output.WriteLine($"nav.{scene}.length_ratio_p95 {ratios[(int)(ratios.Count * 0.95)]:0.0000} ratio");
@@ -144,13 +107,18 @@ public sealed class NavBench : IBenchmark
         output.WriteLine($"nav.{scene}.length_ratio_over_1_05 {ratios.Count(r => r > 1.05) * 100.0 / ratios.Count:0.0} %");
         output.WriteLine($"nav.{scene}.length_ratio_min {ratios[0]:0.0000} ratio");
         output.WriteLine($"nav.{scene}.reference_missing {lost} pairs");
+        // pairs the exact walk joins but the mesh's search does not find whole
+        int notFound = 0;
+        for (int i = 0; i < 1000; i++)
+        {
+            if (!data.RandomPointInBounds(center, size, mask, out var a) || !data.RandomPointInBounds(center, size, mask, out var b)) continue;
+            bool ours = data.CalculatePath(a, b, mask, path) && path.Status == NavPathStatus.Complete;
+            if (!ours && !float.IsInfinity(reference.Length(a, b))) notFound++;
+        }
+        output.WriteLine($"nav.{scene}.pairs_not_found {notFound} of 1000 pairs");
         output.WriteLine($"nav.{scene}.reference_corners {reference.CornerCount} corners");
         output.WriteLine($"nav.{scene}.reference_build_ms {referenceMs:0} ms");
         output.WriteLine($"nav.{scene}.polygons {data.PolygonCount} polygons");
-        Console.Error.WriteLine(data.DebugLinks());
-        if (Environment.GetEnvironmentVariable("NAV_BENCH_WORST") is not null)
-            foreach (var w in worst.OrderByDescending(w => w.Ratio).Take(8))
-                Console.Error.WriteLine($"worst {scene} {w.Ratio:0.000} from ({w.A.X:0.00}, {w.A.Y:0.00}, {w.A.Z:0.00}) to ({w.B.X:0.00}, {w.B.Y:0.00}, {w.B.Z:0.00}) ours {w.Ours:0.00} best {w.Best:0.00}");
 
         double heightError = 0;
         for (int i = 0; i < 5000; i++)
@@ -158,7 +126,6 @@ public sealed class NavBench : IBenchmark
             if (!data.RandomPointInBounds(center, size, NavMeshAreas.AllAreas, out var p)) continue;
             float floor = GeometryTop(data, p);
             if (!float.IsNaN(floor)) heightError = Math.Max(heightError, Math.Abs(p.Y - floor));
-            if (Math.Abs(p.Y - floor) > 0.08 && Environment.GetEnvironmentVariable("NAV_BENCH_WORST") is not null) { data.SamplePosition(p, 1, -1, out var hh); Console.Error.WriteLine($"height {p} floor {floor} n {hh.Normal} {string.Join(",", data.Sources.Where(q => p.X >= q.Min.X && p.X <= q.Max.X && p.Z >= q.Min.Z && p.Z <= q.Max.Z).Select(q => $"{q.Min}-{q.Max} a{q.Area}"))}"); }
         }
         output.WriteLine($"nav.{scene}.height_error_max_m {heightError:0.000} m");
     }

@@ -92,6 +92,7 @@ public sealed partial class NavMeshData
         foreach (var tile in _tiles)
             if (tile is not null)
                 for (int i = 0; i < tile.PolyCount; i++) _areasPresent |= NavMeshAreas.MaskOf(tile.Polys[i].Area);
+        ComputeIslands();
     }
 
     private int Slot(int polyRef) => _tileBase[TileOf(polyRef)] + PolyOf(polyRef);
@@ -123,7 +124,9 @@ public sealed partial class NavMeshData
         if (startRef < 0) return false;
         int endRef = FindNearestPoly(to, snap, areaMask, out var end);
         if (endRef < 0) end = to;
-        if (endRef >= 0 && _connectionsByPoly.Count == 0 && UniformCost(areaMask))
+        // the exact search needs uniform costs and no off-mesh steps; an end on another island is left to the
+        // polygon search, which ends the path as near to it as the start's island comes
+        if (endRef >= 0 && _connectionsByPoly.Count == 0 && UniformCost(areaMask) && _island[Slot(startRef)] == _island[Slot(endRef)])
         {
             if (SearchIntervals(startRef, start, endRef, end, areaMask, path))
             {

@@ -13,7 +13,7 @@ namespace Engine.Navigation;
 public sealed partial class NavMeshData
 {
     // a search grows its node store as needed; past this many nodes it gives way to the polygon search
-    private const int MaxSearchNodes = 1 << 15;
+    private const int MaxSearchNodes = 1 << 13;
     // a root closer than this to a portal's line (metres) lies on it
     private const float OnLine = 1e-4f;
 
@@ -31,14 +31,6 @@ public sealed partial class NavMeshData
         public bool Goal;
     }
 
-    public int DebugNodes;
-    public static bool DebugTrace;
-    public string DebugLinks()
-    {
-        int links = 0, maxL = 0, polys = 0;
-        foreach (var t in _tiles) if (t is not null) { links += t.LinkCount; polys += t.PolyCount; for (int i = 0; i < t.PolyCount; i++) maxL = Math.Max(maxL, t.Polys[i].LinkCount); }
-        return $"links {links} polys {polys} max {maxL}";
-    }
     private SearchNode[] _nodes = new SearchNode[256];
     private int _nodeCount;
     private readonly PriorityQueue<int, float> _nodeOpen = new();
@@ -48,6 +40,45 @@ public sealed partial class NavMeshData
     private int _rootSearch;
     private readonly List<int> _succ = new();
     private readonly List<int> _chain = new();
+
+    // for each search slot, the island of polygons joined by portals it belongs to (whatever the areas)
+    private int[] _island = Array.Empty<int>();
+
+    /// <summary>Numbers the islands of polygons joined by portals, so a search between two of them is not started.</summary>
+    private void ComputeIslands()
+    {
+        int n = _tileBase[^1];
+        _island = new int[n];
+        Array.Fill(_island, -1);
+        var stack = new Stack<int>();
+        int islands = 0;
+        for (int t = 0; t < TileCount; t++)
+        {
+            var tile = _tiles[t];
+            if (tile is null) continue;
+            for (int pi = 0; pi < tile.PolyCount; pi++)
+            {
+                int first = MakeRef(t, pi);
+                if (_island[Slot(first)] >= 0) continue;
+                _island[Slot(first)] = islands;
+                stack.Push(first);
+                while (stack.Count > 0)
+                {
+                    int r = stack.Pop();
+                    var rt = _tiles[TileOf(r)]!;
+                    ref var p = ref rt.Polys[PolyOf(r)];
+                    for (int li = p.FirstLink, le = li + p.LinkCount; li < le; li++)
+                    {
+                        int nb = rt.Links[li].Neighbor;
+                        if (_island[Slot(nb)] >= 0) continue;
+                        _island[Slot(nb)] = islands;
+                        stack.Push(nb);
+                    }
+                }
+                islands++;
+            }
+        }
+    }
 
     /// <summary>
     /// True when every area of the mesh the mask lets through costs 1, so the shortest length is the cheapest path
@@ -104,7 +135,6 @@ public sealed partial class NavMeshData
             }
             Enqueue();
         }
-        DebugNodes = _nodeCount;
         if (found < 0) return false;
 
         // corners from the goal back: each change of root is a turn
@@ -257,6 +287,24 @@ public sealed partial class NavMeshData
         return side < 0 ? 0f : Perimeter(p, side, q);
     }
 
+    /// <summary>The corner a side starts at, going counter-clockwise.</summary>
+    private static Vector2 SideStart(in NavPoly p, int side) => side switch
+    {
+        3 => new Vector2(p.MinX, p.MinZ),
+        2 => new Vector2(p.MaxX, p.MinZ),
+        1 => new Vector2(p.MaxX, p.MaxZ),
+        _ => new Vector2(p.MinX, p.MaxZ),
+    };
+
+    private static float SideLength(in NavPoly p, int side) => side is 0 or 2 ? p.MaxZ - p.MinZ : p.MaxX - p.MinX;
+
+    /// <summary>True when the direction runs along a side (sides 0 and 2 lie along Z, 1 and 3 along X).</summary>
+    private static bool Grazes(Vector2 d, int side)
+    {
+        float across = side is 0 or 2 ? d.X : d.Y;
+        return MathF.Abs(across) <= 1e-5f * d.Length();
+    }
+
     private static float DistanceOutside(in NavPoly p, int side, Vector2 r) => side switch
     {
         0 => p.MinX - r.X,
@@ -272,7 +320,6 @@ public sealed partial class NavMeshData
         int ti = TileOf(pi);
         var tile = _tiles[ti]!;
         ref var p = ref tile.Polys[PolyOf(pi)];
-        if (DebugTrace) Console.Error.WriteLine($"expand {ni} root {n.Root} g {n.G:0.00} a {n.A} {n.AVertex} b {n.B} {n.BVertex} into [{p.MinX},{p.MinZ}]-[{p.MaxX},{p.MaxZ}] parent {n.Parent}");
         ref var entering = ref _tiles[n.FromTile]!.Links[n.Link];
         int sideIn = (entering.Side + 2) & 3;
         if (pi == endRef)
@@ -316,6 +363,11 @@ public sealed partial class NavMeshData
         float offEb = Off(ExitPerimeter(p, b, b - n.Root));
         float offEa = Off(ExitPerimeter(p, a, a - n.Root));
         float offA = total - (ub - ua);
+        // a ray from a corner that runs along the polygon's next side sees that side edge-on: its portals count as
+        // seen, so the path can follow the wall to the end of it and turn there
+        float sideStart = Perimeter(p, sideIn, SideStart(p, sideIn)), sideEnd = sideStart + SideLength(p, sideIn);
+        if (ua - sideStart < 1e-4f && Grazes(a - n.Root, (sideIn + 1) & 3)) offEa = offA;
+        if (sideEnd - ub < 1e-4f && Grazes(b - n.Root, (sideIn + 3) & 3)) offEb = 0f;
         if (offEa < offEb) offEa = offEb;
         if (offEa > offA) offEa = offA;
         float gA = n.G + Vector2.Distance(n.Root, a), gB = n.G + Vector2.Distance(n.Root, b);
