@@ -24,6 +24,7 @@ public sealed class NavBench : IBenchmark
         h.LoadScene("NavBench");
         var loaded = NavMesh.Data ?? throw new InvalidOperationException("NavBench built no navigation mesh");
         output.WriteLine($"nav.build_ms {BuildMs(loaded, quick ? 6 : 30):0.0} ms");
+        output.WriteLine($"nav.build_one_core_ms {BuildMs(loaded, quick ? 3 : 10, oneCore: true):0.0} ms");
         var (median, p99) = QueryTimes(loaded, RandomReachablePairs(loaded, 10_000, BenchCenter, BenchSize, WalkerMask), WalkerMask);
         output.WriteLine($"nav.path.median_us {median:0.0} us");
         output.WriteLine($"nav.path.p99_us {p99:0.0} us");
