@@ -104,7 +104,7 @@ public static class Host
     private static int RunWindowed(HostOptions options, string scene)
     {
         GameWindow.ExitProcessOnGlfwFailure = true;
-        if (!GameWindow.Open(out var error, forwardRaylibLog: options.Log))
+        if (!GameWindow.Open(out var error, forwardRaylibLog: options.Log, width: options.WindowSize.Width, height: options.WindowSize.Height))
         {
             Console.Error.WriteLine($"grendlet-chase: cannot open the window: {error}.");
             return 1;
