@@ -6,7 +6,7 @@ namespace Engine.Navigation;
 /// The exact shortest path over the polygons, searched as intervals of portals seen from a root: the start or an
 /// outline corner the path has turned at. A node's interval is the part of a portal its root sees through the
 /// polygons crossed so far; expanding it into the next polygon projects that view onto the polygon's other portals
-/// (same root), and lets the path turn at the interval's ends where they are mesh vertices (new root). The estimate
+/// (same root), and lets the path turn at the interval's ends where they are outline corners (new root). The estimate
 /// is the length from the root through the interval to the goal, so the first goal taken off the queue is the
 /// shortest way, not an approximation bound to one entry point per polygon.
 /// </summary>
