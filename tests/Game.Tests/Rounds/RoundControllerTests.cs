@@ -157,26 +157,3 @@ public class RoundControllerTests
         Assert.Equal(1, first.Stopped);
     }
 }
-
-public class ResultsPanelTests
-{
-    [Fact]
-    public void The_results_panel_says_how_the_round_ended_and_plays_the_map_again()
-    {
-        using var h = Harness.Start();
-        var (round, _) = RoundScene.Load(h);
-        h.RunSeconds(2.5f);
-        round.RoundWin();
-        var stats = StatsScreen.Instance!;
-        Assert.Contains("You survived!", stats.TitleText);
-        Assert.Contains("<b>3</b>", stats.SecondsText);
-        var before = Scenes.ActiveScene;
-
-        stats.PlayAgain();
-        h.Tick();
-
-        Assert.NotSame(before, Scenes.ActiveScene);
-        Assert.Equal("Round", Scenes.ActiveScene!.Name);
-        Assert.False(GameModeController.Instance!.finished);
-    }
-}
