@@ -16,6 +16,7 @@ public class RoundControllerTests
         GameModeController.OnRoundEnd += () => events.Add("end");
         GameModeController.OnRoundWin += () => events.Add("win");
         GameModeController.OnRoundLost += () => events.Add("lost");
+        // the results announce themselves when their fade-in has ended
         StatsScreen.Showed += () => events.Add("results");
         return events;
     }
@@ -49,7 +50,7 @@ public class RoundControllerTests
         round.RoundWin();
         player.Die();
         h.RunSeconds(4f);
-        Assert.Equal("results end win", string.Join(" ", ends));
+        Assert.Equal("end win results", string.Join(" ", ends));
         Assert.True(round.isWin);
         Assert.True(player.IsImmortal);
     }
@@ -68,7 +69,7 @@ public class RoundControllerTests
         round.RoundLost(true);
         round.RoundWin();
         h.RunSeconds(4f);
-        Assert.Equal("results end lost", string.Join(" ", ends));
+        Assert.Equal("end lost results", string.Join(" ", ends));
         Assert.False(round.isWin);
     }
 
@@ -81,7 +82,9 @@ public class RoundControllerTests
         h.Tick();
         round.RoundLost(true);
         round.RoundWin();
-        Assert.Equal("results end lost", string.Join(" ", ends));
+        Assert.True(StatsScreen.Active, "the results come at once");
+        h.RunSeconds(1f);
+        Assert.Equal("end lost results", string.Join(" ", ends));
         Assert.True(round.finished);
     }
 
