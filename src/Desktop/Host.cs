@@ -66,8 +66,8 @@ public static class Host
             scene = FallbackScene;
         }
 
-        if (options.PhysicsDebug) Loop.AddSystem(FrameStage.Animation, "Host.PhysicsDebug", () => PhysicsDebugView?.Invoke(), 2000);
-        if (options.NavDebug) Loop.AddSystem(FrameStage.Animation, "Host.NavDebug", () => NavDebugView?.Invoke(), 2001);
+        if (options.PhysicsDebug) Loop.AddSystem(FrameSchedule.PhysicsDebugView, () => PhysicsDebugView?.Invoke());
+        if (options.NavDebug) Loop.AddSystem(FrameSchedule.NavDebugView, () => NavDebugView?.Invoke());
 
         return options.Headless ? RunHeadless(options, scene) : RunWindowed(options, scene);
     }

@@ -5,19 +5,21 @@ namespace Engine.Physics;
 
 public static partial class Physics
 {
+    internal sealed partial class Query
+    {
     // Sphere sweeps against boxes are solved in closed form (a ray against the box rounded by the radius): the
     // generic sweep costs several microseconds a box, and the character controller's ground probe is one of these.
-    private static bool _sphereSweep;
-    private static Vector3 _sweepOrigin;
-    private static Vector3 _sweepDir;
-    private static float _sweepRadius;
-    private static float _sweepMax;
-    private static float _bestLambda;
-    private static Collider? _bestCollider;
-    private static Vector3 _bestNormal;
-    private static Vector3 _bestPoint;
+    private bool _sphereSweep;
+    private Vector3 _sweepOrigin;
+    private Vector3 _sweepDir;
+    private float _sweepRadius;
+    private float _sweepMax;
+    private float _bestLambda;
+    private Collider? _bestCollider;
+    private Vector3 _bestNormal;
+    private Vector3 _bestPoint;
 
-    private static void BeginSphereSweep(Vector3 origin, Vector3 dir, float radius, float max)
+    private void BeginSphereSweep(Vector3 origin, Vector3 dir, float radius, float max)
     {
         _sphereSweep = true;
         _sweepOrigin = origin;
@@ -29,7 +31,7 @@ public static partial class Physics
     }
 
     /// <summary>For boxes under a sphere sweep: tests in closed form, keeps the best, and tells the tree to skip it.</summary>
-    private static bool SweepBoxAnalytically(IDynamicTreeProxy proxy)
+    private bool SweepBoxAnalytically(IDynamicTreeProxy proxy)
     {
         if (!_sphereSweep || proxy is not OwnedBox box) return false;
         var body = box.RigidBody;
@@ -52,6 +54,7 @@ public static partial class Physics
         _bestNormal = Vector3.Transform(n, rotation);
         _bestPoint = _sweepOrigin + _sweepDir * t - _bestNormal * _sweepRadius;
         return true;
+    }
     }
 
     /// <summary>First time in [0, max] at which the ray o + t·d (d unit) meets the box of half size e rounded by r.</summary>

@@ -12,9 +12,6 @@ namespace Engine.UI;
 /// </summary>
 public static class UiSystem
 {
-    public const string PointerSystemName = "ui.pointer";
-    public const string DrawSystemName = "ui.draw";
-
     /// <summary>Window pixels a press must travel before it becomes a drag (and no longer a click).</summary>
     public const float DragThresholdPixels = 10f;
 
@@ -39,8 +36,8 @@ public static class UiSystem
     public static void EnsureRegistered()
     {
         InputSystem.EnsureRegistered();
-        if (!Loop.HasSystem(PointerSystemName)) Loop.AddSystem(FrameStage.Input, PointerSystemName, DispatchPointer, 100);
-        if (!Loop.HasSystem(DrawSystemName)) Loop.AddSystem(FrameStage.Render, DrawSystemName, Drawing.UiRenderer.DrawAll, Rendering.RenderPipeline.UiOrder);
+        if (!Loop.HasSystem(FrameSchedule.UiPointer)) Loop.AddSystem(FrameSchedule.UiPointer, DispatchPointer);
+        if (!Loop.HasSystem(FrameSchedule.UiDraw)) Loop.AddSystem(FrameSchedule.UiDraw, Drawing.UiRenderer.DrawAll);
     }
 
     /// <summary>True if <paramref name="o"/> or one of its children is under the pointer.</summary>
