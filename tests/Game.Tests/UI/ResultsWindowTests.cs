@@ -9,21 +9,24 @@ using RL = Raylib_cs;
 
 namespace Game.Tests.UI;
 
-/// <summary>Opens the real window (under Xvfb in CI) on the results of a Backrooms round, won and lost.</summary>
+/// <summary>
+/// Opens the real window on the results of a Backrooms round, won and lost, when GRENDLET_RESULTS_SHOTS names the
+/// folder for the screenshots (run under xvfb-run -a), and checks the headline's colour in them.
+/// </summary>
 public class ResultsWindowTests
 {
     [Theory]
     [InlineData(true, false, 1280, 720)]
+    [InlineData(false, false, 1280, 720)]
+    [InlineData(true, false, 1920, 1080)]
+    [InlineData(false, false, 1920, 1080)]
     [InlineData(false, true, 1280, 720)]
     public void The_results_headline_reads_in_its_colour_over_the_veiled_level(bool won, bool roadmap, int width, int height)
     {
-        if (!Display.IsAvailable(out var reason))
-        {
-            // xunit 2 cannot skip at run time: without a display this passes locally and fails in CI
-            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", $"CI needs a display for window tests: {reason}");
-            return;
-        }
-        string folder = Environment.GetEnvironmentVariable("GRENDLET_RESULTS_SHOTS") ?? Path.GetTempPath();
+        // a look on demand: several Backrooms loads in real windows are too heavy and too display-bound for every run
+        string? folder = Environment.GetEnvironmentVariable("GRENDLET_RESULTS_SHOTS");
+        if (folder is null) return;
+        Assert.True(Display.IsAvailable(out var reason), reason);
         string shot = Path.Combine(folder, $"results-{(won ? "won" : "lost")}{(roadmap ? "-roadmap" : "")}-{width}x{height}.png");
         File.Delete(shot);
         using (var h = Harness.Start(seed: 5))
