@@ -39,5 +39,14 @@ public sealed class RoundBench : IBenchmark
         int monsters = MonstersSpawner.Instance?.AliveMonsters.Count ?? 0;
         output.WriteLine($"round.backrooms.frame_ms {times[frames / 2]:F3} ms");
         Console.Error.WriteLine($"({frames} frames of 1/60 s, {monsters} monsters alive at the end)");
+        h.Dispose();
+        WriteRetained(quick, output);
+    }
+
+    /// <summary>What each round of "Play again" leaves behind after a full collection: 0 when a level leaves nothing.</summary>
+    private static void WriteRetained(bool quick, TextWriter output)
+    {
+        var run = LongPlayBench.Play(quick ? 10 : 20, seed: 9);
+        output.WriteLine($"round.backrooms.retained_kb_per_round {run.RetainedKbPerRound:F1} KB");
     }
 }

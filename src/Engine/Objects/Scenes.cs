@@ -35,6 +35,12 @@ public static class Scenes
     /// <summary>Raised when a scene's tear-down begins.</summary>
     public static event Action<Scene>? SceneUnloading;
 
+    /// <summary>
+    /// Raised once a scene's tear-down has ended: every object of it has run its destruction hooks and is destroyed.
+    /// Holders of process-wide state drop what belonged to it here.
+    /// </summary>
+    public static event Action<Scene>? SceneUnloaded;
+
     public static string? PendingLoad => _pending;
 
     /// <summary>Registers a scene built in code (tests, showcases). Replaces an earlier builder of that name.</summary>
@@ -114,6 +120,7 @@ public static class Scenes
         SceneUnloading?.Invoke(scene);
         Runtime.DestroyObjects(scene.roots.ToArray());
         scene.IsLoaded = false;
+        SceneUnloaded?.Invoke(scene);
     }
 
     /// <summary>An empty live scene for code that creates objects before any scene was loaded (tests, tools).</summary>
@@ -152,9 +159,11 @@ public static class Scenes
         if (ActiveScene is { } a) { SceneUnloading?.Invoke(a); roots.AddRange(a.roots); }
         roots.AddRange(Kept.roots);
         Runtime.DestroyObjects(roots);
-        if (ActiveScene is not null) ActiveScene.IsLoaded = false;
+        var active = ActiveScene;
+        if (active is not null) active.IsLoaded = false;
         ActiveScene = null;
         _pending = null;
+        if (active is not null) SceneUnloaded?.Invoke(active);
     }
 
     internal static void ResetState()
