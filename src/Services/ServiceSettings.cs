@@ -100,7 +100,7 @@ public sealed class ServiceSettings
         if (!existed && source == LoadSource.Defaults)
         {
             try { SafeFile.WriteAllText(path, settings.ToJson()); }
-            catch (IOException e) { Log.Warning($"{path} could not be written: {e.Message}"); }
+            catch (Exception e) when (SafeFile.IsFileFailure(e)) { Log.Warning($"{path} could not be written: {e.Message}"); }
         }
         settings.ApplyEnvironment(environment ?? Environment.GetEnvironmentVariable);
         return settings;
