@@ -21,7 +21,8 @@ public sealed class TestPlayer : Player
 /// <summary>The least level a round needs: a player, the round controller and the two screens it hands between.</summary>
 public static class RoundScene
 {
-    public static (GameModeController controller, TestPlayer player) Load(Harness h, string name = "Round")
+    /// <summary>Loads the round; <paramref name="more"/> adds objects of the test's own before the scene comes up.</summary>
+    public static (GameModeController controller, TestPlayer player) Load(Harness h, string name = "Round", Action<Scene>? more = null)
     {
         h.LoadScene(name, s =>
         {
@@ -30,6 +31,7 @@ public static class RoundScene
             var canvas = s.Create("Canvas");
             s.Create("HUD", canvas).AddComponent<HUDScreen>();
             s.Create("Stats", canvas).AddComponent<StatsScreen>();
+            more?.Invoke(s);
         });
         return (GameModeController.Instance!, World.FindObjectOfType<TestPlayer>()!);
     }

@@ -78,6 +78,9 @@ public sealed class GameModeController : SingletonMono<GameModeController>
         CoinsGathered.Value = 0;
         BotsKilled.Value = 0;
         SpinTime.GainedValue = 0;
+        // a level without ladders or obstacles must not report the last level's uses
+        Ladder.usageNumber = 0;
+        JumpThrough.usageNumber = 0;
         _trackedMode = CurrentGameMode.Value;
         _trackedMode?.StartTrackingRules();
     }

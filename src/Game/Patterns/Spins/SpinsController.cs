@@ -81,7 +81,7 @@ public sealed class SpinsController : Singleton<SpinsController>
     private void ReportLevel()
     {
         EventAnalyticsController.SetPeopleProperty("CurrentLevel", spinLevel);
-        EventAnalyticsController.LevelUp(spinLevel);
-        AppAnalyticsController.LevelUp(spinLevel);
+        EventAnalyticsController.LevelUp();
+        AppAnalyticsController.LevelUp();
     }
 }
