@@ -18,6 +18,12 @@ public sealed class RoundBench : IBenchmark
 
     public void Run(bool quick, TextWriter output)
     {
+        WriteFrameTime(quick, output);
+        WriteRetained(quick, output);
+    }
+
+    private static void WriteFrameTime(bool quick, TextWriter output)
+    {
         using var h = Harness.Start(seed: 9);
         h.LoadScene("Backrooms");
         if (World.FindObjectOfType<MonstersSpawner>() is null)
@@ -39,8 +45,6 @@ public sealed class RoundBench : IBenchmark
         int monsters = MonstersSpawner.Instance?.AliveMonsters.Count ?? 0;
         output.WriteLine($"round.backrooms.frame_ms {times[frames / 2]:F3} ms");
         Console.Error.WriteLine($"({frames} frames of 1/60 s, {monsters} monsters alive at the end)");
-        h.Dispose();
-        WriteRetained(quick, output);
     }
 
     /// <summary>What each round of "Play again" leaves behind after a full collection: 0 when a level leaves nothing.</summary>
