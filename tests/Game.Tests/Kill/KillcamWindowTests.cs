@@ -57,19 +57,22 @@ public class KillcamWindowTests(ITestOutputHelper output)
         Assert.True(File.Exists(during), "no kill-cam screenshot was written");
         var calm = Measure(before);
         var caught = Measure(during);
-        output.WriteLine($"before: mean {calm.Mean:F0}, centre {calm.Centre:F0}; kill-cam: mean {caught.Mean:F0}, centre {caught.Centre:F0}");
-        Assert.True(Math.Abs(caught.Centre - calm.Centre) > 25f, "the middle of the view shows the monster's face, not the maze");
+        output.WriteLine($"before: mean {calm.Mean:F0}, centre {calm.Centre:F0}, dark {calm.CentreDark:P0}; kill-cam: mean {caught.Mean:F0}, centre {caught.Centre:F0}, dark {caught.CentreDark:P0}");
+        // the lit maze has nothing near black; a face tells from it by its brightness, or by its dark eyes and mouth
+        // (a pale face with a black mouth can be as bright as a wall on average)
+        Assert.True(Math.Abs(caught.Centre - calm.Centre) > 25f || caught.CentreDark - calm.CentreDark > 0.04f,
+            "the middle of the view shows the monster's face, not the maze");
     }
 
-    /// <summary>Mean brightness of the whole picture and of its middle ninth, 0..255.</summary>
-    private static unsafe (float Mean, float Centre) Measure(string path)
+    /// <summary>Mean brightness of the whole picture and of its middle ninth, 0..255, and the middle's share of near-black.</summary>
+    private static unsafe (float Mean, float Centre, float CentreDark) Measure(string path)
     {
         var image = RL.Raylib.LoadImage(path);
         Assert.True(image.Width > 0, $"cannot read {path}");
         RL.Raylib.ImageFormat(ref image, RL.PixelFormat.UncompressedR8G8B8A8);
         RL.Raylib.ImageResize(ref image, 48, 27);
         var colours = RL.Raylib.LoadImageColors(image);
-        double all = 0, centre = 0;
+        double all = 0, centre = 0, dark = 0;
         int inCentre = 0;
         for (int y = 0; y < 27; y++)
             for (int x = 0; x < 48; x++)
@@ -77,10 +80,10 @@ public class KillcamWindowTests(ITestOutputHelper output)
                 var c = colours[y * 48 + x];
                 float l = (c.R + c.G + c.B) / 3f;
                 all += l;
-                if (x >= 16 && x < 32 && y >= 9 && y < 18) { centre += l; inCentre++; }
+                if (x >= 16 && x < 32 && y >= 9 && y < 18) { centre += l; dark += l < 40f ? 1 : 0; inCentre++; }
             }
         RL.Raylib.UnloadImageColors(colours);
         RL.Raylib.UnloadImage(image);
-        return ((float)(all / (48 * 27)), (float)(centre / inCentre));
+        return ((float)(all / (48 * 27)), (float)(centre / inCentre), (float)(dark / inCentre));
     }
 }
