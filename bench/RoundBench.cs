@@ -9,7 +9,7 @@ namespace Bench;
 
 /// <summary>
 /// A headless round in "Backrooms" with every spawner filled: the median simulation time of one frame (monsters
-/// chasing on the mesh, bots roaming, the player idle). The spawners' level template joins the scene when the scene
+/// chasing on the mesh, bots roaming, the player idle) and the bytes a frame allocates on average (goal: under 1 KB). The spawners' level template joins the scene when the scene
 /// file does not hold them yet.
 /// </summary>
 public sealed class RoundBench : IBenchmark
@@ -35,15 +35,18 @@ public sealed class RoundBench : IBenchmark
         int frames = quick ? 900 : 5400;
         var times = new double[frames];
         var sw = new Stopwatch();
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
             sw.Restart();
             h.Tick();
             times[i] = sw.Elapsed.TotalMilliseconds;
         }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         Array.Sort(times);
         int monsters = MonstersSpawner.Instance?.AliveMonsters.Count ?? 0;
         output.WriteLine($"round.backrooms.frame_ms {times[frames / 2]:F3} ms");
+        output.WriteLine($"round.backrooms.alloc_bytes_per_frame {(double)bytes / frames:F1} B");
         Console.Error.WriteLine($"({frames} frames of 1/60 s, {monsters} monsters alive at the end)");
     }
 

@@ -66,8 +66,8 @@ public static class Host
             scene = FallbackScene;
         }
 
-        if (options.PhysicsDebug) Loop.AddSystem(FrameStage.Animation, "Host.PhysicsDebug", () => PhysicsDebugView?.Invoke(), 2000);
-        if (options.NavDebug) Loop.AddSystem(FrameStage.Animation, "Host.NavDebug", () => NavDebugView?.Invoke(), 2001);
+        if (options.PhysicsDebug) Loop.AddSystem(FrameSchedule.PhysicsDebugView, () => PhysicsDebugView?.Invoke());
+        if (options.NavDebug) Loop.AddSystem(FrameSchedule.NavDebugView, () => NavDebugView?.Invoke());
 
         return options.Headless ? RunHeadless(options, scene) : RunWindowed(options, scene);
     }
@@ -104,7 +104,7 @@ public static class Host
     private static int RunWindowed(HostOptions options, string scene)
     {
         GameWindow.ExitProcessOnGlfwFailure = true;
-        if (!GameWindow.Open(out var error, forwardRaylibLog: options.Log))
+        if (!GameWindow.Open(out var error, forwardRaylibLog: options.Log, width: options.WindowSize.Width, height: options.WindowSize.Height))
         {
             Console.Error.WriteLine($"grendlet-chase: cannot open the window: {error}.");
             return 1;

@@ -17,6 +17,9 @@ public sealed class HostOptions
     public string? Scene { get; private set; }
     public string? DataDir { get; private set; }
     public List<(string Path, int Frame)> Screenshots { get; } = new();
+
+    /// <summary>The window's size in pixels at opening (it stays resizable).</summary>
+    public (int Width, int Height) WindowSize { get; private set; } = (Engine.Rendering.GameWindow.DefaultWidth, Engine.Rendering.GameWindow.DefaultHeight);
     public bool CheckContent { get; private set; }
     public bool Log { get; private set; }
     public bool PhysicsDebug { get; private set; }
@@ -69,6 +72,16 @@ public sealed class HostOptions
                 case "--scene": o.Scene = Value(); break;
                 case "--data-dir": o.DataDir = Value(); break;
                 case "--install-referrer": o.InstallReferrer = Value(); break;
+                case "--window-size":
+                    if (Value() is { } ws)
+                    {
+                        var parts = ws.Split('x', 'X');
+                        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var w)
+                            && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var hgt) && w >= 320 && hgt >= 180 && w <= 16384 && hgt <= 16384)
+                            o.WindowSize = (w, hgt);
+                        else problem = $"--window-size expects WIDTHxHEIGHT in pixels, at least 320x180, got \"{ws}\"";
+                    }
+                    break;
                 case "--screenshot":
                     if (Value() is { } shot)
                     {
@@ -78,7 +91,7 @@ public sealed class HostOptions
                         else problem = $"--screenshot expects FILE@FRAME with a frame ≥ 1, got \"{shot}\"";
                     }
                     break;
-                default: problem = $"unknown option \"{a}\" (known: --headless, --frames N, --fixed-dt S, --seed N, --scene NAME, --data-dir DIR, --screenshot FILE@FRAME, --check-content, --log, --physics-debug, --nav-debug, --install-referrer TEXT)"; break;
+                default: problem = $"unknown option \"{a}\" (known: --headless, --frames N, --fixed-dt S, --seed N, --scene NAME, --data-dir DIR, --screenshot FILE@FRAME, --window-size WxH, --check-content, --log, --physics-debug, --nav-debug, --install-referrer TEXT)"; break;
             }
         }
         error = problem;

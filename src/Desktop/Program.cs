@@ -15,6 +15,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        Engine.Content.TypeRegistry.Register(typeof(Gameplay.Actors.Player).Assembly);
         Host.StartupActions.Add(_ => Preferences.UseDataFolder());
         // Escape unlocks the pointer in every scene, with or without UI
         Host.StartupActions.Add(_ => InputSystem.EnsureRegistered());
@@ -22,7 +23,7 @@ public static class Program
         {
             if (options.InstallReferrer is { } referrer) ServiceSettings.Current.InstallReferrer = referrer;
             Loop.PauseChanged += paused => { if (paused) ServiceRegistry.FlushAnalytics(); };
-            Loop.AddSystem(FrameStage.Input, "Services.OverlayClicks", RouteOverlayClicks, 50);
+            Loop.AddSystem(FrameSchedule.ServiceOverlayClicks, RouteOverlayClicks);
         });
         Host.StartupActions.Add(options =>
         {

@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
 using Engine.Mathematics;
@@ -15,6 +16,9 @@ public sealed partial class Animator
         public Component? Component;
         public PropertyInfo? PropertyMember;
         public FieldInfo? FieldMember;
+        // the member read and written as a float (a bool as 0 or 1), compiled once per member: no boxing per frame
+        public Func<Component, float>? Get;
+        public Action<Component, float>? Set;
         public bool IsBool;
         public Pose Rest;
         public Pose Value;
@@ -129,7 +133,29 @@ public sealed partial class Animator
             WarnOnce($"{where}: {b.Component.GetType().Name} has no writable {want.Name.ToLowerInvariant()} member \"{curve.Member}\"; the curve is skipped");
             return false;
         }
+        (b.Get, b.Set) = MemberAccess.For((MemberInfo?)b.PropertyMember ?? b.FieldMember!);
         return true;
+    }
+
+    /// <summary>Compiled float accessors of animated members, one pair per member for the process.</summary>
+    private static class MemberAccess
+    {
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<MemberInfo, (Func<Component, float>, Action<Component, float>)> Cache = new();
+
+        public static (Func<Component, float> get, Action<Component, float> set) For(MemberInfo member) =>
+            Cache.GetOrAdd(member, static m =>
+            {
+                var component = Expression.Parameter(typeof(Component), "component");
+                var value = Expression.Parameter(typeof(float), "value");
+                var target = Expression.Convert(component, m.DeclaringType!);
+                var access = m is PropertyInfo p ? Expression.Property(target, p) : Expression.Field(target, (FieldInfo)m);
+                bool isBool = access.Type == typeof(bool);
+                Expression read = isBool ? Expression.Condition(access, Expression.Constant(1f), Expression.Constant(0f)) : access;
+                Expression written = isBool ? Expression.GreaterThanOrEqual(value, Expression.Constant(0.5f)) : value;
+                var get = Expression.Lambda<Func<Component, float>>(read, component).Compile();
+                var set = Expression.Lambda<Action<Component, float>>(Expression.Assign(access, written), component, value).Compile();
+                return (get, set);
+            });
     }
 
     private static bool TypeMatches(Type type, string name)
@@ -148,9 +174,7 @@ public sealed partial class Animator
             case ClipProperty.Rotation: return new Pose { Q = t.LocalRotation };
             case ClipProperty.Scale: return new Pose { V = t.LocalScale };
             default:
-                object? v = b.PropertyMember is not null ? b.PropertyMember.GetValue(b.Component) : b.FieldMember!.GetValue(b.Component);
-                float x = v switch { bool flag => flag ? 1f : 0f, float f => f, _ => 0f };
-                return new Pose { V = new Vector3(x, 0f, 0f) };
+                return new Pose { V = new Vector3(b.Get!(b.Component!), 0f, 0f) };
         }
     }
 
@@ -242,12 +266,8 @@ public sealed partial class Animator
                 if (t.LocalScale != b.Value.V) t.LocalScale = b.Value.V;
                 break;
             default:
-                object value = b.IsBool ? b.Value.V.X >= 0.5f : b.Value.V.X;
-                if (b.PropertyMember is not null)
-                {
-                    if (!Equals(b.PropertyMember.GetValue(b.Component), value)) b.PropertyMember.SetValue(b.Component, value);
-                }
-                else if (!Equals(b.FieldMember!.GetValue(b.Component), value)) b.FieldMember.SetValue(b.Component, value);
+                float x = b.IsBool ? (b.Value.V.X >= 0.5f ? 1f : 0f) : b.Value.V.X;
+                if (b.Get!(b.Component!) != x) b.Set!(b.Component!, x);
                 break;
         }
     }

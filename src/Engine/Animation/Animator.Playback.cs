@@ -91,8 +91,10 @@ public sealed partial class Animator
         float norm = length > 0f ? exitTo / length : (exitTo > 0f ? 1f : 0f);
         if (exitFresh) prevNorm = MathF.BitDecrement(prevNorm);
 
-        foreach (var t in layer.AnyStateTransitions)
+        // loops here go by index: a foreach over a read-only list allocates its enumerator, every frame
+        for (int iT = 0; iT < layer.AnyStateTransitions.Count; iT++)
         {
+            var t = layer.AnyStateTransitions[iT];
             if (t.Destination == ls.Current || t.Destination == ls.Next) continue;
             if (!Passes(t, state, prevNorm, norm)) continue;
             Fire(ls, t);
@@ -100,8 +102,9 @@ public sealed partial class Animator
         }
         if (ls.Next < 0)
         {
-            foreach (var t in state.Transitions)
+            for (int iT = 0; iT < state.Transitions.Count; iT++)
             {
+                var t = state.Transitions[iT];
                 if (!Passes(t, state, prevNorm, norm)) continue;
                 Fire(ls, t);
                 break;
@@ -119,8 +122,9 @@ public sealed partial class Animator
                 : MathF.Floor(norm - exit) > MathF.Floor(prevNorm - exit); // crossed k + exit in this advance
             if (!met) return false;
         }
-        foreach (var c in t.Conditions)
+        for (int iC = 0; iC < t.Conditions.Count; iC++)
         {
+            var c = t.Conditions[iC];
             float v = _values[c.Parameter];
             bool ok = c.Mode switch
             {
@@ -139,8 +143,11 @@ public sealed partial class Animator
 
     private void Fire(LayerState ls, AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        for (int iC = 0; iC < t.Conditions.Count; iC++)
+        {
+            var c = t.Conditions[iC];
             if (_controller!.Parameters[c.Parameter].Type == AnimatorParameterType.Trigger) _values[c.Parameter] = 0f;
+        }
         if (t.Duration <= 0f)
         {
             ls.Current = t.Destination;
@@ -181,8 +188,9 @@ public sealed partial class Animator
         float length = state.Clip.Length;
         if (!state.Loop || length <= 0f)
         {
-            foreach (var e in events)
+            for (int iE = 0; iE < events.Count; iE++)
             {
+                var e = events[iE];
                 if (!(fresh ? e.Time >= from : e.Time > from) || e.Time > to) continue;
                 if (!Send(e, ls, version)) return false;
             }
@@ -194,8 +202,9 @@ public sealed partial class Animator
         if (last - first > 100) first = last - 100;
         for (int pass = first; pass <= last; pass++)
         {
-            foreach (var e in events)
+            for (int iE = 0; iE < events.Count; iE++)
             {
+                var e = events[iE];
                 float at = pass * length + e.Time;
                 if (!(fresh ? at >= from : at > from) || at > to) continue;
                 if (!Send(e, ls, version)) return false;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Engine.Content;
 using Engine.Diagnostics;
 
 namespace Engine.Animation;
@@ -22,7 +23,7 @@ public sealed partial class AnimatorController
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"{filePath}: cannot read the animator controller ({e.Message}); it animates nothing.");
+            ContentDiagnostics.Error(ContentDiagnostics.FileName(filePath), JsonPaths.Root, $"cannot read the animator controller ({e.Message}); it animates nothing");
             return new AnimatorController { Name = name, SourcePath = filePath };
         }
         return Parse(text, filePath, name);
@@ -39,7 +40,7 @@ public sealed partial class AnimatorController
         }
         catch (JsonException e)
         {
-            Log.Error($"{source}: not valid JSON at line {e.LineNumber + 1}: {e.Message}; the controller animates nothing.");
+            ContentDiagnostics.Error(ContentDiagnostics.FileName(source), JsonPaths.Root, $"not valid JSON at line {e.LineNumber + 1}: {e.Message}; the controller animates nothing");
             return new AnimatorController { Name = name, SourcePath = source };
         }
         using (doc)
@@ -60,7 +61,9 @@ public sealed partial class AnimatorController
     {
         private List<AnimatorParameter> _parameters = new();
 
-        private void Error(string path, string message) => Log.Error($"{source} {path}: {message}");
+        private readonly string _file = ContentDiagnostics.FileName(source);
+
+        private void Error(string path, string message) => ContentDiagnostics.Error(_file, path, message);
 
         public AnimatorController Controller(JsonElement root, string name)
         {
@@ -83,6 +86,8 @@ public sealed partial class AnimatorController
             else Error("$.layers", "missing or not an array; the controller animates nothing.");
             return new AnimatorController { Name = name, SourcePath = source, Parameters = _parameters, Layers = layers };
         }
+
+        private static readonly string[] ParameterTypes = ["float", "int", "bool", "trigger"];
 
         private List<AnimatorParameter> ReadParameters(JsonElement root)
         {
@@ -108,7 +113,7 @@ public sealed partial class AnimatorController
                     case "bool": type = AnimatorParameterType.Bool; break;
                     case "trigger": type = AnimatorParameterType.Trigger; break;
                     default:
-                        Error(path + ".type", $"\"{typeText}\" is not float, int, bool or trigger; parameter \"{pname}\" left out.");
+                        Error(path + ".type", $"\"{typeText}\" is not float, int, bool or trigger{ContentDiagnostics.DidYouMean(typeText, ParameterTypes)}; parameter \"{pname}\" left out.");
                         continue;
                 }
                 float def = 0f;

@@ -3,10 +3,9 @@ using Engine.Timing;
 
 namespace Engine.Animation;
 
-/// <summary>Advances every enabled animator on an active object once a frame: animation stage, order 10 (after tweens).</summary>
+/// <summary>Advances every enabled animator on an active object once a frame, in its slot of the frame schedule (after tweens).</summary>
 internal static class AnimatorSystem
 {
-    public const string SystemName = "Animators";
     private static readonly List<Animator> Live = new();
     private static Animator[] _snapshot = Array.Empty<Animator>();
 
@@ -14,7 +13,7 @@ internal static class AnimatorSystem
 
     public static void EnsureRegistered()
     {
-        if (!Loop.HasSystem(SystemName)) Loop.AddSystem(FrameStage.Animation, SystemName, Tick, order: 10);
+        if (!Loop.HasSystem(FrameSchedule.Animators)) Loop.AddSystem(FrameSchedule.Animators, Tick);
     }
 
     public static void Add(Animator a)

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine.Content;
 using Engine.Diagnostics;
 using Engine.Objects;
 
@@ -120,7 +121,7 @@ public sealed class AudioMixer : IShared
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or ArgumentException)
         {
-            Log.Error($"Audio mixer {path}: cannot read ({e.Message}); using a mixer with only Master.");
+            Problem(path, JsonPaths.Root, $"cannot read the mixer ({e.Message}); using a mixer with only Master");
             return mixer;
         }
         using (doc)
@@ -128,15 +129,15 @@ public sealed class AudioMixer : IShared
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
-                Log.Error($"Audio mixer {path}: $ must be an object; using a mixer with only Master.");
+                Problem(path, JsonPaths.Root, "must be an object; using a mixer with only Master");
                 return mixer;
             }
             if (root.TryGetProperty("master", out var master)) mixer.ReadGroup(path, "$.master", master, mixer.Master);
-            else Log.Error($"Audio mixer {path}: $.master is missing; only Master exists.");
+            else Problem(path, "$.master", "missing; only Master exists");
             if (root.TryGetProperty("parameters", out var parameters)) mixer.ReadParameters(path, parameters);
             foreach (var p in root.EnumerateObject())
                 if (p.Name is not ("master" or "parameters"))
-                    Log.Error($"Audio mixer {path}: $.{p.Name} is not a mixer field (expected \"master\" and \"parameters\").");
+                    Problem(path, $"$.{p.Name}", "not a mixer field (expected \"master\" and \"parameters\")" + ContentDiagnostics.DidYouMean(p.Name, ["master", "parameters"]));
         }
         return mixer;
     }
@@ -145,7 +146,7 @@ public sealed class AudioMixer : IShared
     {
         if (element.ValueKind != JsonValueKind.Object)
         {
-            Log.Error($"Audio mixer {file}: {jsonPath} must be an object.");
+            Problem(file, jsonPath, "must be an object");
             return;
         }
         foreach (var p in element.EnumerateObject())
@@ -154,17 +155,17 @@ public sealed class AudioMixer : IShared
             {
                 case "name":
                     if (group.Parent is null && !(p.Value.ValueKind == JsonValueKind.String && p.Value.GetString() == "Master"))
-                        Log.Error($"Audio mixer {file}: {jsonPath}.name must be \"Master\" (the root group); got {p.Value.GetRawText()}.");
+                        Problem(file, jsonPath + ".name", $"must be \"Master\" (the root group); got {p.Value.GetRawText()}");
                     break;
                 case "volume":
                     if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out float db))
                         group.Decibels = Math.Clamp(db, AudioMath.SilentDecibels, AudioMath.MaxDecibels);
-                    else Log.Error($"Audio mixer {file}: {jsonPath}.volume must be a number of decibels.");
+                    else Problem(file, jsonPath + ".volume", "must be a number of decibels");
                     break;
                 case "children":
                     if (p.Value.ValueKind != JsonValueKind.Array)
                     {
-                        Log.Error($"Audio mixer {file}: {jsonPath}.children must be an array.");
+                        Problem(file, jsonPath + ".children", "must be an array");
                         break;
                     }
                     int i = 0;
@@ -174,13 +175,13 @@ public sealed class AudioMixer : IShared
                         if (child.ValueKind != JsonValueKind.Object || !child.TryGetProperty("name", out var n)
                             || n.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(n.GetString()) || n.GetString()!.Contains('/'))
                         {
-                            Log.Error($"Audio mixer {file}: {childPath}.name must be a non-empty name without \"/\"; group left out.");
+                            Problem(file, childPath + ".name", "must be a non-empty name without \"/\"; group left out");
                             continue;
                         }
                         string childName = n.GetString()!;
                         if (FindGroup(childName) is not null)
                         {
-                            Log.Error($"Audio mixer {file}: {childPath}.name \"{childName}\" is used twice; group left out.");
+                            Problem(file, childPath + ".name", $"\"{childName}\" is used twice; group left out");
                             continue;
                         }
                         var g = new AudioMixerGroup(this, childName, group, 0f);
@@ -189,7 +190,7 @@ public sealed class AudioMixer : IShared
                     }
                     break;
                 default:
-                    Log.Error($"Audio mixer {file}: {jsonPath}.{p.Name} is not a group field (name, volume, children).");
+                    Problem(file, $"{jsonPath}.{p.Name}", "not a group field (name, volume, children)" + ContentDiagnostics.DidYouMean(p.Name, ["name", "volume", "children"]));
                     break;
             }
         }
@@ -199,7 +200,7 @@ public sealed class AudioMixer : IShared
     {
         if (element.ValueKind != JsonValueKind.Object)
         {
-            Log.Error($"Audio mixer {file}: $.parameters must be an object of parameter name to group name.");
+            Problem(file, "$.parameters", "must be an object of parameter name to group name");
             return;
         }
         foreach (var p in element.EnumerateObject())
@@ -207,12 +208,16 @@ public sealed class AudioMixer : IShared
             var group = p.Value.ValueKind == JsonValueKind.String ? FindGroup(p.Value.GetString()!) : null;
             if (group is null)
             {
-                Log.Error($"Audio mixer {file}: $.parameters.{p.Name} must name a group of the mixer; got {p.Value.GetRawText()}.");
+                Problem(file, $"$.parameters.{p.Name}", $"must name a group of the mixer; got {p.Value.GetRawText()}" + (p.Value.ValueKind == JsonValueKind.String ? ContentDiagnostics.DidYouMean(p.Value.GetString()!, _groups.Select(g => g.Name)) : ""));
                 continue;
             }
             _parameters[p.Name] = group;
         }
     }
+
+    /// <summary>A problem in the mixer file, reported with the file and JSON path like every content file.</summary>
+    private static void Problem(string file, string jsonPath, string message) =>
+        ContentDiagnostics.Error(ContentDiagnostics.FileName(file), jsonPath, message);
 
     public override string ToString() => $"AudioMixer \"{Name}\"";
 }

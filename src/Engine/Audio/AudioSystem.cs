@@ -13,7 +13,6 @@ namespace Engine.Audio;
 /// </summary>
 public static class AudioSystem
 {
-    public const string SystemName = "audio";
     public const int DefaultMaxVoices = 32;
 
     private static readonly List<AudioVoice> VoiceList = new();
@@ -81,7 +80,7 @@ public static class AudioSystem
     /// <summary>Hooks the audio tick into the frame; called by audio components when they are created.</summary>
     public static void EnsureRegistered()
     {
-        if (!Loop.HasSystem(SystemName)) Loop.AddSystem(FrameStage.EndOfFrame, SystemName, Tick, order: 20);
+        if (!Loop.HasSystem(FrameSchedule.Audio)) Loop.AddSystem(FrameSchedule.Audio, Tick);
     }
 
     internal static void AddListener(AudioListener listener)
@@ -134,7 +133,10 @@ public static class AudioSystem
     internal static void Tick()
     {
         float dt = GameTime.UnscaledDeltaTime;
-        foreach (var voice in VoiceList.ToArray())
+        // finishing a voice takes it out of the list: walk a reused copy
+        VoiceScratch.Clear();
+        VoiceScratch.AddRange(VoiceList);
+        foreach (var voice in VoiceScratch)
         {
             // a voice started during this frame starts at 0 now; it has not been heard for a frame yet
             if (voice.StartFrame == GameTime.FrameCount) continue;
@@ -144,6 +146,7 @@ public static class AudioSystem
             if (voice.Loop && length > 0f) voice.Time %= length;
             else Finish(voice);
         }
+        VoiceScratch.Clear();
         foreach (var voice in VoiceList) Mix(voice);
         ApplyVoiceLimit();
         foreach (var voice in VoiceList) _backend.UpdateVoice(voice.Handle, MixOf(voice), voice.Loop);
@@ -188,9 +191,24 @@ public static class AudioSystem
             foreach (var v in VoiceList) v.Audible = true;
             return;
         }
-        var ranked = VoiceList.OrderBy(v => v.Gain > 0f ? 0 : 1).ThenBy(v => v.Source.Priority).ThenByDescending(v => v.Gain).ThenBy(v => v.Order).ToList();
+        var ranked = VoiceScratch;
+        ranked.Clear();
+        ranked.AddRange(VoiceList);
+        ranked.Sort(VoiceRank);
         for (int i = 0; i < ranked.Count; i++) ranked[i].Audible = i < Math.Max(0, MaxVoices);
+        ranked.Clear();
     }
+
+    private static readonly List<AudioVoice> VoiceScratch = new();
+
+    private static readonly Comparison<AudioVoice> VoiceRank = static (a, b) =>
+    {
+        int c = (a.Gain > 0f ? 0 : 1).CompareTo(b.Gain > 0f ? 0 : 1);
+        if (c == 0) c = a.Source.Priority.CompareTo(b.Source.Priority);
+        if (c == 0) c = b.Gain.CompareTo(a.Gain);
+        if (c == 0) c = a.Order.CompareTo(b.Order);
+        return c;
+    };
 
     private static void ResetState()
     {

@@ -50,11 +50,13 @@ public static class ContentCheck
                     ContentScenes.Build(new Scene(name), ContentScenes.FileOf(name));
                 }
                 files += CheckResources();
+                files += CheckSettingsFiles();
                 CheckPending();
             }
             finally
             {
                 Resources.ClearCache();
+                Physics.Layers.ResetState(); // the layers read here are loaded again from the game's own file on first use
             }
         });
         return new Result(files, problems);
@@ -84,6 +86,15 @@ public static class ContentCheck
             Resources.LoadFile(relative[..^ext.Length], fileName[^ext.Length..]);
         }
         return files;
+    }
+
+    /// <summary>The engine's settings files under Settings/ that no resource loader reads: the layers.</summary>
+    private static int CheckSettingsFiles()
+    {
+        var layers = System.IO.Path.Combine(ContentRoot.Path, "Settings", "layers.json");
+        if (!File.Exists(layers)) return 0;
+        Physics.Layers.Load(layers);
+        return 1;
     }
 
     private static string ExtensionOf(string fileName)

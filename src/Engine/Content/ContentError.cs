@@ -30,6 +30,49 @@ public static class ContentDiagnostics
 
     internal static void Error(string file, string jsonPath, string message) => Report(new ContentError(file, jsonPath, message));
 
+    /// <summary>
+    /// The name a reader gives for its file in problems: a path inside the content folder as "content/…", anything
+    /// else (a test's own label, a file elsewhere) as it is.
+    /// </summary>
+    internal static string FileName(string source) =>
+        System.IO.Path.IsPathRooted(source) ? ContentRoot.DisplayName(source) : source;
+
+    /// <summary>
+    /// A hint for a word that is not one of <paramref name="options"/>: the option it differs from only in case or by
+    /// at most two letters, as " (did you mean \"x\"?)", else "".
+    /// </summary>
+    internal static string DidYouMean(string found, IEnumerable<string> options)
+    {
+        string? best = null;
+        int bestDistance = int.MaxValue;
+        foreach (var option in options)
+        {
+            int d = string.Equals(option, found, StringComparison.OrdinalIgnoreCase) ? 0 : EditDistance(found, option);
+            if (d < bestDistance) { best = option; bestDistance = d; }
+        }
+        return best is not null && bestDistance <= Math.Min(2, Math.Max(1, found.Length / 2)) && best != found
+            ? $" (did you mean \"{best}\"?)"
+            : "";
+    }
+
+    private static int EditDistance(string a, string b)
+    {
+        var row = new int[b.Length + 1];
+        for (int j = 0; j <= b.Length; j++) row[j] = j;
+        for (int i = 1; i <= a.Length; i++)
+        {
+            int diagonal = row[0];
+            row[0] = i;
+            for (int j = 1; j <= b.Length; j++)
+            {
+                int above = row[j];
+                row[j] = Math.Min(Math.Min(row[j] + 1, row[j - 1] + 1), diagonal + (a[i - 1] == b[j - 1] ? 0 : 1));
+                diagonal = above;
+            }
+        }
+        return row[b.Length];
+    }
+
     internal static void Warning(string file, string jsonPath, string message) => Report(new ContentError(file, jsonPath, message, IsWarning: true));
 
     /// <summary>Reports a warning only the first time its key is seen in the process (or since the last reset).</summary>

@@ -295,8 +295,7 @@ public static class ContentValues
             var member = Array.Find(members, m => m.Name == p.Name);
             if (member is null)
             {
-                var near = Array.Find(members, m => string.Equals(m.Name, p.Name, StringComparison.OrdinalIgnoreCase));
-                ctx.Error(memberPath, $"{type.Name} has no field \"{p.Name}\"" + (near is null ? "" : $" (did you mean \"{near.Name}\"?)"));
+                ctx.Error(memberPath, $"{type.Name} has no field \"{p.Name}\"" + ContentDiagnostics.DidYouMean(p.Name, members.Select(m => m.Name)));
                 continue;
             }
             if (!TryRead(p.Value, member.Type, ctx, memberPath, out var v)) continue;

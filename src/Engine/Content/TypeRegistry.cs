@@ -5,16 +5,28 @@ namespace Engine.Content;
 
 /// <summary>
 /// Maps the class names content files use to types: every concrete component and settings-asset class, by full name
-/// and, where no other such class shares it, by bare name. Built by reflection over the engine and every loaded
-/// assembly that references it (the game assembly is loaded first when it is present); rebuilt when more load.
+/// and, where no other such class shares it, by bare name. Built by reflection over the engine, the assemblies
+/// registered with <see cref="Register"/> (the host registers the game's) and every other loaded assembly that
+/// references the engine; rebuilt when more register or load.
 /// </summary>
 public static class TypeRegistry
 {
-    private const string GameAssemblyName = "GrendletChase.Game";
     private static readonly object Gate = new();
+    private static readonly HashSet<Assembly> Registered = new();
     private static Dictionary<string, Type>? _byFullName;
     private static Dictionary<string, List<Type>>? _byBareName;
     private static bool _subscribed;
+
+    /// <summary>
+    /// Makes the component and settings-asset classes of <paramref name="assembly"/> known to content, now. The host
+    /// registers the game's assembly before any content loads, so scene files can name game types even before game
+    /// code has run.
+    /// </summary>
+    public static void Register(Assembly assembly)
+    {
+        lock (Gate)
+            if (Registered.Add(assembly)) _byFullName = null;
+    }
 
     /// <summary>A component type by full or unique bare name; null when unknown or ambiguous.</summary>
     public static Type? FindComponent(string name) => TryResolve(name, typeof(Component), out var t, out _) ? t : null;
@@ -77,23 +89,8 @@ public static class TypeRegistry
                     if (References(args.LoadedAssembly))
                         lock (Gate) _byFullName = null;
                 };
-                TryLoadGameAssembly();
             }
             Build();
-        }
-    }
-
-    private static void TryLoadGameAssembly()
-    {
-        if (AppDomain.CurrentDomain.GetAssemblies().Any(a => a.GetName().Name == GameAssemblyName)) return;
-        if (!File.Exists(Path.Combine(AppContext.BaseDirectory, GameAssemblyName + ".dll"))) return;
-        try
-        {
-            Assembly.Load(new AssemblyName(GameAssemblyName));
-        }
-        catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
-        {
-            Diagnostics.Log.Warning($"Content types: the game assembly could not be loaded ({e.Message}); its types are unknown to content.");
         }
     }
 
@@ -101,9 +98,9 @@ public static class TypeRegistry
     {
         var full = new Dictionary<string, Type>(StringComparer.Ordinal);
         var bare = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
-        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies().Union(Registered))
         {
-            if (!References(assembly)) continue;
+            if (!Registered.Contains(assembly) && !References(assembly)) continue;
             foreach (var t in TypesOf(assembly))
             {
                 if (t.IsAbstract || t.IsGenericTypeDefinition || t.FullName is null) continue;

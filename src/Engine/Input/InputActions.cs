@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine.Content;
 using Engine.Diagnostics;
 using Engine.Objects;
 
@@ -79,7 +80,7 @@ public sealed class InputActions : IShared
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"{path}: cannot read input actions ({e.Message}); using an empty set.");
+            ContentDiagnostics.Error(ContentDiagnostics.FileName(path), JsonPaths.Root, $"cannot read input actions ({e.Message}); using an empty set");
             return new InputActions { Name = name };
         }
         var actions = Parse(json, path);
@@ -90,6 +91,20 @@ public sealed class InputActions : IShared
     /// <summary>Parses the JSON form; <paramref name="source"/> names the file in error lines.</summary>
     public static InputActions Parse(string json, string source)
     {
+        var outer = InputProblems.File;
+        InputProblems.File = ContentDiagnostics.FileName(source);
+        try
+        {
+            return ParseDocument(json);
+        }
+        finally
+        {
+            InputProblems.File = outer;
+        }
+    }
+
+    private static InputActions ParseDocument(string json)
+    {
         var result = new InputActions();
         JsonDocument doc;
         try
@@ -98,22 +113,22 @@ public sealed class InputActions : IShared
         }
         catch (JsonException e)
         {
-            Log.Error($"{source}: not valid JSON ({e.Message}); using an empty set of input actions.");
+            InputProblems.Report(JsonPaths.Root, $"not valid JSON ({e.Message}); using an empty set of input actions");
             return result;
         }
         using (doc)
         {
             if (!doc.RootElement.TryGetProperty("maps", out var maps) || maps.ValueKind != JsonValueKind.Array)
             {
-                Log.Error($"{source}: \"maps\" must be an array of action maps.");
+                InputProblems.Report("$.maps", "must be an array of action maps");
                 return result;
             }
             int mi = 0;
             foreach (var m in maps.EnumerateArray())
             {
-                var where = $"{source}: maps[{mi++}]";
+                var where = $"$.maps[{mi++}]";
                 var mapName = m.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "";
-                if (mapName.Length == 0) { Log.Error($"{where}.name: a map needs a name; skipped."); continue; }
+                if (mapName.Length == 0) { InputProblems.Report(where + ".name", "a map needs a name; skipped"); continue; }
                 var map = new InputActionMap(mapName);
                 if (m.TryGetProperty("actions", out var acts) && acts.ValueKind == JsonValueKind.Array)
                 {
@@ -124,7 +139,7 @@ public sealed class InputActions : IShared
                         if (action is not null) map.Add(action);
                     }
                 }
-                else Log.Error($"{where}.actions: expected an array of actions.");
+                else InputProblems.Report(where + ".actions", "expected an array of actions");
                 result._maps.Add(map);
             }
         }
@@ -135,11 +150,11 @@ public sealed class InputActions : IShared
     private static InputAction? ParseAction(JsonElement a, string where)
     {
         var name = a.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "";
-        if (name.Length == 0) { Log.Error($"{where}.name: an action needs a name; skipped."); return null; }
+        if (name.Length == 0) { InputProblems.Report(where + ".name", "an action needs a name; skipped"); return null; }
         var typeText = a.TryGetProperty("type", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString()! : "Button";
         if (!Enum.TryParse<InputActionType>(typeText, ignoreCase: true, out var type))
         {
-            Log.Error($"{where}.type: \"{typeText}\" is not Button, Float or Vector2; using Button.");
+            InputProblems.Report(where + ".type", $"\"{typeText}\" is not Button, Float or Vector2{ContentDiagnostics.DidYouMean(typeText, Enum.GetNames<InputActionType>())}; using Button");
             type = InputActionType.Button;
         }
         var action = new InputAction(name, type);
@@ -153,6 +168,21 @@ public sealed class InputActions : IShared
             }
         }
         return action;
+    }
+}
+
+/// <summary>
+/// Where problems of input bindings go: while an actions file is read, to the content diagnostics with that file and
+/// the JSON path; for bindings made in code, to the engine log.
+/// </summary>
+internal static class InputProblems
+{
+    [ThreadStatic] internal static string? File;
+
+    internal static void Report(string where, string message)
+    {
+        if (File is { } file) ContentDiagnostics.Error(file, where, message);
+        else Log.Error($"{where}: {message}.");
     }
 }
 

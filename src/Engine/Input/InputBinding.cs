@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Engine.Content;
 using Engine.Diagnostics;
 
 namespace Engine.Input;
@@ -59,11 +60,11 @@ public sealed class InputBinding
 
     internal static InputBinding? Parse(JsonElement e, string where)
     {
-        if (e.ValueKind != JsonValueKind.Object) { Log.Error($"{where}: a binding is an object with \"path\" or \"composite\"."); return null; }
+        if (e.ValueKind != JsonValueKind.Object) { InputProblems.Report(where, "a binding is an object with \"path\" or \"composite\"; skipped"); return null; }
         if (e.TryGetProperty("path", out var p) && p.ValueKind == JsonValueKind.String) return FromPath(p.GetString()!, where + ".path");
         if (!e.TryGetProperty("composite", out var c) || c.ValueKind != JsonValueKind.String)
         {
-            Log.Error($"{where}: a binding needs \"path\" or \"composite\"; skipped.");
+            InputProblems.Report(where, "a binding needs \"path\" or \"composite\"; skipped");
             return null;
         }
         string Part(string name) => e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : "";
@@ -72,7 +73,7 @@ public sealed class InputBinding
             case "Dpad": return Dpad(Part("up"), Part("down"), Part("left"), Part("right"), where);
             case "Axis": return Axis(Part("negative"), Part("positive"), where);
             default:
-                Log.Error($"{where}.composite: \"{c.GetString()}\" is not Dpad or Axis; skipped.");
+                InputProblems.Report(where + ".composite", $"\"{c.GetString()}\" is not Dpad or Axis{ContentDiagnostics.DidYouMean(c.GetString()!, ["Dpad", "Axis"])}; skipped");
                 return null;
         }
     }
@@ -101,7 +102,7 @@ public sealed class InputBinding
             case "OnScreen" when control == "Look":
                 return () => InputSystem.ReadLookDelta(onScreen: true);
         }
-        Log.Error($"{where}: unknown control path \"{path}\"; binding skipped.");
+        InputProblems.Report(where, $"unknown control path \"{path}\"; binding skipped");
         return null;
     }
 }

@@ -10,9 +10,6 @@ namespace Engine.Input;
 /// </summary>
 public static class InputSystem
 {
-    public const string PollSystemName = "input.poll";
-    public const string LookSystemName = "input.look";
-
     private static readonly HashSet<Key> Down = new(), WasDown = new();
     private static readonly bool[] Buttons = new bool[3], WereButtons = new bool[3];
     private static readonly HashSet<GamepadButton> PadDown = new(), PadWasDown = new();
@@ -41,8 +38,8 @@ public static class InputSystem
     /// <summary>Hooks polling into the frame (idempotent); called by everything that reads input.</summary>
     public static void EnsureRegistered()
     {
-        if (!Loop.HasSystem(PollSystemName)) Loop.AddSystem(FrameStage.Input, PollSystemName, Poll, -1000);
-        if (!Loop.HasSystem(LookSystemName)) Loop.AddSystem(FrameStage.PhysicsWorld, LookSystemName, EndPhysicsStep, 10000);
+        if (!Loop.HasSystem(FrameSchedule.InputPoll)) Loop.AddSystem(FrameSchedule.InputPoll, Poll);
+        if (!Loop.HasSystem(FrameSchedule.InputLook)) Loop.AddSystem(FrameSchedule.InputLook, EndPhysicsStep);
     }
 
     public static bool GetKey(Key key) => Down.Contains(key);
@@ -112,8 +109,13 @@ public static class InputSystem
             _lookSum += new Vector2(d.X, -d.Y);
         }
 
-        foreach (var actions in Enabled.ToArray()) actions.Evaluate();
+        // evaluating may enable or disable assets: iterate a copy, made again only when the set changes
+        if (_enabledSnapshot.Length != Enabled.Count) _enabledSnapshot = new InputActions[Enabled.Count];
+        Enabled.CopyTo(_enabledSnapshot);
+        foreach (var actions in _enabledSnapshot) actions.Evaluate();
     }
+
+    private static InputActions[] _enabledSnapshot = [];
 
     private static void EndPhysicsStep()
     {

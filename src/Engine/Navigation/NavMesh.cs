@@ -15,7 +15,6 @@ namespace Engine.Navigation;
 public static partial class NavMesh
 {
     public const int AllAreas = NavMeshAreas.AllAreas;
-    private const string SystemName = "navigation";
 
     private static readonly Dictionary<NavMeshSource, NavMeshBuildSource?> Sources = new();
     private static readonly List<NavMeshSource> SourceOrder = new();
@@ -120,7 +119,7 @@ public static partial class NavMesh
         }
         if (_registered) return;
         _registered = true;
-        Loop.AddSystem(FrameStage.AfterUpdate, SystemName, Tick);
+        Loop.AddSystem(FrameSchedule.Navigation, Tick);
     }
 
     private static void ResetState()
@@ -304,17 +303,23 @@ public static partial class NavMesh
         return n;
     }
 
+    private static NavMeshAgent[] _agentSnapshot = [];
+
     private static void Tick()
     {
         Update();
         var data = _data;
         if (data is null || Agents.Count == 0) return;
         float dt = GameTime.DeltaTime;
-        var agents = Agents.ToArray();
+        // a copy the agents' own hooks cannot disturb, made again only when the agents change: no allocation a frame
+        if (_agentSnapshot.Length != Agents.Count) _agentSnapshot = new NavMeshAgent[Agents.Count];
+        Agents.CopyTo(_agentSnapshot);
+        var agents = _agentSnapshot;
         foreach (var a in agents) a.BeginFrame(data);
         foreach (var a in agents) a.ComputeDesired(data);
         NavMeshAgent.Avoid(agents);
         foreach (var a in agents) a.Integrate(data, dt);
+        Array.Clear(agents);
     }
 
     private static NavMeshBuildSettings ReadSettings(Scene scene)

@@ -7,7 +7,9 @@ namespace Engine.Navigation;
 public static class NavMeshDebug
 {
     private const int KeptPaths = 16;
-    private static readonly Queue<Vector3[]> Paths = new();
+    // a ring of reused corner lists: every agent's replan records its path, so recording must not allocate
+    private static readonly List<Vector3>[] Paths = Enumerable.Range(0, KeptPaths).Select(_ => new List<Vector3>()).ToArray();
+    private static int _nextPath;
 
     // lift lines a little over the surface so they are not hidden in it, metres
     private static readonly Vector3 Lift = new(0f, 0.05f, 0f);
@@ -26,11 +28,15 @@ public static class NavMeshDebug
     internal static void RecordPath(NavMeshPath path)
     {
         if (path.CornerCount < 2) return;
-        Paths.Enqueue(path.Corners);
-        while (Paths.Count > KeptPaths) Paths.Dequeue();
+        path.GetCorners(Paths[_nextPath]);
+        _nextPath = (_nextPath + 1) % KeptPaths;
     }
 
-    internal static void Clear() => Paths.Clear();
+    internal static void Clear()
+    {
+        foreach (var p in Paths) p.Clear();
+        _nextPath = 0;
+    }
 
     /// <summary>Appends the lines of the current mesh (edges by area), its off-mesh links and the last paths.</summary>
     public static void CollectLines(List<(Vector3 a, Vector3 b, Color c)> into)
@@ -47,6 +53,6 @@ public static class NavMeshDebug
                 into.Add((c.Start + Lift, c.End + Lift, LinkColor));
         }
         foreach (var p in Paths)
-            for (int i = 1; i < p.Length; i++) into.Add((p[i - 1] + Lift * 2f, p[i] + Lift * 2f, PathColor));
+            for (int i = 1; i < p.Count; i++) into.Add((p[i - 1] + Lift * 2f, p[i] + Lift * 2f, PathColor));
     }
 }

@@ -7,8 +7,9 @@ namespace Engine.Objects;
 /// <summary>
 /// Copies an object tree the way templates are instantiated: every component's serialized members
 /// (public fields and properties, and non-public ones marked [Serialized]) are copied; references into the copied
-/// tree are pointed at the copies; plain data records and lists are copied deep; assets, delegates and objects
-/// outside the tree are shared.
+/// tree are pointed at the copies; plain data records and lists are copied deep; assets and objects outside the tree
+/// are shared. Delegates (events, callbacks set at run time) are not copied: a copy starts with none, because a
+/// handler subscribed to the original belongs to the original; a delegate field marked [Serialized] is shared.
 /// </summary>
 public static class ObjectCloner
 {

@@ -19,12 +19,41 @@ internal static partial class Runtime
     private static long _nextOrder;
     private static bool _liveObjectsSorted = true;
 
+    // destroyed entries of the two lists above, let go in one sweep at the next pass or query (or once they are half
+    // the list), so a destroy costs O(1) instead of a search and a shift of the whole list
+    private static int _deadBehaviours, _deadLiveObjects;
+
     internal static void ResetState()
     {
         Behaviours.Clear();
         PendingStarts.Clear();
         LiveObjects.Clear();
+        _deadBehaviours = _deadLiveObjects = 0;
         _nextOrder = 0;
+    }
+
+    private static void ForgetBehaviour()
+    {
+        if (++_deadBehaviours > 32 && _deadBehaviours > Behaviours.Count / 2) CompactBehaviours();
+    }
+
+    private static void CompactBehaviours()
+    {
+        if (_deadBehaviours == 0) return;
+        Behaviours.RemoveAll(static b => b.IsDestroyed);
+        _deadBehaviours = 0;
+    }
+
+    private static void ForgetLiveObject()
+    {
+        if (++_deadLiveObjects > 32 && _deadLiveObjects > LiveObjects.Count / 2) CompactLiveObjects();
+    }
+
+    private static void CompactLiveObjects()
+    {
+        if (_deadLiveObjects == 0) return;
+        LiveObjects.RemoveAll(static o => o.IsDestroyed);
+        _deadLiveObjects = 0;
     }
 
     // ---- hook invocation -------------------------------------------------------------------------------------
@@ -37,8 +66,38 @@ internal static partial class Runtime
         }
         catch (Exception e)
         {
-            Log.Error($"{PathOf(b)} {b.GetType().Name}.{hook}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            LogFault(b, hook, e);
         }
+    }
+
+    /// <summary>As the other overload, for hooks with an argument: a static lambda and the argument, so no closure is made.</summary>
+    internal static void Invoke<TArg>(Behaviour b, string hook, Action<Behaviour, TArg> call, TArg arg)
+    {
+        try
+        {
+            call(b, arg);
+        }
+        catch (Exception e)
+        {
+            LogFault(b, hook, e);
+        }
+    }
+
+    /// <summary>
+    /// A hook's fault, with the object path. A wrapper (a reflection call, an awaited task) is named with what it
+    /// wraps, and the stack shown is the innermost one, where the fault began.
+    /// </summary>
+    private static void LogFault(Behaviour b, string hook, Exception e)
+    {
+        var text = new System.Text.StringBuilder($"{PathOf(b)} {b.GetType().Name}.{hook}: {e.GetType().Name}: {e.Message}");
+        var innermost = e;
+        for (var inner = e.InnerException; inner is not null; inner = inner.InnerException)
+        {
+            text.Append($" <- {inner.GetType().Name}: {inner.Message}");
+            innermost = inner;
+        }
+        text.Append('\n').Append(innermost.StackTrace);
+        Log.Error(text.ToString());
     }
 
     internal static string PathOf(Component c) => c.IsAttached ? c.SceneObject.Transform.Path : "(detached)";
@@ -230,6 +289,7 @@ internal static partial class Runtime
 
     internal static void RunPass(HookMask hook)
     {
+        CompactBehaviours();
         int n = Behaviours.Count;
         if (_snapshot.Length < n) _snapshot = new Behaviour[Math.Max(n, _snapshot.Length * 2)];
         Behaviours.CopyTo(_snapshot);
@@ -258,14 +318,19 @@ internal static partial class Runtime
 
     // ---- queries ------------------------------------------------------------------------------------------------
 
-    internal static IEnumerable<SceneObject> LiveObjectsInOrder()
+    /// <summary>
+    /// Every object that has been active and is not destroyed, in creation order; inactive ones included, so callers
+    /// test <see cref="SceneObject.ActiveInHierarchy"/>. The list itself, not a copy: read it without running hooks.
+    /// </summary>
+    internal static List<SceneObject> LiveObjectsInOrder()
     {
+        CompactLiveObjects();
         if (!_liveObjectsSorted)
         {
             LiveObjects.Sort(static (a, b) => a.CreationIndex.CompareTo(b.CreationIndex));
             _liveObjectsSorted = true;
         }
-        return LiveObjects.ToArray();
+        return LiveObjects;
     }
 
     /// <summary>Objects of loaded scenes, including inactive ones that were never active (walked from the roots).</summary>
@@ -309,17 +374,22 @@ internal static partial class Runtime
         {
             foreach (var c in o.components)
             {
-                if (c is Behaviour b) { b.StopAllRoutines(); Behaviours.Remove(b); }
+                if (c.IsDestroyed) continue;
                 c.IsDestroyed = true;
+                if (c is Behaviour b)
+                {
+                    b.StopAllRoutines();
+                    if (b.Created) ForgetBehaviour();
+                }
             }
             o.IsDestroyed = true;
             o.ActiveInHierarchy = false;
-            if (o.liveRegistered) { LiveObjects.Remove(o); o.liveRegistered = false; }
+            if (o.liveRegistered) { o.liveRegistered = false; ForgetLiveObject(); }
         }
         foreach (var r in roots)
         {
-            if (r.Parent is { } p && !p.IsDestroyed) p.Transform.DetachChild(r.Transform);
-            r.Scene?.roots.Remove(r);
+            if (r.Parent is { } p) { if (!p.IsDestroyed) p.Transform.DetachChild(r.Transform); }
+            else r.Scene?.RemoveRoot(r);
         }
 
         static void PostOrder(SceneObject o, List<SceneObject> into)
@@ -338,7 +408,9 @@ internal static partial class Runtime
             DisableLive(b);
             if (b.Created) Invoke(b, nameof(Behaviour.OnDestroyed), static x => x.OnDestroyed());
             b.StopAllRoutines();
-            Behaviours.Remove(b);
+            if (b.IsDestroyed) return; // destroyed by its own destruction hook
+            b.IsDestroyed = true;
+            if (b.Created) ForgetBehaviour();
         }
         c.IsDestroyed = true;
         if (c.IsAttached) c.SceneObject.components.Remove(c);

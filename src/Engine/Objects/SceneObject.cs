@@ -45,7 +45,7 @@ public sealed class SceneObject : EngineObject
     /// <summary>Active itself, under active parents, in a live scene.</summary>
     public bool ActiveInHierarchy { get; internal set; }
 
-    public IReadOnlyList<Component> Components => components;
+    public ReadOnlyItems<Component> Components => new(components);
 
     public SceneObject? Parent => Transform.Parent?.SceneObject;
 
@@ -181,11 +181,17 @@ public sealed class SceneObject : EngineObject
 
     internal void OnParentChanged(SceneObject? oldParent, SceneObject? newParent) => Runtime.OnParentChanged(this, oldParent, newParent);
 
-    internal int RootIndex() => Scene?.roots.IndexOf(this) ?? 0;
+    internal int RootIndex()
+    {
+        if (Scene is null) return 0;
+        Scene.CompactRoots();
+        return Scene.roots.IndexOf(this);
+    }
 
     internal void SetRootIndex(int index)
     {
         if (Scene is null) return;
+        Scene.CompactRoots();
         Scene.roots.Remove(this);
         Scene.roots.Insert(Math.Clamp(index, 0, Scene.roots.Count), this);
     }

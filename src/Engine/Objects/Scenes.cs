@@ -25,7 +25,7 @@ public static class Scenes
         get
         {
             if (ActiveScene is { IsLoaded: true }) yield return ActiveScene;
-            if (Kept.roots.Count > 0) yield return Kept;
+            if (Kept.HasLiveRoots) yield return Kept;
         }
     }
 
@@ -113,14 +113,37 @@ public static class Scenes
         KeptDuringBuild.Clear();
         Runtime.RefreshActivation(wave);
         SceneLoaded?.Invoke(scene);
+        World.ProcessDeferredDestroys();
     }
 
     private static void Unload(Scene scene)
     {
         SceneUnloading?.Invoke(scene);
         Runtime.DestroyObjects(scene.roots.ToArray());
+        DestroyLateArrivals(scene);
         scene.IsLoaded = false;
         SceneUnloaded?.Invoke(scene);
+    }
+
+    /// <summary>
+    /// Objects created by the tear-down's own hooks (a death effect, a sound) went into the dying scene: they go with
+    /// it, with one warning that names them, and never reach the next scene. Their own hooks may create more; those
+    /// go too.
+    /// </summary>
+    private static void DestroyLateArrivals(Scene scene)
+    {
+        List<string>? names = null;
+        // a bounded number of rounds: hooks that keep creating objects on destruction cannot hang the load
+        for (int round = 0; round < 8; round++)
+        {
+            var late = scene.roots.Where(static o => !o.IsDestroyed).ToArray();
+            if (late.Length == 0) break;
+            names ??= new List<string>();
+            foreach (var o in late) names.Add(o.Name);
+            Runtime.DestroyObjects(late);
+        }
+        if (names is not null)
+            Log.Warning($"{scene}: {names.Count} object(s) created during its tear-down went with it: {string.Join(", ", names)}.");
     }
 
     /// <summary>An empty live scene for code that creates objects before any scene was loaded (tests, tools).</summary>
@@ -139,7 +162,7 @@ public static class Scenes
         if (root.Scene == Kept) return;
         bool building = root.Scene is { IsLoaded: false };
         if (root.Parent is not null) root.Transform.SetParent(null, keepWorldPose: true);
-        root.Scene?.roots.Remove(root);
+        root.Scene?.RemoveRoot(root);
         SetSceneRecursive(root, Kept);
         Kept.roots.Add(root);
         if (building) KeptDuringBuild.Add(root);
@@ -160,6 +183,8 @@ public static class Scenes
         roots.AddRange(Kept.roots);
         Runtime.DestroyObjects(roots);
         var active = ActiveScene;
+        if (active is not null) DestroyLateArrivals(active);
+        DestroyLateArrivals(Kept);
         if (active is not null) active.IsLoaded = false;
         ActiveScene = null;
         _pending = null;

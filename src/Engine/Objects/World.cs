@@ -116,6 +116,15 @@ public static class World
                 DeferredDestroys.Add(target);
             }
         }
+        ProcessDeferredDestroys();
+    }
+
+    /// <summary>
+    /// Runs the destroys asked so far this frame. Also called after a scene loaded at the end of a frame, so that a
+    /// destroy asked in its creation waves acts before its first start, as it does when a load runs outside a frame.
+    /// </summary>
+    internal static void ProcessDeferredDestroys()
+    {
         // destroying may queue more destroys; keep going until none are left
         while (DeferredDestroys.Count > 0)
         {
@@ -130,28 +139,69 @@ public static class World
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var o in Objects(includeInactive))
+        if (includeInactive)
         {
-            var c = o.GetComponent<T>();
-            if (c is not null) return c;
+            // the first created match, found by walking the scenes: no list of every object is built
+            T? first = null;
+            long firstIndex = long.MaxValue;
+            foreach (var scene in Scenes.LoadedScenes)
+                foreach (var root in scene.roots)
+                    Walk(root, ref first, ref firstIndex);
+            return first;
         }
+        var live = Runtime.LiveObjectsInOrder();
+        for (int i = 0; i < live.Count; i++)
+            if (live[i].ActiveInHierarchy && live[i].GetComponent<T>() is { } found) return found;
         return null;
+    }
+
+    private static void Walk<T>(SceneObject o, ref T? first, ref long firstIndex) where T : class
+    {
+        if (o.IsDestroyed) return;
+        if (o.CreationIndex < firstIndex && o.GetComponent<T>() is { } found)
+        {
+            first = found;
+            firstIndex = o.CreationIndex;
+        }
+        foreach (var child in o.Transform.Children) Walk(child.SceneObject, ref first, ref firstIndex);
     }
 
     /// <summary>Every component of type T in the loaded scenes, in creation order of their objects.</summary>
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var o in Objects(includeInactive))
-            foreach (var c in o.components)
-                if (c is T t && !c.IsDestroyed) list.Add(t);
+        FindObjectsOfType(list, includeInactive);
         return list.ToArray();
+    }
+
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with every component of type T in the loaded scenes, in
+    /// creation order of their objects; for searches made every frame, which then allocate nothing.
+    /// </summary>
+    public static void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        if (includeInactive)
+        {
+            foreach (var o in Runtime.AllSceneObjects()) Collect(o, results);
+            return;
+        }
+        var live = Runtime.LiveObjectsInOrder();
+        for (int i = 0; i < live.Count; i++)
+            if (live[i].ActiveInHierarchy) Collect(live[i], results);
+
+        static void Collect(SceneObject o, List<T> into)
+        {
+            foreach (var c in o.components)
+                if (c is T t && !c.IsDestroyed) into.Add(t);
+        }
     }
 
     public static SceneObject? FindWithTag(string tag)
     {
-        foreach (var o in Objects(false))
-            if (o.Tag == tag) return o;
+        var live = Runtime.LiveObjectsInOrder();
+        for (int i = 0; i < live.Count; i++)
+            if (live[i].ActiveInHierarchy && live[i].Tag == tag) return live[i];
         return null;
     }
 
@@ -171,13 +221,11 @@ public static class World
                     }
             return null;
         }
-        foreach (var o in Objects(false))
-            if (o.Name == pathOrName) return o;
+        var live = Runtime.LiveObjectsInOrder();
+        for (int i = 0; i < live.Count; i++)
+            if (live[i].ActiveInHierarchy && live[i].Name == pathOrName) return live[i];
         return null;
     }
-
-    private static IEnumerable<SceneObject> Objects(bool includeInactive) =>
-        includeInactive ? Runtime.AllSceneObjects() : Runtime.LiveObjectsInOrder().Where(o => o.ActiveInHierarchy && !o.IsDestroyed);
 
     internal static void ResetState()
     {

@@ -100,8 +100,8 @@ public sealed class CharacterController : Collider
         int mask = 0;
         for (int l = 0; l < Layers.Count; l++)
             if (Layers.Collide(Layer, l)) mask |= 1 << l;
-        Physics.BeginInternal(mask, hitTriggers: false, ignore: this);
-        var mover = new Mover(this, radius, half);
+        using var query = Physics.Query.Rent(mask, hitTriggers: false, ignore: this);
+        var mover = new Mover(this, query, radius, half);
 
         // pushing out costs as much as the move itself, so it runs only after a teleport or when a sweep began inside
         // something (a wall moved into the capsule); the move is then made again from the freed position
@@ -109,9 +109,9 @@ public sealed class CharacterController : Collider
         if (t.Version != _versionAfterMove) pos = mover.Depenetrate(pos);
         var horizontal = new Vector3(motion.X, 0f, motion.Z);
         bool wasGrounded = IsGrounded;
-        Physics.StartedInside = false;
+        query.StartedInside = false;
         var end = mover.Attempt(pos, horizontal, motion.Y, 0f, wasGrounded, out bool grounded, out _, out float blockedAt);
-        if (Physics.StartedInside)
+        if (query.StartedInside)
         {
             pos = mover.Depenetrate(pos);
             end = mover.Attempt(pos, horizontal, motion.Y, 0f, wasGrounded, out grounded, out _, out blockedAt);
@@ -145,7 +145,7 @@ public sealed class CharacterController : Collider
     private static float HorizontalProgress(Vector3 moved, Vector3 wanted) =>
         Vector3.Dot(new Vector3(moved.X, 0f, moved.Z), wanted) / MathF.Max(wanted.Length(), 1e-9f);
 
-    private readonly struct Mover(CharacterController cc, float radius, float half)
+    private readonly struct Mover(CharacterController cc, Physics.Query query, float radius, float half)
     {
         private const int SlideIterations = 3;
         private float Skin => MathF.Max(cc.SkinWidth, 1e-4f);
@@ -155,9 +155,9 @@ public sealed class CharacterController : Collider
         {
             var axis = Vector3.UnitY * half;
             // straight up or down an upright capsule meets things with its end sphere first, and a sphere sweeps cheaper
-            if (dir.Y > 0.9999f) return Physics.CastCapsule(pos + axis, pos + axis, radius, dir, dist + Skin, out hit);
-            if (dir.Y < -0.9999f) return Physics.CastCapsule(pos - axis, pos - axis, radius, dir, dist + Skin, out hit);
-            return Physics.CastCapsule(pos - axis, pos + axis, radius, dir, dist + Skin, out hit);
+            if (dir.Y > 0.9999f) return query.CastCapsule(pos + axis, pos + axis, radius, dir, dist + Skin, out hit);
+            if (dir.Y < -0.9999f) return query.CastCapsule(pos - axis, pos - axis, radius, dir, dist + Skin, out hit);
+            return query.CastCapsule(pos - axis, pos + axis, radius, dir, dist + Skin, out hit);
         }
 
         public bool Walkable(Vector3 n) => n.Y >= MinGroundY;
@@ -256,7 +256,7 @@ public sealed class CharacterController : Collider
             float len = outward.Length();
             var probe = hit.Point + (len > 1e-5f ? outward / len * 0.02f : Vector3.Zero);
             probe.Y += 0.05f;
-            if (Physics.RaycastInternal(probe, -Vector3.UnitY, 0.1f, out var ground) && Walkable(ground.Normal)) return ground.Normal;
+            if (query.Ray(probe, -Vector3.UnitY, 0.1f, out var ground) && Walkable(ground.Normal)) return ground.Normal;
             return hit.Normal;
         }
 
@@ -270,7 +270,7 @@ public sealed class CharacterController : Collider
             {
                 list.Clear();
                 var ext = new Vector3(radius, half + radius, radius);
-                Physics.QueryInternal(pos - ext, pos + ext, list);
+                query.QueryBox(pos - ext, pos + ext, list);
                 bool moved = false;
                 foreach (var shape in list)
                 {

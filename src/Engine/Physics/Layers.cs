@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine.Content;
 using Engine.Diagnostics;
 
 namespace Engine.Physics;
@@ -87,7 +88,7 @@ public static class Layers
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"{path}: cannot read the layer settings ({e.Message}); using the built-in layers.");
+            Problem(path, JsonPaths.Root, $"cannot read the layer settings ({e.Message}); using the built-in layers");
             return false;
         }
         try
@@ -96,28 +97,28 @@ public static class Layers
             var root = doc.RootElement;
             if (!root.TryGetProperty("layers", out var layers) || layers.ValueKind != JsonValueKind.Array)
             {
-                Log.Error($"{path}: field \"layers\" must be an array of {Count} names; using the built-in layers.");
+                Problem(path, "$.layers", $"must be an array of {Count} names; using the built-in layers");
                 return false;
             }
             if (layers.GetArrayLength() > Count)
-                Log.Error($"{path}: field \"layers\" has {layers.GetArrayLength()} names; only the first {Count} are used.");
+                Problem(path, "$.layers", $"has {layers.GetArrayLength()} names; only the first {Count} are used");
             int i = 0;
             foreach (var item in layers.EnumerateArray())
             {
                 if (i >= Count) break;
                 if (item.ValueKind != JsonValueKind.String)
-                    Log.Error($"{path}: layers[{i}] must be a string; layer {i} stays \"{Names[i]}\".");
+                    Problem(path, $"$.layers[{i}]", $"must be a string; layer {i} stays \"{Names[i]}\"");
                 else
                     Names[i] = item.GetString() ?? "";
                 i++;
             }
             if (Names[Default] != "Default")
-                Log.Warning($"{path}: layers[0] is \"{Names[Default]}\"; the engine expects \"Default\".");
+                ContentDiagnostics.Warning(ContentDiagnostics.FileName(path), "$.layers[0]", $"is \"{Names[Default]}\"; the engine expects \"Default\"");
             if (root.TryGetProperty("ignoreCollisions", out var ignore))
             {
                 if (ignore.ValueKind != JsonValueKind.Array)
                 {
-                    Log.Error($"{path}: field \"ignoreCollisions\" must be an array of name pairs; every layer meets every layer.");
+                    Problem(path, "$.ignoreCollisions", "must be an array of name pairs; every layer meets every layer");
                 }
                 else
                 {
@@ -126,7 +127,7 @@ public static class Layers
                     {
                         if (pair.ValueKind != JsonValueKind.Array || pair.GetArrayLength() != 2
                             || ResolvePart(pair[0]) is not int a || ResolvePart(pair[1]) is not int b)
-                            Log.Error($"{path}: ignoreCollisions[{n}] must be two layer names or numbers; the entry is skipped.");
+                            Problem(path, $"$.ignoreCollisions[{n}]", "must be two layer names or numbers; the entry is skipped" + HintFor(pair));
                         else
                             SetCollision(a, b, false);
                         n++;
@@ -138,9 +139,22 @@ public static class Layers
         catch (JsonException e)
         {
             ApplyDefaults();
-            Log.Error($"{path}: not valid JSON ({e.Message}); using the built-in layers.");
+            Problem(path, JsonPaths.Root, $"not valid JSON ({e.Message}); using the built-in layers");
             return false;
         }
+    }
+
+    private static void Problem(string file, string jsonPath, string message) =>
+        ContentDiagnostics.Error(ContentDiagnostics.FileName(file), jsonPath, message);
+
+    /// <summary>The "did you mean" hint for the first name of a pair that is no layer.</summary>
+    private static string HintFor(JsonElement pair)
+    {
+        if (pair.ValueKind != JsonValueKind.Array) return "";
+        foreach (var part in pair.EnumerateArray())
+            if (part.ValueKind == JsonValueKind.String && ResolvePart(part) is null)
+                return ContentDiagnostics.DidYouMean(part.GetString() ?? "", Names.Where(n => n.Length > 0));
+        return "";
     }
 
     private static int? ResolvePart(JsonElement e)

@@ -35,71 +35,117 @@ public static partial class Physics
 
     // a hit this close to the origin means the query started in or on the collider (metres)
     private const float StartEpsilon = 1e-4f;
+    // "infinitely far" for the tree's casts, which need a finite length (metres)
     private const float FarDistance = 1e6f;
+    // a direction or axis shorter than this has no direction (metres, or a unit vector's length)
+    private const float NoLength = 1e-9f;
+    // a capsule whose end spheres are closer than this sweeps as a sphere (metres)
+    private const float PointCapsule = 1e-6f;
+    // the smallest radius or half size a query shape is given, so a zero size still finds what it touches (metres)
+    private const float MinQueryRadius = 1e-4f, MinOverlapSize = 1e-5f;
+    // the sweep box is padded by this beyond the swept shape, against rounding at its faces (metres)
+    private const float SweepBoxPad = 1e-3f;
 
-    public static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
+    /// <summary>The standard pull of gravity, metres per second squared.</summary>
+    public const float StandardGravity = 9.81f;
+
+    /// <summary>The world's gravity (m/s², down): bodies, the player's fall and particles all use this one.</summary>
+    public static readonly Vector3 Gravity = new(0f, -StandardGravity, 0f);
 
     /// <summary>The trigger rule of <see cref="QueryTriggers.UseGlobal"/>; true: queries hit triggers.</summary>
     public static bool QueriesHitTriggers { get; set; } = true;
 
-    // the filter state of the query running now (queries run on the game thread only)
-    private static int _mask;
-    private static bool _hitTriggers;
-    private static Collider? _ignore;
-    private static readonly DynamicTree.RayCastFilterPre RayPre = proxy => Accept(proxy) && !RayTriangleHere(proxy);
-    private static readonly DynamicTree.RayCastFilterPost RayPost = result => result.Lambda > StartEpsilon;
-    // the exact box the running sweep passes through: the tree's padded nodes let through shapes beside the path
-    // (the floor under a walking capsule), and the narrow phase costs microseconds each
-    private static JBoundingBox _sweepBox;
-    private static readonly DynamicTree.SweepCastFilterPre SweepPre = proxy =>
-    {
-        var box = proxy.WorldBoundingBox;
-        if (JBoundingBox.Disjoint(in box, in _sweepBox) || !Accept(proxy)) return false;
-        return !SweepBoxAnalytically(proxy);
-    };
-    private static readonly DynamicTree.SweepCastFilterPost SweepPost = result =>
-    {
-        if (result.Lambda > 0f) return true;
-        StartedInside = true;
-        return false;
-    };
-    private static readonly List<IDynamicTreeProxy> Candidates = new();
-
-    /// <summary>Set when a sweep since the last reset of the flag began inside an accepted collider (and skipped it).</summary>
-    internal static bool StartedInside;
-
     internal static void ResetState() => QueriesHitTriggers = true;
 
-    private static bool Accept(IDynamicTreeProxy proxy)
+    /// <summary>
+    /// The state of one query: its filter, the scratch lists and the best hits the filters keep. Each query takes its
+    /// own from a per-thread pool and gives it back when done, so a query made from inside another (a filter, a hook
+    /// it leads to) or from another thread never disturbs the one running.
+    /// </summary>
+    internal sealed partial class Query : IDisposable
     {
-        if (proxy is not IOwnedShape owned) return false;
-        var c = owned.Owner;
-        if (c == _ignore || !c.Registered) return false;
-        if (c.IsTrigger && !_hitTriggers) return false;
-        return (_mask & (1 << c.Layer)) != 0;
+        [ThreadStatic] private static Stack<Query>? _free;
+
+        private int _mask;
+        private bool _hitTriggers;
+        private Collider? _ignore;
+        private readonly List<IDynamicTreeProxy> _candidates = new();
+        private readonly DynamicTree.RayCastFilterPre _rayPre;
+        private readonly DynamicTree.RayCastFilterPost _rayPost;
+        private readonly DynamicTree.SweepCastFilterPre _sweepPre;
+        private readonly DynamicTree.SweepCastFilterPost _sweepPost;
+        // the exact box the running sweep passes through: the tree's padded nodes let through shapes beside the path
+        // (the floor under a walking capsule), and the narrow phase costs microseconds each
+        private JBoundingBox _sweepBox;
+
+        /// <summary>Set when a sweep of this query began inside an accepted collider (and skipped it).</summary>
+        internal bool StartedInside;
+
+        private Query()
+        {
+            _rayPre = proxy => Accept(proxy) && !RayTriangleHere(proxy);
+            _rayPost = result => result.Lambda > StartEpsilon;
+            _sweepPre = proxy =>
+            {
+                var box = proxy.WorldBoundingBox;
+                if (JBoundingBox.Disjoint(in box, in _sweepBox) || !Accept(proxy)) return false;
+                return !SweepBoxAnalytically(proxy);
+            };
+            _sweepPost = result =>
+            {
+                if (result.Lambda > 0f) return true;
+                StartedInside = true;
+                return false;
+            };
+        }
+
+        /// <summary>A query with this filter, synced with the world; dispose it when done.</summary>
+        internal static Query Rent(int layerMask, bool hitTriggers, Collider? ignore)
+        {
+            PhysicsWorld.EnsureRegistered();
+            PhysicsWorld.EnsureSynced();
+            var q = _free is { Count: > 0 } free ? free.Pop() : new Query();
+            q._mask = layerMask;
+            q._hitTriggers = hitTriggers;
+            q._ignore = ignore;
+            q.StartedInside = false;
+            return q;
+        }
+
+        public void Dispose()
+        {
+            _ignore = null;
+            _candidates.Clear();
+            _bestCollider = null;
+            _rayBestCollider = null;
+            (_free ??= new Stack<Query>()).Push(this);
+        }
+
+        private bool Accept(IDynamicTreeProxy proxy)
+        {
+            if (proxy is not IOwnedShape owned) return false;
+            var c = owned.Owner;
+            if (c == _ignore || !c.Registered) return false;
+            if (c.IsTrigger && !_hitTriggers) return false;
+            return (_mask & (1 << c.Layer)) != 0;
+        }
     }
 
-    private static void Begin(int layerMask, QueryTriggers triggers, Collider? ignore = null)
-    {
-        PhysicsWorld.EnsureRegistered();
-        PhysicsWorld.EnsureSynced();
-        _mask = layerMask;
-        _hitTriggers = triggers switch { QueryTriggers.Collide => true, QueryTriggers.Ignore => false, _ => QueriesHitTriggers };
-        _ignore = ignore;
-    }
+    private static Query Begin(int layerMask, QueryTriggers triggers, Collider? ignore = null) =>
+        Query.Rent(layerMask, triggers switch { QueryTriggers.Collide => true, QueryTriggers.Ignore => false, _ => QueriesHitTriggers }, ignore);
 
     private static bool Direction(Vector3 direction, out Vector3 unit)
     {
         float len = direction.Length();
-        unit = len > 1e-9f ? direction / len : default;
-        return len > 1e-9f;
+        unit = len > NoLength ? direction / len : default;
+        return len > NoLength;
     }
 
     private static Vector3 OutNormal(JVector n, Vector3 dir)
     {
         var v = n.ToV();
         float len = v.Length();
-        if (len < 1e-9f) return -dir;
+        if (len < NoLength) return -dir;
         v /= len;
         return Vector3.Dot(v, dir) > 0f ? -v : v;
     }
@@ -112,8 +158,8 @@ public static partial class Physics
     {
         hit = default;
         if (!Direction(direction, out var dir) || !(maxDistance > 0f)) return false;
-        Begin(layerMask, triggers);
-        return RayInternal(origin, dir, MathF.Min(maxDistance, FarDistance), out hit);
+        using var q = Begin(layerMask, triggers);
+        return q.Ray(origin, dir, MathF.Min(maxDistance, FarDistance), out hit);
     }
 
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
@@ -125,34 +171,41 @@ public static partial class Physics
         int layerMask = DefaultQueryMask, QueryTriggers triggers = QueryTriggers.UseGlobal)
     {
         if (!Direction(direction, out var dir) || !(maxDistance > 0f)) return [];
-        Begin(layerMask, triggers);
-        float max = MathF.Min(maxDistance, FarDistance);
-        var o = origin.ToJ();
-        var d = dir.ToJ();
-        Candidates.Clear();
-        PhysicsWorld.World.DynamicTree.Query(Candidates, in o, in d);
-        var best = new Dictionary<Collider, RaycastHit>();
-        foreach (var proxy in Candidates)
+        using var q = Begin(layerMask, triggers);
+        return q.RayAll(origin, dir, MathF.Min(maxDistance, FarDistance));
+    }
+
+    internal sealed partial class Query
+    {
+        internal RaycastHit[] RayAll(Vector3 origin, Vector3 dir, float max)
         {
-            if (!Accept(proxy) || proxy is not Shape shape) continue;
-            JVector normal;
-            float lambda;
-            if (proxy is OwnedTriangle tri)
+            var o = origin.ToJ();
+            var d = dir.ToJ();
+            _candidates.Clear();
+            PhysicsWorld.World.DynamicTree.Query(_candidates, in o, in d);
+            var best = new Dictionary<Collider, RaycastHit>();
+            foreach (var proxy in _candidates)
             {
-                tri.GetWorldVertices(out var ta, out var tb, out var tc);
-                if (!RayTriangle(origin, dir, ta.ToV(), tb.ToV(), tc.ToV(), out lambda, out var tn)) continue;
-                normal = tn.ToJ();
+                if (!Accept(proxy) || proxy is not Shape shape) continue;
+                JVector normal;
+                float lambda;
+                if (proxy is OwnedTriangle tri)
+                {
+                    tri.GetWorldVertices(out var ta, out var tb, out var tc);
+                    if (!RayTriangle(origin, dir, ta.ToV(), tb.ToV(), tc.ToV(), out lambda, out var tn)) continue;
+                    normal = tn.ToJ();
+                }
+                else if (!shape.RayCast(in o, in d, out normal, out lambda)) continue;
+                if (lambda <= StartEpsilon || lambda >= max) continue;
+                var owner = PhysicsWorld.OwnerOf(proxy)!;
+                if (best.TryGetValue(owner, out var known) && known.Distance <= lambda) continue;
+                best[owner] = new RaycastHit(owner, origin + dir * lambda, OutNormal(normal, dir), lambda);
             }
-            else if (!shape.RayCast(in o, in d, out normal, out lambda)) continue;
-            if (lambda <= StartEpsilon || lambda >= max) continue;
-            var owner = PhysicsWorld.OwnerOf(proxy)!;
-            if (best.TryGetValue(owner, out var known) && known.Distance <= lambda) continue;
-            best[owner] = new RaycastHit(owner, origin + dir * lambda, OutNormal(normal, dir), lambda);
+            _candidates.Clear();
+            var hits = best.Values.ToArray();
+            Array.Sort(hits, static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider.Id.CompareTo(b.Collider.Id));
+            return hits;
         }
-        Candidates.Clear();
-        var hits = best.Values.ToArray();
-        Array.Sort(hits, static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider.Id.CompareTo(b.Collider.Id));
-        return hits;
     }
 
     // ---- casts ------------------------------------------------------------------------------------------------
@@ -163,11 +216,8 @@ public static partial class Physics
     {
         hit = default;
         if (!Direction(direction, out var dir) || !(maxDistance > 0f)) return false;
-        Begin(layerMask, triggers);
-        var pos = origin.ToJ();
-        var d = dir.ToJ();
-        float max = MathF.Min(maxDistance, FarDistance);
-        return CastSphere(origin, radius, dir, max, out hit);
+        using var q = Begin(layerMask, triggers);
+        return q.CastSphere(origin, radius, dir, MathF.Min(maxDistance, FarDistance), out hit);
     }
 
     /// <summary>Sweeps a capsule whose end-sphere centres are <paramref name="point1"/> and <paramref name="point2"/>.</summary>
@@ -176,65 +226,68 @@ public static partial class Physics
     {
         hit = default;
         if (!Direction(direction, out var dir) || !(maxDistance > 0f)) return false;
-        Begin(layerMask, triggers);
-        return CastCapsule(point1, point2, radius, dir, MathF.Min(maxDistance, FarDistance), out hit);
+        using var q = Begin(layerMask, triggers);
+        return q.CastCapsule(point1, point2, radius, dir, MathF.Min(maxDistance, FarDistance), out hit);
     }
 
-    /// <summary>The sweep behind <see cref="CapsuleCast"/> and the character controller; filters already set.</summary>
-    internal static bool CastCapsule(Vector3 point1, Vector3 point2, float radius, Vector3 dir, float maxDistance, out RaycastHit hit)
+    internal sealed partial class Query
     {
-        hit = default;
-        var axis = point2 - point1;
-        float length = axis.Length();
-        var center = ((point1 + point2) * 0.5f).ToJ();
-        var orientation = length > 1e-6f ? JQuaternion.CreateFromToRotation(JVector.UnitY, (axis / length).ToJ()) : JQuaternion.Identity;
-        var d = dir.ToJ();
-        var tree = PhysicsWorld.World.DynamicTree;
-        if (length <= 1e-6f) return CastSphere(point1, radius, dir, maxDistance, out hit);
-        SetSweepBox(point1, point2, radius, dir, maxDistance);
-        if (!tree.SweepCastCapsule(MathF.Max(radius, 1e-4f), length * 0.5f, in orientation, in center, in d, maxDistance, SweepPre, SweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda))
-            return false;
-        hit = new RaycastHit(PhysicsWorld.OwnerOf(proxy!)!, pointB.ToV(), OutNormal(normal, dir), lambda);
-        return true;
-    }
-
-    private static bool CastSphere(Vector3 origin, float radius, Vector3 dir, float maxDistance, out RaycastHit hit)
-    {
-        hit = default;
-        radius = MathF.Max(radius, 1e-4f);
-        var pos = origin.ToJ();
-        var d = dir.ToJ();
-        SetSweepBox(origin, origin, radius, dir, maxDistance);
-        BeginSphereSweep(origin, dir, radius, maxDistance);
-        bool found;
-        IDynamicTreeProxy? proxy;
-        JVector pointB, normal;
-        float lambda;
-        try
+        /// <summary>The sweep behind <see cref="CapsuleCast"/> and the character controller.</summary>
+        internal bool CastCapsule(Vector3 point1, Vector3 point2, float radius, Vector3 dir, float maxDistance, out RaycastHit hit)
         {
-            found = PhysicsWorld.World.DynamicTree.SweepCastSphere(radius, in pos, in d, maxDistance, SweepPre, SweepPost, out proxy, out _, out pointB, out normal, out lambda);
-        }
-        finally
-        {
-            _sphereSweep = false;
-        }
-        if (_bestCollider is not null && (!found || _bestLambda < lambda))
-        {
-            hit = new RaycastHit(_bestCollider, _bestPoint, OutNormal(_bestNormal.ToJ(), dir), _bestLambda);
+            hit = default;
+            var axis = point2 - point1;
+            float length = axis.Length();
+            var center = ((point1 + point2) * 0.5f).ToJ();
+            var orientation = length > PointCapsule ? JQuaternion.CreateFromToRotation(JVector.UnitY, (axis / length).ToJ()) : JQuaternion.Identity;
+            var d = dir.ToJ();
+            var tree = PhysicsWorld.World.DynamicTree;
+            if (length <= PointCapsule) return CastSphere(point1, radius, dir, maxDistance, out hit);
+            SetSweepBox(point1, point2, radius, dir, maxDistance);
+            if (!tree.SweepCastCapsule(MathF.Max(radius, MinQueryRadius), length * 0.5f, in orientation, in center, in d, maxDistance, _sweepPre, _sweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda))
+                return false;
+            hit = new RaycastHit(PhysicsWorld.OwnerOf(proxy!)!, pointB.ToV(), OutNormal(normal, dir), lambda);
             return true;
         }
-        if (!found) return false;
-        hit = new RaycastHit(PhysicsWorld.OwnerOf(proxy!)!, pointB.ToV(), OutNormal(normal, dir), lambda);
-        return true;
-    }
 
-    private static void SetSweepBox(Vector3 a, Vector3 b, float radius, Vector3 dir, float distance)
-    {
-        var pad = new Vector3(MathF.Max(radius, 1e-4f) + 1e-3f);
-        var travel = dir * MathF.Min(distance, FarDistance);
-        var min = Vector3.Min(Vector3.Min(a, b), Vector3.Min(a + travel, b + travel)) - pad;
-        var max = Vector3.Max(Vector3.Max(a, b), Vector3.Max(a + travel, b + travel)) + pad;
-        _sweepBox = new JBoundingBox(min.ToJ(), max.ToJ());
+        internal bool CastSphere(Vector3 origin, float radius, Vector3 dir, float maxDistance, out RaycastHit hit)
+        {
+            hit = default;
+            radius = MathF.Max(radius, MinQueryRadius);
+            var pos = origin.ToJ();
+            var d = dir.ToJ();
+            SetSweepBox(origin, origin, radius, dir, maxDistance);
+            BeginSphereSweep(origin, dir, radius, maxDistance);
+            bool found;
+            IDynamicTreeProxy? proxy;
+            JVector pointB, normal;
+            float lambda;
+            try
+            {
+                found = PhysicsWorld.World.DynamicTree.SweepCastSphere(radius, in pos, in d, maxDistance, _sweepPre, _sweepPost, out proxy, out _, out pointB, out normal, out lambda);
+            }
+            finally
+            {
+                _sphereSweep = false;
+            }
+            if (_bestCollider is not null && (!found || _bestLambda < lambda))
+            {
+                hit = new RaycastHit(_bestCollider, _bestPoint, OutNormal(_bestNormal.ToJ(), dir), _bestLambda);
+                return true;
+            }
+            if (!found) return false;
+            hit = new RaycastHit(PhysicsWorld.OwnerOf(proxy!)!, pointB.ToV(), OutNormal(normal, dir), lambda);
+            return true;
+        }
+
+        private void SetSweepBox(Vector3 a, Vector3 b, float radius, Vector3 dir, float distance)
+        {
+            var pad = new Vector3(MathF.Max(radius, MinQueryRadius) + SweepBoxPad);
+            var travel = dir * MathF.Min(distance, FarDistance);
+            var min = Vector3.Min(Vector3.Min(a, b), Vector3.Min(a + travel, b + travel)) - pad;
+            var max = Vector3.Max(Vector3.Max(a, b), Vector3.Max(a + travel, b + travel)) + pad;
+            _sweepBox = new JBoundingBox(min.ToJ(), max.ToJ());
+        }
     }
 
     // ---- overlaps ---------------------------------------------------------------------------------------------
@@ -242,9 +295,9 @@ public static partial class Physics
     /// <summary>Colliders touching the sphere, in registration order.</summary>
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = DefaultQueryMask, QueryTriggers triggers = QueryTriggers.UseGlobal)
     {
-        Begin(layerMask, triggers);
-        var support = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-5f));
-        return Overlap(ref support, center, Quaternion.Identity, new Vector3(radius), stopAtFirst: false);
+        using var q = Begin(layerMask, triggers);
+        var support = SupportPrimitives.CreateSphere(MathF.Max(radius, MinOverlapSize));
+        return q.Overlap(ref support, center, Quaternion.Identity, new Vector3(radius), stopAtFirst: false);
     }
 
     /// <summary>Colliders touching the oriented box of half size <paramref name="halfExtents"/>, in registration order.</summary>
@@ -252,93 +305,85 @@ public static partial class Physics
         int layerMask = DefaultQueryMask, QueryTriggers triggers = QueryTriggers.UseGlobal)
     {
         if (orientation == default) orientation = Quaternion.Identity;
-        Begin(layerMask, triggers);
-        var half = Vector3.Max(Vector3.Abs(halfExtents), new Vector3(1e-5f));
+        using var q = Begin(layerMask, triggers);
+        var half = Vector3.Max(Vector3.Abs(halfExtents), new Vector3(MinOverlapSize));
         var support = SupportPrimitives.CreateBox(half.ToJ());
-        return Overlap(ref support, center, orientation, Bounds.FromOriented(center, orientation, half).Extents, stopAtFirst: false);
+        return q.Overlap(ref support, center, orientation, Bounds.FromOriented(center, orientation, half).Extents, stopAtFirst: false);
     }
 
     /// <summary>True if any collider touches the sphere.</summary>
     public static bool CheckSphere(Vector3 center, float radius, int layerMask = DefaultQueryMask, QueryTriggers triggers = QueryTriggers.UseGlobal)
     {
-        Begin(layerMask, triggers);
-        var support = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-5f));
-        return Overlap(ref support, center, Quaternion.Identity, new Vector3(radius), stopAtFirst: true).Length > 0;
+        using var q = Begin(layerMask, triggers);
+        var support = SupportPrimitives.CreateSphere(MathF.Max(radius, MinOverlapSize));
+        return q.Overlap(ref support, center, Quaternion.Identity, new Vector3(radius), stopAtFirst: true).Length > 0;
     }
 
-    internal static Collider[] Overlap<T>(ref T support, Vector3 center, Quaternion orientation, Vector3 boxExtents, bool stopAtFirst)
-        where T : ISupportMappable
+    internal sealed partial class Query
     {
-        var box = new JBoundingBox((center - boxExtents).ToJ(), (center + boxExtents).ToJ());
-        Candidates.Clear();
-        PhysicsWorld.World.DynamicTree.Query(Candidates, in box);
-        var found = new List<Collider>();
-        var ori = orientation.ToJ();
-        var pos = center.ToJ();
-        foreach (var proxy in Candidates)
+        internal Collider[] Overlap<T>(ref T support, Vector3 center, Quaternion orientation, Vector3 boxExtents, bool stopAtFirst)
+            where T : ISupportMappable
         {
-            if (!Accept(proxy) || proxy is not RigidBodyShape shape) continue;
-            var owner = PhysicsWorld.OwnerOf(proxy)!;
-            if (found.Contains(owner)) continue;
-            var body = shape.RigidBody;
-            var bo = body.Orientation;
-            var bp = body.Position;
-            if (!NarrowPhase.Overlap(in support, in shape, in ori, in bo, in pos, in bp)) continue;
-            found.Add(owner);
-            if (stopAtFirst) break;
+            var box = new JBoundingBox((center - boxExtents).ToJ(), (center + boxExtents).ToJ());
+            _candidates.Clear();
+            PhysicsWorld.World.DynamicTree.Query(_candidates, in box);
+            var found = new List<Collider>();
+            var ori = orientation.ToJ();
+            var pos = center.ToJ();
+            foreach (var proxy in _candidates)
+            {
+                if (!Accept(proxy) || proxy is not RigidBodyShape shape) continue;
+                var owner = PhysicsWorld.OwnerOf(proxy)!;
+                if (found.Contains(owner)) continue;
+                var body = shape.RigidBody;
+                var bo = body.Orientation;
+                var bp = body.Position;
+                if (!NarrowPhase.Overlap(in support, in shape, in ori, in bo, in pos, in bp)) continue;
+                found.Add(owner);
+                if (stopAtFirst) break;
+            }
+            _candidates.Clear();
+            found.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+            return found.ToArray();
         }
-        Candidates.Clear();
-        found.Sort(static (a, b) => a.Id.CompareTo(b.Id));
-        return found.ToArray();
-    }
 
-    /// <summary>A ray with the filter already set (the character controller's ground probe).</summary>
-    internal static bool RaycastInternal(Vector3 origin, Vector3 dir, float maxDistance, out RaycastHit hit) =>
-        RayInternal(origin, dir, maxDistance, out hit);
 
-    private static bool RayInternal(Vector3 origin, Vector3 dir, float maxDistance, out RaycastHit hit)
-    {
-        hit = default;
-        BeginRay(origin, dir, maxDistance);
-        bool found;
-        IDynamicTreeProxy? proxy;
-        JVector normal;
-        float lambda;
-        try
+        /// <summary>The nearest hit along a ray (unit <paramref name="dir"/>), for the queries and the character controller's ground probe.</summary>
+        internal bool Ray(Vector3 origin, Vector3 dir, float maxDistance, out RaycastHit hit)
         {
-            found = PhysicsWorld.World.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, RayPre, RayPost, out proxy, out normal, out lambda);
-        }
-        finally
-        {
-            _rayActive = false;
-        }
-        if (_rayBestCollider is not null && (!found || _rayBest < lambda))
-        {
-            hit = new RaycastHit(_rayBestCollider, origin + dir * _rayBest, OutNormal(_rayBestNormal.ToJ(), dir), _rayBest);
+            hit = default;
+            BeginRay(origin, dir, maxDistance);
+            bool found;
+            IDynamicTreeProxy? proxy;
+            JVector normal;
+            float lambda;
+            try
+            {
+                found = PhysicsWorld.World.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
+            }
+            finally
+            {
+                _rayActive = false;
+            }
+            if (_rayBestCollider is not null && (!found || _rayBest < lambda))
+            {
+                hit = new RaycastHit(_rayBestCollider, origin + dir * _rayBest, OutNormal(_rayBestNormal.ToJ(), dir), _rayBest);
+                return true;
+            }
+            if (!found) return false;
+            hit = new RaycastHit(PhysicsWorld.OwnerOf(proxy!)!, origin + dir * lambda, OutNormal(normal, dir), lambda);
             return true;
         }
-        if (!found) return false;
-        hit = new RaycastHit(PhysicsWorld.OwnerOf(proxy!)!, origin + dir * lambda, OutNormal(normal, dir), lambda);
-        return true;
-    }
 
-    /// <summary>Candidates of the filter set now whose bounds meet the box (the character controller's depenetration).</summary>
-    internal static void QueryInternal(Vector3 min, Vector3 max, List<RigidBodyShape> into)
-    {
-        var box = new JBoundingBox(min.ToJ(), max.ToJ());
-        Candidates.Clear();
-        PhysicsWorld.World.DynamicTree.Query(Candidates, in box);
-        foreach (var proxy in Candidates)
-            if (Accept(proxy) && proxy is RigidBodyShape shape) into.Add(shape);
-        Candidates.Clear();
-    }
-
-    /// <summary>Sets the filter of the next internal sweeps (the character controller's).</summary>
-    internal static void BeginInternal(int layerMask, bool hitTriggers, Collider? ignore)
-    {
-        PhysicsWorld.EnsureSynced();
-        _mask = layerMask;
-        _hitTriggers = hitTriggers;
-        _ignore = ignore;
+        /// <summary>Candidates of this filter whose bounds meet the box (the character controller's depenetration).</summary>
+        internal void QueryBox(Vector3 min, Vector3 max, List<RigidBodyShape> into)
+        {
+            var box = new JBoundingBox(min.ToJ(), max.ToJ());
+            _candidates.Clear();
+            PhysicsWorld.World.DynamicTree.Query(_candidates, in box);
+            foreach (var proxy in _candidates)
+                if (Accept(proxy) && proxy is RigidBodyShape shape) into.Add(shape);
+            _candidates.Clear();
+        }
     }
 }

@@ -110,7 +110,8 @@ internal static partial class PhysicsWorld
                 {
                     if (Overlaps(own, shape)) { hit = true; break; }
                 }
-                if (hit) next[key] = trigger.Id < other.Id ? new Pair(trigger, other) : new Pair(other, trigger);
+                // a pair that goes on keeps its record: a steady overlap allocates nothing
+                if (hit) next[key] = _triggers.TryGetValue(key, out var going) ? going : trigger.Id < other.Id ? new Pair(trigger, other) : new Pair(other, trigger);
             }
         }
         _nextTriggers = _triggers;
@@ -163,12 +164,29 @@ internal static partial class PhysicsWorld
 
         static void Send(SceneObject target, Collider other, bool enter)
         {
-            foreach (var c in target.Components.ToArray())
-            {
-                if (c is not Behaviour b || !b.LiveEnabled || b.IsDestroyed) continue;
-                if (enter) Runtime.Invoke(b, nameof(Behaviour.OnTriggerEnter), x => x.OnTriggerEnter(other));
-                else Runtime.Invoke(b, nameof(Behaviour.OnTriggerExit), x => x.OnTriggerExit(other));
-            }
+            if (enter) SendToBehaviours(target, nameof(Behaviour.OnTriggerEnter), static (x, o) => x.OnTriggerEnter(o), other);
+            else SendToBehaviours(target, nameof(Behaviour.OnTriggerExit), static (x, o) => x.OnTriggerExit(o), other);
+        }
+    }
+
+    /// <summary>
+    /// Calls a hook on the enabled behaviours of <paramref name="target"/>, from a pooled copy of its components (a
+    /// hook may add or remove components), so delivering an event allocates nothing.
+    /// </summary>
+    private static void SendToBehaviours<TArg>(SceneObject target, string hook, Action<Behaviour, TArg> call, TArg arg)
+    {
+        var components = target.Components;
+        int n = components.Count;
+        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+        for (int i = 0; i < n; i++) copy[i] = components[i];
+        try
+        {
+            for (int i = 0; i < n; i++)
+                if (copy[i] is Behaviour { LiveEnabled: true, IsDestroyed: false } b) Runtime.Invoke(b, hook, call, arg);
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Component>.Shared.Return(copy, clearArray: true);
         }
     }
 
@@ -196,7 +214,7 @@ internal static partial class PhysicsWorld
                 foreach (var own in c.Shapes)
                 {
                     if (!Touch(own, shape, out var point, out var normalOutOfOther)) continue;
-                    var pair = c.Id < other.Id ? new Pair(c, other) : new Pair(other, c);
+                    var pair = _contacts.TryGetValue(key, out var going) ? going : c.Id < other.Id ? new Pair(c, other) : new Pair(other, c);
                     pair.Point = point;
                     // the stored normal points out of B
                     pair.Normal = pair.A == c ? normalOutOfOther : -normalOutOfOther;
@@ -254,12 +272,8 @@ internal static partial class PhysicsWorld
 
         static void Send(SceneObject target, Contact contact, bool enter)
         {
-            foreach (var c in target.Components.ToArray())
-            {
-                if (c is not Behaviour b || !b.LiveEnabled || b.IsDestroyed) continue;
-                if (enter) Runtime.Invoke(b, nameof(Behaviour.OnContactEnter), x => x.OnContactEnter(contact));
-                else Runtime.Invoke(b, nameof(Behaviour.OnContactExit), x => x.OnContactExit(contact));
-            }
+            if (enter) SendToBehaviours(target, nameof(Behaviour.OnContactEnter), static (x, c) => x.OnContactEnter(c), contact);
+            else SendToBehaviours(target, nameof(Behaviour.OnContactExit), static (x, c) => x.OnContactExit(c), contact);
         }
     }
 }

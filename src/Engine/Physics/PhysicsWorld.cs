@@ -15,8 +15,6 @@ namespace Engine.Physics;
 /// </summary>
 internal static partial class PhysicsWorld
 {
-    public const string SystemName = "physics";
-
     // Jitter2 wants substeps of at most 1/60 s
     private const float MaxSubstepSeconds = 1f / 60f;
 
@@ -41,7 +39,7 @@ internal static partial class PhysicsWorld
         {
             SolveMode = SolveMode.Deterministic,
             SubstepCount = 2,
-            Gravity = new JVector(0f, -9.81f, 0f),
+            Gravity = Physics.Gravity.ToJ(),
             BroadPhaseFilter = new LayerFilter(),
         };
         return w;
@@ -51,7 +49,7 @@ internal static partial class PhysicsWorld
     public static void EnsureRegistered()
     {
         _ = World;
-        if (!Loop.HasSystem(SystemName)) Loop.AddSystem(FrameStage.PhysicsWorld, SystemName, Step);
+        if (!Loop.HasSystem(FrameSchedule.PhysicsWorld)) Loop.AddSystem(FrameSchedule.PhysicsWorld, Step);
     }
 
     private static void Reset()

@@ -16,7 +16,7 @@ public sealed class ParticleBurst
 /// Camera-facing particles, simulated after the animation stage on scaled time (headless too): emitted at
 /// <see cref="EmissionRate"/> per second and in bursts, from the object's position into a cone of
 /// <see cref="ShapeAngle"/> degrees around its up axis, at <see cref="StartSpeed"/> metres per second; size and colour
-/// go from start to end over each particle's life; gravity pulls at <see cref="GravityModifier"/> × 9.81 m/s².
+/// go from start to end over each particle's life; gravity pulls at <see cref="GravityModifier"/> × the world's gravity (9.81 m/s²).
 /// Particles live in world space (a moving emitter leaves them behind).
 /// </summary>
 public class ParticleSystem : Behaviour
@@ -114,7 +114,7 @@ public class ParticleSystem : Behaviour
             var p = Live[i];
             p.Age += dt;
             if (p.Age >= p.Life) { Live.RemoveAt(i); continue; }
-            p.Velocity += new Vector3(0f, -9.81f * GravityModifier * dt, 0f);
+            p.Velocity += Physics.Physics.Gravity * (GravityModifier * dt);
             p.Position += p.Velocity * dt;
             Live[i] = p;
         }

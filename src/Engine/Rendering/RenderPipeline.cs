@@ -5,18 +5,14 @@ using RL = Raylib_cs;
 namespace Engine.Rendering;
 
 /// <summary>
-/// A windowed frame's drawing, in the render stage: at order 0 the requested render textures, then the window's
-/// cameras into the 3D image at <see cref="RenderScale"/>, stretched to the window. Render-stage systems of order
-/// 1..99 999 (the UI toolkit uses <see cref="UiOrder"/>) then draw at full window resolution on top. At
-/// <see cref="PresentOrder"/> the frame is presented; <see cref="BeforePresent"/> runs just before (screenshots read the
-/// finished frame there).
+/// A windowed frame's drawing, in the render stage: first (<see cref="FrameSchedule.RenderWorld"/>) the requested
+/// render textures, then the window's cameras into the 3D image at <see cref="RenderScale"/>, stretched to the window.
+/// The render-stage systems listed after it in the schedule (the UI toolkit, the services' overlays) then draw at full
+/// window resolution on top. Last (<see cref="FrameSchedule.Present"/>) the frame is presented;
+/// <see cref="BeforePresent"/> runs just before (screenshots read the finished frame there).
 /// </summary>
 public static class RenderPipeline
 {
-    public const int WorldOrder = 0;
-    public const int UiOrder = 1000;
-    public const int PresentOrder = 100_000;
-
     private static RL.RenderTexture2D _image;
     private static bool _imageMade;
 
@@ -35,14 +31,14 @@ public static class RenderPipeline
     internal static void Install()
     {
         RenderSystem.EnsureRegistered();
-        Loop.AddSystem(FrameStage.Render, "Rendering.World", DrawWorld, WorldOrder);
-        Loop.AddSystem(FrameStage.Render, "Rendering.Present", Present, PresentOrder);
+        Loop.AddSystem(FrameSchedule.RenderWorld, DrawWorld);
+        Loop.AddSystem(FrameSchedule.Present, Present);
     }
 
     internal static void Uninstall()
     {
-        Loop.AddSystem(FrameStage.Render, "Rendering.World", static () => { }, WorldOrder);
-        Loop.AddSystem(FrameStage.Render, "Rendering.Present", static () => { }, PresentOrder);
+        Loop.AddSystem(FrameSchedule.RenderWorld, static () => { });
+        Loop.AddSystem(FrameSchedule.Present, static () => { });
         if (_imageMade) RL.Raylib.UnloadRenderTexture(_image);
         _imageMade = false;
         BeforePresent = null;

@@ -9,10 +9,6 @@ namespace Engine.Rendering;
 /// </summary>
 internal static class RenderSystem
 {
-    /// <summary>Order in the animation stage: after tweens and animators, which may move cameras and lights.</summary>
-    public const int EffectsOrder = 900;
-    public const int BrainsOrder = 1000;
-
     private static bool _subscribed;
 
     public static void EnsureRegistered()
@@ -29,7 +25,7 @@ internal static class RenderSystem
             };
             if (Scenes.ActiveScene is { } active) RenderSettings.ApplyScene(active);
         }
-        if (!Loop.HasSystem("Rendering.Effects")) Loop.AddSystem(FrameStage.Animation, "Rendering.Effects", EffectsSimulation.Tick, EffectsOrder);
-        if (!Loop.HasSystem("Rendering.CameraBrains")) Loop.AddSystem(FrameStage.Animation, "Rendering.CameraBrains", CameraBrain.TickAll, BrainsOrder);
+        if (!Loop.HasSystem(FrameSchedule.Effects)) Loop.AddSystem(FrameSchedule.Effects, EffectsSimulation.Tick);
+        if (!Loop.HasSystem(FrameSchedule.CameraBrains)) Loop.AddSystem(FrameSchedule.CameraBrains, CameraBrain.TickAll);
     }
 }

@@ -11,8 +11,9 @@ public sealed class GameSynchronizationContext : SynchronizationContext
 {
     public static GameSynchronizationContext Instance { get; } = new();
 
-    private ConcurrentQueue<(SendOrPostCallback callback, object? state)> _queue = new();
-    private readonly List<Action> _nextFrame = new();
+    private readonly ConcurrentQueue<(SendOrPostCallback callback, object? state)> _queue = new();
+    // two lists swapped at each pump, so a steady frame allocates nothing
+    private List<Action> _nextFrame = new(), _pumping = new();
     private readonly object _gate = new();
 
     public override void Post(SendOrPostCallback d, object? state) => _queue.Enqueue((d, state));
@@ -41,15 +42,23 @@ public sealed class GameSynchronizationContext : SynchronizationContext
     /// <summary>Runs what was queued before this call; called by the loop once per frame.</summary>
     internal void Pump()
     {
-        Action[] next;
-        lock (_gate)
+        lock (_gate) (_nextFrame, _pumping) = (_pumping, _nextFrame);
+        try
         {
-            next = _nextFrame.ToArray();
-            _nextFrame.Clear();
+            foreach (var a in _pumping) Run(a);
         }
-        var batch = Interlocked.Exchange(ref _queue, new ConcurrentQueue<(SendOrPostCallback callback, object? state)>());
-        foreach (var a in next) Run(() => a());
-        while (batch.TryDequeue(out var item)) Run(() => item.callback(item.state));
+        finally
+        {
+            _pumping.Clear();
+        }
+        // only what was queued before the pump began: work posted by these callbacks waits for the next frame
+        for (int n = _queue.Count; n > 0 && _queue.TryDequeue(out var item); n--) Run(item.callback, item.state);
+    }
+
+    private static void Run(SendOrPostCallback callback, object? state)
+    {
+        try { callback(state); }
+        catch (Exception e) { Log.Error($"Awaited continuation failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
     }
 
     private static void Run(Action a)
@@ -60,7 +69,7 @@ public sealed class GameSynchronizationContext : SynchronizationContext
 
     internal void ResetState()
     {
-        _queue = new ConcurrentQueue<(SendOrPostCallback callback, object? state)>();
+        _queue.Clear();
         lock (_gate) _nextFrame.Clear();
     }
 }

@@ -7,16 +7,26 @@ namespace Engine.Timing;
 /// The frame loop, the same for the window and for headless runs. One frame:
 /// input; time; the awaited continuations; physics steps (each: physics hooks, physics-step routines, the physics
 /// world); pending starts; update hooks; routines; agents; late-update hooks; tweens and animators; rendering;
-/// end-of-frame routines; deferred destroys; a requested scene load.
+/// end-of-frame routines; deferred destroys; a requested scene load. The engine systems of each stage and their
+/// order are declared in <see cref="FrameSchedule"/>.
 /// </summary>
 public static class Loop
 {
     private const float MaxCatchUpSeconds = 0.2f;
-    private static readonly List<SystemEntry> Systems = new();
+    // per stage, the registered systems in schedule order; replaced (never changed) when one registers, so a stage
+    // that is running keeps iterating the array it started with
+    private static readonly SystemEntry[][] Stages = NewStages();
     private static float _accumulator;
     private static bool _paused;
 
-    private sealed record SystemEntry(FrameStage Stage, int Order, string Name, Action Tick);
+    private sealed record SystemEntry(FrameSchedule.Slot Slot, Action Tick);
+
+    private static SystemEntry[][] NewStages()
+    {
+        var stages = new SystemEntry[Enum.GetValues<FrameStage>().Length][];
+        for (int i = 0; i < stages.Length; i++) stages[i] = [];
+        return stages;
+    }
 
     /// <summary>True while a frame runs; scene loads and destroys asked now wait for its end.</summary>
     public static bool InFrame { get; private set; }
@@ -28,18 +38,23 @@ public static class Loop
 
     public static event Action<bool>? PauseChanged;
 
-    /// <summary>Adds (or replaces, by name) a system that ticks at a stage; lower order runs first.</summary>
-    public static void AddSystem(FrameStage stage, string name, Action tick, int order = 0)
+    /// <summary>
+    /// Puts <paramref name="tick"/> in its slot of the frame (replacing what was there); the slot's place in
+    /// <see cref="FrameSchedule.Frame"/> decides when it runs.
+    /// </summary>
+    public static void AddSystem(FrameSchedule.Slot slot, Action tick)
     {
-        Systems.RemoveAll(s => s.Name == name);
-        Systems.Add(new SystemEntry(stage, order, name, tick));
-        // a stable order: systems of equal stage and order run in the order they were added
-        var sorted = Systems.OrderBy(s => s.Stage).ThenBy(s => s.Order).ToList();
-        Systems.Clear();
-        Systems.AddRange(sorted);
+        if (slot.Index < 0) throw new ArgumentException($"{slot} is not in the frame schedule.", nameof(slot));
+        ref var stage = ref Stages[(int)slot.Stage];
+        var list = new List<SystemEntry>(stage.Length + 1);
+        foreach (var s in stage)
+            if (s.Slot != slot) list.Add(s);
+        list.Add(new SystemEntry(slot, tick));
+        list.Sort(static (a, b) => a.Slot.Index.CompareTo(b.Slot.Index));
+        stage = list.ToArray();
     }
 
-    public static bool HasSystem(string name) => Systems.Exists(s => s.Name == name);
+    public static bool HasSystem(FrameSchedule.Slot slot) => Array.Exists(Stages[(int)slot.Stage], s => s.Slot == slot);
 
     /// <summary>Runs one frame that lasted <paramref name="deltaSeconds"/> of real time.</summary>
     public static void Tick(float deltaSeconds)
@@ -121,17 +136,15 @@ public static class Loop
 
     private static void RunStage(FrameStage stage)
     {
-        if (Systems.Count == 0) return;
-        foreach (var s in Systems.ToArray())
+        foreach (var s in Stages[(int)stage])
         {
-            if (s.Stage != stage) continue;
             try
             {
                 s.Tick();
             }
             catch (Exception e)
             {
-                Diagnostics.Log.Error($"[{s.Name}] {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+                Diagnostics.Log.Error($"[{s.Slot.Name}] {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
             }
         }
     }

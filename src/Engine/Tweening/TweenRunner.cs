@@ -3,12 +3,11 @@ using Engine.Timing;
 namespace Engine.Tweening;
 
 /// <summary>
-/// Advances every running tween once a frame in the animation stage (order 0, before animators). Tweens created
+/// Advances every running tween once a frame in the animation stage (first in it, before animators). Tweens created
 /// during that stage (in a callback) first advance in the next frame.
 /// </summary>
 internal static class TweenRunner
 {
-    public const string SystemName = "Tweens";
     private static readonly List<Tween> Running = new();
     private static readonly List<Tween> Snapshot = new();
     private static bool _registered;
@@ -28,9 +27,9 @@ internal static class TweenRunner
 
     public static void EnsureRegistered()
     {
-        if (_registered && Loop.HasSystem(SystemName)) return;
+        if (_registered && Loop.HasSystem(FrameSchedule.Tweens)) return;
         _registered = true;
-        Loop.AddSystem(FrameStage.Animation, SystemName, Tick, order: 0);
+        Loop.AddSystem(FrameSchedule.Tweens, Tick);
     }
 
     private static void Tick()

@@ -1,3 +1,5 @@
+using Engine.Objects;
+
 namespace Engine.UI;
 
 public enum FillMethod
@@ -21,6 +23,13 @@ public sealed class Image : Graphic
     private float _fillAmount = 1f;
 
     public Sprite? Sprite { get; set; }
+
+    /// <summary>Drawn instead of <see cref="Sprite"/> while set (a greyed button's picture), leaving it untouched.</summary>
+    [NotSerialized]
+    public Sprite? OverrideSprite { get; set; }
+
+    /// <summary>The picture that is drawn: <see cref="OverrideSprite"/> when set, else <see cref="Sprite"/>.</summary>
+    public Sprite? ActiveSprite => OverrideSprite ?? Sprite;
 
     public FillMethod FillMethod { get; set; } = FillMethod.None;
 

@@ -97,12 +97,19 @@ public static class UiRaycaster
         return null;
     }
 
-    /// <summary>The nearest enabled handler of <typeparamref name="T"/> on the object or above it.</summary>
-    public static T? FindHandler<T>(SceneObject? o) where T : class
+    /// <summary>
+    /// Fills <paramref name="into"/> with every enabled handler of <typeparamref name="T"/> on the nearest object, the
+    /// given one or above it, that has one (in component order); returns that object, or null when there is none.
+    /// </summary>
+    public static SceneObject? FindHandlers<T>(SceneObject? o, List<T> into) where T : class
     {
+        into.Clear();
         for (var p = o; p is not null; p = p.Parent)
+        {
             foreach (var c in p.Components)
-                if (c is T t && c is Behaviour { IsActiveAndEnabled: true }) return t;
+                if (c is T t && c is Behaviour { IsActiveAndEnabled: true }) into.Add(t);
+            if (into.Count > 0) return p;
+        }
         return null;
     }
 }

@@ -12,18 +12,17 @@ namespace Engine.UI;
 /// </summary>
 public static class UiSystem
 {
-    public const string PointerSystemName = "ui.pointer";
-    public const string DrawSystemName = "ui.draw";
-
     /// <summary>Window pixels a press must travel before it becomes a drag (and no longer a click).</summary>
     public const float DragThresholdPixels = 10f;
 
     private static readonly PointerEventData Data = new();
     private static Graphic? _pressTarget;
-    private static IPointerDown? _down;
-    private static IPointerUp? _up;
-    private static IPointerClick? _click;
-    private static IDrag? _drag;
+    // every handler on the nearest object that has one, so a button's sound, press animation and click all hear it
+    private static readonly List<IPointerDown> Downs = new();
+    private static readonly List<IPointerUp> Ups = new();
+    private static readonly List<IPointerClick> Clicks = new();
+    private static readonly List<IDrag> Drags = new();
+    private static SceneObject? _clickObject;
     private static bool _pressed;
 
     static UiSystem() => EngineRuntime.Resetting += ResetState;
@@ -37,8 +36,8 @@ public static class UiSystem
     public static void EnsureRegistered()
     {
         InputSystem.EnsureRegistered();
-        if (!Loop.HasSystem(PointerSystemName)) Loop.AddSystem(FrameStage.Input, PointerSystemName, DispatchPointer, 100);
-        if (!Loop.HasSystem(DrawSystemName)) Loop.AddSystem(FrameStage.Render, DrawSystemName, Drawing.UiRenderer.DrawAll, Rendering.RenderPipeline.UiOrder);
+        if (!Loop.HasSystem(FrameSchedule.UiPointer)) Loop.AddSystem(FrameSchedule.UiPointer, DispatchPointer);
+        if (!Loop.HasSystem(FrameSchedule.UiDraw)) Loop.AddSystem(FrameSchedule.UiDraw, Drawing.UiRenderer.DrawAll);
     }
 
     /// <summary>True if <paramref name="o"/> or one of its children is under the pointer.</summary>
@@ -82,48 +81,62 @@ public static class UiSystem
         Data.PressTarget = hit;
         Data.Dragging = false;
         var o = hit.SceneObject;
-        _down = UiRaycaster.FindHandler<IPointerDown>(o);
-        _up = UiRaycaster.FindHandler<IPointerUp>(o);
-        _click = UiRaycaster.FindHandler<IPointerClick>(o);
-        _drag = UiRaycaster.FindHandler<IDrag>(o);
-        Call(_down, d => d.OnPointerDown(Data));
+        UiRaycaster.FindHandlers(o, Downs);
+        UiRaycaster.FindHandlers(o, Ups);
+        _clickObject = UiRaycaster.FindHandlers(o, Clicks);
+        UiRaycaster.FindHandlers(o, Drags);
+        CallAll(Downs, d => d.OnPointerDown(Data));
     }
 
     private static void Move(Vector2 pos)
     {
-        if (_drag is null) return;
+        if (Drags.Count == 0) return;
         if (!Data.Dragging)
         {
             if (Vector2.Distance(pos, Data.PressPosition) < DragThresholdPixels) return;
             Data.Dragging = true;
-            Call(_drag, d => d.OnBeginDrag(Data));
+            CallAll(Drags, d => d.OnBeginDrag(Data));
             // the motion below the threshold belongs to the drag too
             Data.Delta = pos - Data.PressPosition;
         }
-        if (Data.Delta != Vector2.Zero) Call(_drag, d => d.OnDrag(Data));
+        if (Data.Delta != Vector2.Zero) CallAll(Drags, d => d.OnDrag(Data));
     }
 
     private static void Release(Vector2 pos)
     {
         _pressed = false;
-        Call(_up, u => u.OnPointerUp(Data));
-        if (Data.Dragging) Call(_drag, d => d.OnEndDrag(Data));
-        else if (_click is not null && !Pointer.Locked)
+        CallAll(Ups, u => u.OnPointerUp(Data));
+        if (Data.Dragging) CallAll(Drags, d => d.OnEndDrag(Data));
+        else if (Clicks.Count > 0 && !Pointer.Locked)
         {
             var now = UiRaycaster.Raycast(pos);
-            if (now is not null && UiRaycaster.FindHandler<IPointerClick>(now.SceneObject) == _click) Call(_click, c => c.OnPointerClick(Data));
+            if (now is not null && UiRaycaster.FindHandlers(now.SceneObject, Scratch) == _clickObject) CallAll(Clicks, c => c.OnPointerClick(Data));
         }
+        ClearPress();
+    }
+
+    private static readonly List<IPointerClick> Scratch = new();
+
+    private static void ClearPress()
+    {
         _pressTarget = null;
-        _down = null;
-        _up = null;
-        _click = null;
-        _drag = null;
+        Downs.Clear();
+        Ups.Clear();
+        Clicks.Clear();
+        Drags.Clear();
+        _clickObject = null;
         Data.Dragging = false;
     }
 
-    private static void Call<T>(T? handler, Action<T> call) where T : class
+    /// <summary>Calls each handler of a snapshot, so handlers that press again or add handlers cannot disturb the pass.</summary>
+    private static void CallAll<T>(List<T> handlers, Action<T> call) where T : class
     {
-        if (handler is null) return;
+        if (handlers.Count == 0) return;
+        foreach (var h in handlers.ToArray()) Call(h, call);
+    }
+
+    private static void Call<T>(T handler, Action<T> call) where T : class
+    {
         if (handler is Component c && !c.IsAlive()) return;
         try
         {
@@ -139,12 +152,7 @@ public static class UiSystem
     private static void ResetState()
     {
         _pressed = false;
-        _pressTarget = null;
-        _down = null;
-        _up = null;
-        _click = null;
-        _drag = null;
+        ClearPress();
         Hovered = null;
-        Data.Dragging = false;
     }
 }

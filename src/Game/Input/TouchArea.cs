@@ -1,3 +1,4 @@
+using Engine.Input;
 using Engine.UI;
 
 namespace Input;
@@ -5,9 +6,10 @@ namespace Input;
 /// <summary>
 /// The touch look area: reports every frame the window pixels dragged since the last frame (y up), then forgets
 /// them, so a finger held still looks nowhere. Its output goes to <see cref="areaOutputEvent"/> and, when set, to the
-/// input manager's look.
+/// input manager's look. On the desktop a click on it (a press without a drag) locks the pointer for mouse look, as
+/// a click on the bare 3D view does: the area covers that view.
 /// </summary>
-public sealed class TouchArea : Behaviour, IPointerDown, IDrag, IPointerUp
+public sealed class TouchArea : Behaviour, IPointerDown, IDrag, IPointerUp, IPointerClick
 {
     public InputManager? inputManager;
 
@@ -32,6 +34,11 @@ public sealed class TouchArea : Behaviour, IPointerDown, IDrag, IPointerUp
     {
         previousPoint = e.Position;
         delta = Vector2.Zero;
+    }
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (Pointer.LockOnViewClick) Pointer.Lock();
     }
 
     protected override void OnUpdate()

@@ -16,7 +16,6 @@ namespace Services.Ads;
 public sealed class SimulatedAdNetwork : IAdMediation
 {
     public const string NetworkName = "Simulated Network";
-    private const string SystemName = "services.ads";
 
     private static SimulatedAdNetwork? _active;
 
@@ -46,7 +45,7 @@ public sealed class SimulatedAdNetwork : IAdMediation
         Panel.BodyClicked = OnBodyClicked;
         _active = this;
         Overlays.ServiceOverlays.EnsureRegistered();
-        Loop.AddSystem(FrameStage.Input, SystemName, static () => _active?.Tick(GameTime.UnscaledDeltaTime), order: 10_000);
+        Loop.AddSystem(FrameSchedule.AdNetwork, static () => _active?.Tick(GameTime.UnscaledDeltaTime));
     }
 
     /// <summary>The network whose panel is drawn and clicked: the one made last.</summary>

@@ -14,7 +14,6 @@ namespace Services.Analytics;
 /// </summary>
 public sealed class JsonLinesLog
 {
-    private const string SystemName = "services.analytics-flush";
     private static readonly List<JsonLinesLog> Open = new();
     private static float _sinceFlush;
 
@@ -39,7 +38,7 @@ public sealed class JsonLinesLog
     {
         FileName = dataFileName;
         lock (Open) Open.Add(this);
-        Loop.AddSystem(FrameStage.EndOfFrame, SystemName, Tick, order: 1001);
+        Loop.AddSystem(FrameSchedule.AnalyticsFlush, Tick);
     }
 
     /// <summary>The data-folder name, beginning with "/".</summary>

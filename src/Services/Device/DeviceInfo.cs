@@ -14,7 +14,6 @@ public static class DeviceInfo
     /// <summary>Where the id is kept: 32 lower-case hexadecimal digits, nothing else.</summary>
     public const string IdFileName = "/device-id.txt";
 
-    private const string SystemName = "services.device";
     private static string? _uniqueId;
     private static float _smoothedFrameSeconds;
 
@@ -97,7 +96,7 @@ public static class DeviceInfo
     public static float FrameRate => _smoothedFrameSeconds > 0f ? 1f / _smoothedFrameSeconds : Math.Max(1, GameTime.TargetFrameRate);
 
     /// <summary>Hooks the frame-rate measurement into the end of every frame; idempotent.</summary>
-    public static void EnsureRegistered() => Loop.AddSystem(FrameStage.EndOfFrame, SystemName, MeasureFrame, order: 1000);
+    public static void EnsureRegistered() => Loop.AddSystem(FrameSchedule.DeviceFrameMeasure, MeasureFrame);
 
     private static void MeasureFrame()
     {

@@ -8,16 +8,11 @@ namespace Services.Overlays;
 
 /// <summary>
 /// The services' own screens drawn over the game: the review prompt and, above it, the simulated ad panel. They are
-/// drawn by a render-stage system with a very high order (after the game's UI) and take clicks through
+/// drawn by a render-stage system placed after the game's UI in the frame schedule and take clicks through
 /// <see cref="Click"/>, which the input layer calls before it hands a click to the game's UI.
 /// </summary>
 public static class ServiceOverlays
 {
-    public const string SystemName = "services.overlays";
-
-    /// <summary>Render-stage order: after everything the game and its UI draw.</summary>
-    public const int RenderOrder = 1_000_000;
-
     static ServiceOverlays() => EngineRuntime.Resetting += () => Review = null;
 
     /// <summary>The dialog of the review service in use, if it is the desktop one.</summary>
@@ -34,7 +29,7 @@ public static class ServiceOverlays
     public static (int Width, int Height) WindowSize =>
         Loop.Windowed && Raylib.IsWindowReady() ? (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) : HeadlessWindowSize;
 
-    public static void EnsureRegistered() => Loop.AddSystem(FrameStage.Render, SystemName, DrawInWindow, RenderOrder);
+    public static void EnsureRegistered() => Loop.AddSystem(FrameSchedule.ServiceOverlays, DrawInWindow);
 
     /// <summary>A click at window pixel (x, y); true when an overlay took it. The topmost open overlay gets it.</summary>
     public static bool Click(float x, float y)

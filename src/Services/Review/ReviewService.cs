@@ -35,7 +35,6 @@ public interface IReviewService
 /// </summary>
 public sealed class DesktopReviewService : IReviewService
 {
-    private const string SystemName = "services.review";
     private static DesktopReviewService? _active;
     private TaskCompletionSource<ReviewError>? _launch;
     private bool _openedThisFrame;
@@ -48,7 +47,7 @@ public sealed class DesktopReviewService : IReviewService
         _active = this;
         ServiceOverlays.Review = Dialog;
         ServiceOverlays.EnsureRegistered();
-        Loop.AddSystem(FrameStage.Input, SystemName, static () => _active?.Tick(), order: 10_001);
+        Loop.AddSystem(FrameSchedule.ReviewPrompt, static () => _active?.Tick());
     }
 
     public ReviewDialog Dialog { get; } = new();

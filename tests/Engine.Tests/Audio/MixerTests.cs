@@ -73,7 +73,7 @@ public class MixerTests
 
     [Theory]
     [InlineData("{ not json", "cannot read")]
-    [InlineData("[]", "$ must be an object")]
+    [InlineData("[]", "$: must be an object")]
     [InlineData("""{ "master": { "children": [ { "volume": 3 } ] } }""", "$.master.children[0].name")]
     [InlineData("""{ "master": { "children": [ { "name": "A" }, { "name": "A" } ] } }""", "used twice")]
     [InlineData("""{ "master": { "volume": "loud" } }""", "$.master.volume")]

@@ -39,6 +39,10 @@ public class BrokenContentTests
         $"{R}Broken/BadAssetField.asset.json: $.fields.next.ref: object references are only possible inside a scene or a template",
         $"{R}Broken/Loop.template.json: $: loads itself through its own references",
         "Broken/Settings/pending.json: $.resources: resource \"Settings/Present\" exists now",
+        $"{R}Broken/BadParameter.controller.json: $.parameters[0].type: \"boool\" is not float, int, bool or trigger (did you mean \"bool\"?)",
+        $"{R}Broken/Truncated.mixer.json: $: cannot read the mixer",
+        $"{R}Broken/BadAction.inputactions.json: $.maps[0].actions[0].type: \"Vector3\" is not Button, Float or Vector2 (did you mean \"Vector2\"?)",
+        "Broken/Settings/layers.json: $.ignoreCollisions[0]: must be two layer names or numbers; the entry is skipped (did you mean \"Linker\"?)",
     ];
 
     public static TheoryData<string> Expected => new(ExpectedStarts);

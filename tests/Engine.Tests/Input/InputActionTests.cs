@@ -105,13 +105,13 @@ public class InputActionTests
                 { "type": "Button" }
             ] } ] }
             """, "broken.inputactions.json");
-        Assert.Contains(h.Log.Errors, e => e.Contains("broken.inputactions.json: maps[0].actions[0].bindings[0].path") && e.Contains("Keyboard/Spacebar"));
+        Assert.Contains(h.Log.Errors, e => e.Contains("broken.inputactions.json: $.maps[0].actions[0].bindings[0].path") && e.Contains("Keyboard/Spacebar"));
         Assert.Contains(h.Log.Errors, e => e.Contains("maps[0].actions[1].type"));
         Assert.Contains(h.Log.Errors, e => e.Contains("maps[0].actions[2].name"));
         Assert.Single(actions["Jump"].Bindings);
         Assert.Equal(2, actions.Maps[0].Actions.Count);
 
         InputActions.Parse("{ not json", "bad.inputactions.json");
-        Assert.Contains(h.Log.Errors, e => e.StartsWith("bad.inputactions.json: not valid JSON"));
+        Assert.Contains(h.Log.Errors, e => e.StartsWith("bad.inputactions.json: $: not valid JSON"));
     }
 }

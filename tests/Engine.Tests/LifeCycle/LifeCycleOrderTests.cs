@@ -154,6 +154,35 @@ public class LifeCycleOrderTests
             },
             "K.Created X.Created K.Enabled X.Enabled X.Disabled X.Destroyed N.Created N.Enabled K.Started N.Started K.Update N.Update"),
 
+        new("an object created during a tear-down goes with the old scene and never reaches the next one",
+            h =>
+            {
+                var template = new SceneObject("T");
+                template.AddComponent<Recorder>();
+                Scenes.Register("Next", s => Add(s, "N"));
+                h.LoadScene("Dying", s => Add(s, "A").WhenDestroyed = _ => World.Instantiate(template));
+                Recorder.Journal.Clear();
+                Scenes.Load("Next");
+                Recorder.Journal.Add(World.Find("T") is null ? "T-gone" : "T-found");
+                h.Tick();
+            },
+            "A.Disabled A.Destroyed T.Created T.Enabled T.Disabled T.Destroyed N.Created N.Enabled T-gone N.Started N.Update"),
+
+        new("a destroy asked while a scene loads at the end of a frame acts before that scene's first start",
+            h =>
+            {
+                Scenes.Register("Next", s =>
+                {
+                    Add(s, "N").WhenCreated = r => World.Destroy(r.SceneObject);
+                    Add(s, "M");
+                });
+                h.LoadScene("Old", s => Add(s, "O").WhenUpdated = _ => Scenes.Load("Next"));
+                Recorder.Journal.Clear();
+                h.RunFrames(2);
+            },
+            "O.Started O.Update O.Disabled O.Destroyed N.Created M.Created N.Enabled M.Enabled N.Disabled N.Destroyed " +
+            "M.Started M.Update"),
+
         new("pause and resume reach every behaviour; closing pauses, then tears everything down",
             h =>
             {
@@ -191,6 +220,33 @@ public class LifeCycleOrderTests
         h.Tick();
         Assert.Contains("Good.Update", Recorder.Journal);
         Assert.Contains(h.Log.Errors, e => e.Contains("Room/Bad") && e.Contains("OnUpdate") && e.Contains("boom"));
+    }
+
+    [Fact]
+    public void A_wrapped_fault_is_logged_with_the_fault_it_wraps()
+    {
+        using var h = Harness.Start();
+        h.LoadScene("Wrapped", s => Add(s, "Bad").WhenUpdated = _ =>
+            throw new System.Reflection.TargetInvocationException(new InvalidOperationException("the real cause")));
+        h.Tick();
+        Assert.Contains(h.Log.Errors, e => e.Contains("Bad") && e.Contains("InvalidOperationException: the real cause"));
+    }
+
+    [Fact]
+    public void A_tear_down_that_creates_objects_warns_once_naming_them()
+    {
+        using var h = Harness.Start();
+        var effect = new SceneObject("DeathEffect");
+        Scenes.Register("Next", _ => { });
+        h.LoadScene("Dying", s =>
+        {
+            Add(s, "A").WhenDestroyed = _ => World.Instantiate(effect);
+            Add(s, "B").WhenDestroyed = _ => World.Instantiate(effect);
+        });
+        Scenes.Load("Next");
+        var warning = Assert.Single(h.Log.Warnings, w => w.Contains("tear-down"));
+        Assert.Contains("DeathEffect", warning);
+        Assert.Empty(World.FindObjectsOfType<Recorder>(includeInactive: true));
     }
 
     [Fact]

@@ -11,6 +11,7 @@ public class Recorder : Behaviour
     public Action<Recorder>? WhenEnabled;
     public Action<Recorder>? WhenStarted;
     public Action<Recorder>? WhenUpdated;
+    public Action<Recorder>? WhenDestroyed;
 
     private void Note(string hook) => Journal.Add($"{SceneObject.Name}.{hook}");
 
@@ -19,6 +20,6 @@ public class Recorder : Behaviour
     protected internal override void OnStarted() { Note("Started"); WhenStarted?.Invoke(this); }
     protected internal override void OnUpdate() { Note("Update"); WhenUpdated?.Invoke(this); }
     protected internal override void OnDisabled() => Note("Disabled");
-    protected internal override void OnDestroyed() => Note("Destroyed");
+    protected internal override void OnDestroyed() { Note("Destroyed"); WhenDestroyed?.Invoke(this); }
     protected internal override void OnPause(bool paused) => Note(paused ? "Paused" : "Resumed");
 }

@@ -22,6 +22,31 @@ public class CloneTests
         public void SetState(int v) => _state = v;
     }
 
+    private sealed class Handlers : Behaviour
+    {
+        public Action? OnHit;
+        [Serialized] public Action? Kept;
+        public event Action? Raised;
+        public bool HasRaised => Raised is not null;
+        public void Subscribe(Action a) => Raised += a;
+    }
+
+    [Fact]
+    public void A_copy_starts_without_the_originals_handlers_but_shares_a_serialized_delegate()
+    {
+        using var h = Harness.Start();
+        var template = new SceneObject("Button");
+        var original = template.AddComponent<Handlers>();
+        Action kept = () => { };
+        original.OnHit = () => { };
+        original.Kept = kept;
+        original.Subscribe(() => { });
+        var copy = World.Instantiate(template).GetComponent<Handlers>()!;
+        Assert.Null(copy.OnHit);
+        Assert.False(copy.HasRaised);
+        Assert.Same(kept, copy.Kept);
+    }
+
     [Fact]
     public void Copies_point_inside_their_own_tree_copy_records_and_share_assets()
     {

@@ -20,9 +20,9 @@ public class LayerTests
 
     [Theory]
     [InlineData("""{ "layers": ["Default", "A", "B"], "ignoreCollisions": [["A", "B"], [1, 1]] }""", true, null)]
-    [InlineData("""{ "layers": "Default" }""", false, "field \"layers\" must be an array")]
-    [InlineData("""{ "layers": ["Default", 5] }""", true, "layers[1] must be a string")]
-    [InlineData("""{ "layers": ["Default", "A"], "ignoreCollisions": [["A", "Nowhere"]] }""", true, "ignoreCollisions[0] must be two layer names or numbers")]
+    [InlineData("""{ "layers": "Default" }""", false, "$.layers: must be an array")]
+    [InlineData("""{ "layers": ["Default", 5] }""", true, "$.layers[1]: must be a string")]
+    [InlineData("""{ "layers": ["Default", "A"], "ignoreCollisions": [["A", "Nowhere"]] }""", true, "$.ignoreCollisions[0]: must be two layer names or numbers")]
     [InlineData("""{ "layers": [ """, false, "not valid JSON")]
     public void A_layer_file_is_read_or_reported_by_field(string json, bool loads, string? error)
     {

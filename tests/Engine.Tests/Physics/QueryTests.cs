@@ -138,6 +138,28 @@ public class QueryTests
         Assert.True(PhysicsApi.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out var hit));
         Assert.Equal(3.5f, hit.Distance, 3);
     }
+
+    [Fact]
+    public void A_query_made_while_another_is_running_keeps_its_own_filter_and_hits()
+    {
+        using var h = Harness.Start();
+        BuildLane(h);
+        h.RunFrames(2);
+        var origin = new Vector3(0, 1, 0);
+        using var walls = PhysicsApi.Query.Rent(1 << Layers.Linker, hitTriggers: false, ignore: null);
+        // a second query begun before the first has run (as from a hook inside it): its filter must not leak
+        using (var detectors = PhysicsApi.Query.Rent(1 << Layers.Detector, hitTriggers: true, ignore: null))
+        {
+            Assert.True(detectors.Ray(origin, Vector3.UnitZ, 100f, out var near));
+            Assert.Equal("Detector", near.Collider.SceneObject.Name);
+            Assert.True(detectors.CastSphere(origin, 0.2f, Vector3.UnitZ, 100f, out var swept));
+            Assert.Equal("Detector", swept.Collider.SceneObject.Name);
+        }
+        Assert.True(walls.Ray(origin, Vector3.UnitZ, 100f, out var far));
+        Assert.Equal("Wall", far.Collider.SceneObject.Name);
+        Assert.True(walls.CastSphere(origin, 0.2f, Vector3.UnitZ, 100f, out var sweptFar));
+        Assert.Equal("Wall", sweptFar.Collider.SceneObject.Name);
+    }
 }
 
 internal sealed class VectorNear(float tolerance) : IEqualityComparer<Vector3>

@@ -53,22 +53,24 @@ public class ShowcaseWindowTests
             Assert.True(Raylib.IsWindowReady(), "the window did not open");
             Loop.Windowed = true;
             string? shotPath = null;
-            // stand-ins for the renderer's begin and end of the frame, under its system names so that exactly one of
-            // each runs; the screenshot is read just before the frame is presented
-            Loop.AddSystem(FrameStage.Render, "Rendering.World", () =>
+            // stand-ins for the renderer's begin and end of the frame, in its slots so that exactly one of each runs;
+            // the screenshot is read just before the frame is presented
+            Loop.AddSystem(FrameSchedule.RenderWorld, () =>
             {
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Raylib_cs.Color(40, 60, 80, 255));
-            }, 0);
-            Loop.AddSystem(FrameStage.Render, "Rendering.Present", Raylib.EndDrawing, 100_000);
-            Loop.AddSystem(FrameStage.Render, "test.screenshot", () =>
+            });
+            Loop.AddSystem(FrameSchedule.Present, () =>
             {
-                if (shotPath is null) return;
-                var img = Raylib.LoadImageFromScreen();
-                Raylib.ExportImage(img, shotPath);
-                Raylib.UnloadImage(img);
-                shotPath = null;
-            }, 99_999);
+                if (shotPath is not null)
+                {
+                    var img = Raylib.LoadImageFromScreen();
+                    Raylib.ExportImage(img, shotPath);
+                    Raylib.UnloadImage(img);
+                    shotPath = null;
+                }
+                Raylib.EndDrawing();
+            });
             // the content scene first, then the same screen built in code
             foreach (var version in new[] { "content", "code" })
             {
@@ -90,9 +92,8 @@ public class ShowcaseWindowTests
         }
         finally
         {
-            Loop.AddSystem(FrameStage.Render, "Rendering.World", static () => { }, 0);
-            Loop.AddSystem(FrameStage.Render, "Rendering.Present", static () => { }, 100_000);
-            Loop.AddSystem(FrameStage.Render, "test.screenshot", static () => { }, 99_999);
+            Loop.AddSystem(FrameSchedule.RenderWorld, static () => { });
+            Loop.AddSystem(FrameSchedule.Present, static () => { });
             Loop.Windowed = false;
             Raylib.CloseWindow();
         }

@@ -151,6 +151,32 @@ public class LifeCycleTests
         Assert.False(player.IsDead);
     }
 
+    /// <summary>The exemption goes by the selected map item's name, whatever its asset is called ("Docks" here).</summary>
+    [Theory]
+    [InlineData("Parking", true)]
+    [InlineData("Playroom", true)]
+    [InlineData("Docks", false)]
+    [InlineData("", false)]
+    public void On_a_map_item_named_Parking_or_Playroom_the_player_survives_kill_zones_and_bots_do_not(string itemName, bool playerSurvives)
+    {
+        using var h = Harness.Start();
+        var player = PlayerScene.Load(h);
+        var map = Gameplay.Content.Catalogue.AllMaps().Single(m => m.Name == "Docks");
+        map.ItemName = itemName;
+        global::Patterns.SelectedMap.Value = map;
+        var bot = Game.Tests.Monsters.MonsterScene.Bot("Bot", player.Transform.Position + new Vector3(0.5f, 0f, 0f), speed: 0f);
+        var zone = World.Create("Kill Zone");
+        zone.Transform.Position = player.Transform.Position + new Vector3(0, 1, 0);
+        zone.Transform.LocalScale = new Vector3(3f, 2f, 3f);
+        zone.AddComponent<BoxCollider>().IsTrigger = true;
+        int kills = 0;
+        zone.AddComponent<DeathTrigger>().OnKill += () => kills++;
+        h.RunFrames(3);
+        Assert.Equal(!playerSurvives, player.IsDead);
+        Assert.True(bot.IsKilled, "bots die in kill zones on every map");
+        Assert.Equal(playerSurvives ? 1 : 2, kills);
+    }
+
     [Fact]
     public void A_hidden_player_walks_through_a_kill_zone()
     {

@@ -25,7 +25,8 @@ public static class PlayerScene
 {
     public static readonly Vector3 SpawnPosition = new(2f, 0f, 3f);
 
-    public static Player Load(Harness h, float spawnYaw = 0f)
+    /// <param name="gameCanvas">The maps' own canvas (HUD, joysticks, results) instead of the least HUD and results.</param>
+    public static Player Load(Harness h, float spawnYaw = 0f, bool gameCanvas = false)
     {
         h.LoadScene("Player Test", s =>
         {
@@ -47,6 +48,12 @@ public static class PlayerScene
             player.Name = "Player";
 
             s.Create("Round Controller").AddComponent<GameModeController>();
+            if (gameCanvas)
+            {
+                var ui = Resources.Load<SceneObject>("UI/GameCanvas") ?? throw new InvalidOperationException("no game canvas template");
+                World.Instantiate(ui, s.Create("UI"));
+                return;
+            }
             var canvas = s.Create("Canvas");
             s.Create("HUD", canvas).AddComponent<HUDScreen>();
             s.Create("Stats", canvas).AddComponent<StatsScreen>();

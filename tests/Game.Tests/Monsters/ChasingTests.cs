@@ -117,4 +117,32 @@ public class ChasingTests
         chase.SwitchVictim(player, new ChaseModeScare(chase));
         Assert.IsType<ChaseModeScare>(chase.CurrentChaseMode);
     }
+
+    [Fact]
+    public void A_scare_offer_that_turns_to_a_bot_at_once_leaves_one_chase_on_the_bot_and_disabling_stops_it()
+    {
+        using var h = Harness.Start(seed: 3);
+        MonsterScene.Load(h);
+        var bot = MonsterScene.Bot("Bot", new Vector3(6f, 0f, 0f), speed: 0f);
+        var (core, chase) = Monster(Vector3.Zero);
+        var agent = ((MonsterMovementNavMeshAgent)core.movement!).Agent!;
+        h.Tick();
+        Assert.Same(bot, chase.CurrentVictim);
+        // the player 2 m away is inside every scare watch distance (4 to 8 m), so the watch turns to the bot in the offer itself
+        var player = World.Create("Player").AddComponent<Game.Tests.Rounds.TestPlayer>();
+        player.Transform.Position = new Vector3(0f, 0f, -2f);
+        chase.SwitchVictim(player, new ChaseModeScare(chase));
+        Assert.IsType<ChaseModeCommon>(chase.CurrentChaseMode);
+        Assert.Same(bot, chase.CurrentVictim);
+        h.Tick();
+        Assert.Same(bot, chase.CurrentVictim);
+        Assert.Equal(bot.Transform.Position.X, agent.Destination.X, 1);
+
+        chase.DisableBehaviour();
+        player.Transform.Position = new Vector3(-5f, 0f, -5f);
+        bot.Transform.Position = new Vector3(5f, 0f, 5f);
+        var before = agent.Destination;
+        h.RunFrames(3);
+        Assert.Equal(before, agent.Destination);
+    }
 }

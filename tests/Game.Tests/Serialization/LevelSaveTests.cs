@@ -100,8 +100,8 @@ public class LevelSaveTests
             s.Create("Player").AddComponent<Rounds.TestPlayer>();
             s.Create("Round Controller").AddComponent<Gameplay.GameModes.GameModeController>();
             var canvas = s.Create("Canvas");
-            s.Create("HUD", canvas).AddComponent<UI.Screens.HUDScreen>();
-            s.Create("Stats", canvas).AddComponent<UI.Screens.StatsScreen>();
+            s.Create("HUD", canvas).AddComponent<global::UI.Screens.HUDScreen>();
+            s.Create("Stats", canvas).AddComponent<global::UI.Screens.StatsScreen>();
         });
         h.Tick();
         Assert.False(File.Exists(DataFolder.PathOf("/gameSave.json")));

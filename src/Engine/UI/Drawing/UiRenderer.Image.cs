@@ -13,7 +13,7 @@ internal static partial class UiRenderer
         color = color.WithAlpha(color.A * alpha);
         if (color.A <= 0.001f) return;
         var rect = rt.LocalRect;
-        var sprite = img.Sprite;
+        var sprite = img.ActiveSprite;
         if (sprite is not null && img.PreserveAspect && rect.Height > 0)
         {
             float ra = rect.Width / rect.Height, sa = sprite.Aspect;

@@ -5,10 +5,11 @@ using Extensions;
 namespace Architecture.Listeners;
 
 /// <summary>
-/// A relay for a trigger sphere it builds itself from a settings record: owners set <see cref="listenerConfig"/>,
-/// then call <see cref="InstallComponents"/>; later changes to the record wait for the next install.
+/// A <see cref="ColliderListener"/> for a trigger sphere it builds itself from a settings record: owners set
+/// <see cref="listenerConfig"/>, then call <see cref="InstallComponents"/>; later changes to the record wait for the
+/// next install.
 /// </summary>
-public sealed class SphereColliderListener : Behaviour, IDynamicComponent
+public sealed class SphereColliderListener : ColliderListener, IDynamicComponent
 {
     [Serializable]
     public sealed class ListenerConfig
@@ -20,14 +21,8 @@ public sealed class SphereColliderListener : Behaviour, IDynamicComponent
 
     public ListenerConfig listenerConfig = new();
 
-    public event Action<Contact>? onCollisionEnter;
-    public event Action<Contact>? onCollisionExit;
-    public event Action<Collider>? onTriggerEnter;
-    public event Action<Collider>? onTriggerExit;
-
-    [Serialized] private SphereCollider? _collider;
-
-    public SphereCollider? Collider => _collider;
+    /// <summary>The sphere it built (the relayed collider, typed).</summary>
+    public new SphereCollider? Collider => _collider as SphereCollider;
 
     public void InstallComponents()
     {
@@ -44,9 +39,4 @@ public sealed class SphereColliderListener : Behaviour, IDynamicComponent
         if (_collider.IsAlive()) World.DestroyNow(_collider);
         _collider = null;
     }
-
-    protected override void OnContactEnter(Contact contact) => onCollisionEnter?.Invoke(contact);
-    protected override void OnContactExit(Contact contact) => onCollisionExit?.Invoke(contact);
-    protected override void OnTriggerEnter(Collider other) => onTriggerEnter?.Invoke(other);
-    protected override void OnTriggerExit(Collider other) => onTriggerExit?.Invoke(other);
 }

@@ -7,8 +7,8 @@ using Patterns;
 namespace Gameplay.Actors;
 
 /// <summary>
-/// A kill zone: a human (not hidden) or a monster entering its trigger volume dies. On the maps "Parking" and
-/// "Playroom" the player survives kill zones, bots do not. A monster's death here is not credited to the player.
+/// A kill zone: a human (not hidden) or a monster entering its trigger volume dies. On the maps whose item name is
+/// "Parking" or "Playroom" the player survives kill zones, bots do not. A monster's death here is not credited to the player.
 /// </summary>
 public sealed class DeathTrigger : Behaviour
 {
@@ -24,7 +24,7 @@ public sealed class DeathTrigger : Behaviour
         {
             if (human.IsHidden) return;
             // an empty map selection is no exemption
-            if (human is Player && SelectedMap.Value?.Name is { Length: > 0 } map && PlayerSafeMaps.Contains(map)) return;
+            if (human is Player && SelectedMap.Value?.ItemName is { Length: > 0 } map && PlayerSafeMaps.Contains(map)) return;
             human.Kill(Transform);
             OnKill?.Invoke();
             return;

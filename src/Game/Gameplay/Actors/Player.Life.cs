@@ -214,7 +214,8 @@ public partial class Player
         IsHidden = entering;
         IsHiddenInBox = entering;
         SetControl(!entering);
-        MissingParts.Note("The hide-in-box button and the joysticks screen");
+        // the joysticks screen fades out and back in on Hidden and UnHidden, raised below
+        MissingParts.Note("The hide-in-box button (its hiding state)");
         if (!IsDecreased && cameraRoot is not null)
             cameraRoot.Position = Transform.Position + cameraOffset - (entering ? Vector3.UnitY * 0.75f : Vector3.Zero);
         if (HasGun) MissingParts.Note("Weapons (hiding the weapon in a box)");

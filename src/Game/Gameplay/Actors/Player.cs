@@ -217,7 +217,8 @@ public partial class Player : Human
             // the monster spawner keeps the registry of its living monsters
             bool afraid = !MonsterLookup.AnyAlive();
             if (!afraid && MonsterLookup.Nearest(Transform.Position, out float d) is not null) afraid = d < FearDistance;
-            if (afraid && statusEffectsManager is not null && statusEffectsManager.IsAlive())
+            if (afraid && statusEffectsManager is not null && statusEffectsManager.IsAlive()
+                && !statusEffectsManager.Refresh(FearSpeedName, FearSpeedSeconds))
                 statusEffectsManager.AddEffect(new FearSpeedStatusEffect(FearSpeedName, FearSpeedSeconds));
         }
         TpvAnimator?.SetFloat("speed", Speed.CurrentValue);

@@ -46,6 +46,18 @@ public abstract class StatusEffectManager<T> : Behaviour where T : Component
         if (target is not null) effect.ApplyTo(target);
     }
 
+    /// <summary>
+    /// Gives the held timed effect named <paramref name="name"/> a fresh <paramref name="duration"/> (seconds) and
+    /// returns true, as adding a new one of that name would; false when none is held. For effects renewed every
+    /// frame, which then need no new effect object each time.
+    /// </summary>
+    public bool Refresh(string name, float duration)
+    {
+        if (!temporalEffects.TryGetValue(name, out var held)) return false;
+        held.SetDuration(duration);
+        return true;
+    }
+
     /// <summary>Removes the held effect of the same name (timed ones first) now, undoing it.</summary>
     public void RemoveEffect(StatusEffect<T> effect)
     {

@@ -31,11 +31,18 @@ public abstract class ChaseMode
         if (candidates.Count == 0) return null;
         float closest = float.PositiveInfinity;
         foreach (var c in candidates) closest = MathF.Min(closest, Vector3.Distance(from, c.Transform.Position));
-        var near = new List<T>();
+        int near = 0;
         foreach (var c in candidates)
-            if (Vector3.Distance(from, c.Transform.Position) - closest < NearBand) near.Add(c);
-        return near.RandomItem();
+            if (Vector3.Distance(from, c.Transform.Position) - closest < NearBand) near++;
+        // the pick'th near candidate in list order: the same draw as a random item of the near ones, without the list
+        int pick = GameRandom.Range(0, near);
+        foreach (var c in candidates)
+            if (Vector3.Distance(from, c.Transform.Position) - closest < NearBand && pick-- == 0) return c;
+        return null;
     }
+
+    // reused by the victim searches: a monster without a victim searches every frame (game thread only)
+    private protected static readonly List<Human> HumansScratch = new(), CandidatesScratch = new();
 }
 
 /// <summary>The everyday chase: a random chaseable human near the nearest one; an armed player is left out. Always switchable.</summary>
@@ -49,14 +56,19 @@ public class ChaseModeCommon : ChaseMode
     {
         if (victimToChase.IsAlive()) return victimToChase;
         var player = Player.Find();
-        var candidates = new List<Human>();
-        foreach (var human in World.FindObjectsOfType<Human>())
+        var candidates = CandidatesScratch;
+        candidates.Clear();
+        World.FindObjectsOfType(HumansScratch);
+        foreach (var human in HumansScratch)
         {
             if (!human.SceneObject.ActiveInHierarchy || !human.CanBeChased()) continue;
             if (human == player && player!.HasGun) continue;
             candidates.Add(human);
         }
-        return PickNear(killer.Position, candidates);
+        HumansScratch.Clear();
+        var victim = PickNear(killer.Position, candidates);
+        candidates.Clear();
+        return victim;
     }
 
     public override bool IsVictimSwitchable() => true;

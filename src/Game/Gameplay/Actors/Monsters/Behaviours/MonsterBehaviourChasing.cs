@@ -33,6 +33,10 @@ public sealed class MonsterBehaviourChasing : MonsterBehaviourBase
     [NotSerialized] public Human? currentVictim;
 
     private Routine? behaviourRoutine;
+    private Routine? scareRoutine;
+
+    // raised by every chase that begins and by disabling, so that only the newest chase routine acts
+    private int chaseNumber;
     private SphereColliderListener? detectionSphereCollider;
 
     public Human? CurrentVictim => currentVictim;
@@ -63,27 +67,38 @@ public sealed class MonsterBehaviourChasing : MonsterBehaviourBase
         BeginChasing(new ChaseModeCommon(Transform));
     }
 
-    /// <summary>Stops the chase now; the movement keeps its last destination until another part stops it.</summary>
+    /// <summary>
+    /// Stops the chase and the scare watch now; the movement keeps its last destination until another part stops it.
+    /// </summary>
     public override void DisableBehaviour()
     {
         isResponsive = false;
+        chaseNumber++; // a chase routine still running without a handle ends at its next step
         if (behaviourRoutine is not null) StopRoutine(behaviourRoutine);
+        if (scareRoutine is not null) StopRoutine(scareRoutine);
+        scareRoutine = null;
     }
 
     private void BeginChasing(ChaseMode mode)
     {
         CurrentChaseMode = mode;
+        int chase = ++chaseNumber;
         if (behaviourRoutine is not null) StopRoutine(behaviourRoutine);
         behaviourRoutine = null;
-        var routine = StartRoutine(ChasingRoutine(mode));
+        var routine = StartRoutine(ChasingRoutine(mode, chase));
         // the first step may already have ended this chase and begun the next one, whose handle stays
-        if (CurrentChaseMode == mode) behaviourRoutine = routine;
+        if (chase == chaseNumber) behaviourRoutine = routine;
     }
 
-    private IEnumerator ChasingRoutine(ChaseMode mode)
+    /// <summary>
+    /// One chase: <paramref name="chase"/> is its number. Choosing the victim may begin a newer chase (the scare watch
+    /// turns to a bot at once); that one owns the victim from then on and this routine ends without touching it.
+    /// </summary>
+    private IEnumerator ChasingRoutine(ChaseMode mode, int chase)
     {
         movement?.Begin();
         var victim = mode.GetVictim();
+        if (chase != chaseNumber) yield break;
         currentVictim = victim;
         VictimChangedInvoke(victim);
         if (victim is null) yield return null;
@@ -93,8 +108,10 @@ public sealed class MonsterBehaviourChasing : MonsterBehaviourBase
             {
                 movement?.MoveTo(currentVictim.Transform.Position);
                 yield return null;
+                if (chase != chaseNumber) yield break;
             }
         }
+        if (chase != chaseNumber) yield break;
         behaviourRoutine = null;
         // started from inside this routine: the new one runs its first step now and this one ends
         BeginChasing(new ChaseModeCommon(Transform));
@@ -129,7 +146,13 @@ public sealed class MonsterBehaviourChasing : MonsterBehaviourBase
     }
 
     /// <summary>Watches the flat distance to the player during a scare chase and turns to a bot once the player comes close.</summary>
-    public void ScareDetection(Player player) => StartRoutine(ScareDetectionRoutine(player));
+    public void ScareDetection(Player player)
+    {
+        if (scareRoutine is not null) StopRoutine(scareRoutine);
+        scareRoutine = null;
+        var routine = StartRoutine(ScareDetectionRoutine(player));
+        if (!routine.IsDone) scareRoutine = routine;
+    }
 
     private IEnumerator ScareDetectionRoutine(Player player)
     {
