@@ -55,7 +55,13 @@ public partial class Player : Human
     public event Action? KilledBot;
 #pragma warning restore CS0067, CS0414
 
-    static Player() => Architecture.Statics.StaticState.Register(() => { Hidden = null; UnHidden = null; MonsterBegin = null; MonsterEnd = null; });
+    static Player()
+    {
+        Architecture.Statics.StaticState.RegisterEvent(() => Hidden, v => Hidden = v);
+        Architecture.Statics.StaticState.RegisterEvent(() => UnHidden, v => UnHidden = v);
+        Architecture.Statics.StaticState.RegisterEvent(() => MonsterBegin, v => MonsterBegin = v);
+        Architecture.Statics.StaticState.RegisterEvent(() => MonsterEnd, v => MonsterEnd = v);
+    }
 
     // ---- rig (filled by the template) ----------------------------------------------------------------------------
 
