@@ -16,6 +16,19 @@ public class Outline : Behaviour
 
     public Color BackColor { get; set; } = new(1f, 0.85f, 0.2f, 0.5f);
 
+    /// <summary>The material property of <see cref="BackFill"/> that colours the hidden silhouette.</summary>
+    public const string FillColorProperty = "_PublicColor";
+
+    /// <summary>
+    /// The fill pass behind walls: when set and holding <see cref="FillColorProperty"/>, that colour draws the hidden
+    /// silhouette instead of <see cref="BackColor"/>; effective at the next render.
+    /// </summary>
+    public Material? BackFill { get; set; }
+
+    /// <summary>The colour of the hidden silhouette this render.</summary>
+    public Color SilhouetteColor =>
+        BackFill is { } fill && fill.HasProperty(FillColorProperty) ? fill.GetColor(FillColorProperty) : BackColor;
+
     /// <summary>Rim thickness, metres (the surface pushed out along its normals).</summary>
     public float Width { get; set; } = 0.04f;
 
@@ -41,13 +54,14 @@ internal static class Outlines
             foreach (var r in o.SceneObject.GetComponentsInChildren<MeshRenderer>())
                 if (r.Drawable && camera.Sees(r.SceneObject.Layer) && !r.Material.IsTransparent && Seen(r, o.Width)) Parts.Add(r);
             if (Parts.Count == 0) continue;
-            RL.Rlgl.DrawRenderBatchActive();
-            if (o.BackColor.A > 0.001f)
+            SceneRenderer.Submit();
+            var back = o.SilhouetteColor;
+            if (back.A > 0.001f)
             {
                 // the silhouette over everything, then the parts again where they are really in front
                 RL.Rlgl.DisableDepthTest();
                 RL.Rlgl.DisableDepthMask();
-                foreach (var r in Parts) DrawPart(r, o.BackColor, true, 0f);
+                foreach (var r in Parts) DrawPart(r, back, true, 0f);
                 RL.Rlgl.EnableDepthMask();
                 RL.Rlgl.EnableDepthTest();
                 foreach (var r in Parts) DrawPart(r, r.Material.Color, r.Material.Unlit, 0f, r.Material.Emission);

@@ -4,7 +4,6 @@ using Engine.Objects;
 using Engine.Physics;
 using Engine.Testing;
 using Gameplay.Actors;
-using Gameplay.Actors.Bots;
 
 namespace Game.Tests.Actors;
 
@@ -38,7 +37,7 @@ public class FormsTests
         template.AddComponent<NavMeshAgent>();
         template.AddComponent<HumanBot>();
         var bot = World.Instantiate(template, player.Transform.Position + new Vector3(1f, 0f, 0f), Quaternion.Identity).GetComponent<HumanBot>()!;
-        bot.agent!.Speed = 0f;
+        bot.Agent!.Speed = 0f;
         global::Patterns.BotsKilled.Value = 0;
         h.RunFrames(3);
         Assert.True(bot.IsKilled);

@@ -4,24 +4,18 @@ using Engine.Rendering;
 using Engine.Testing;
 using Gameplay.Actors;
 using Gameplay.Actors.Monsters.Abilities;
-using Xunit.Abstractions;
+using Tests.Shared;
 using RL = Raylib_cs;
 
 namespace Game.Tests.Kill;
 
 /// <summary>Opens the real window (under Xvfb in CI) and looks at the kill-cam of a caught player in the Backrooms.</summary>
-public class KillcamWindowTests(ITestOutputHelper output)
+public class KillcamWindowTests
 {
     [Fact]
     public void The_killcam_fills_the_view_with_the_screaming_monster()
     {
-        if (!Display.IsAvailable(out var reason))
-        {
-            // xunit 2 cannot skip at run time: without a display this passes locally and fails in CI
-            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", $"CI needs a display for window tests: {reason}");
-            output.WriteLine($"Skipped: {reason}");
-            return;
-        }
+        WindowTest.RequireDisplay();
         string folder = Environment.GetEnvironmentVariable("GRENDLET_KILLCAM_SHOTS") ?? Path.GetTempPath();
         string before = Path.Combine(folder, "killcam-before.png"), during = Path.Combine(folder, "killcam.png");
         using (var h = Harness.Start(seed: 9))
@@ -47,7 +41,7 @@ public class KillcamWindowTests(ITestOutputHelper output)
                 h.RunSeconds(0.2f);
                 pending = during;
                 h.Tick();
-                output.WriteLine($"killed by {player.KillerName} at {Engine.Timing.GameTime.Time:F1} s");
+                TestContext.Current.TestOutputHelper?.WriteLine($"killed by {player.KillerName} at {Engine.Timing.GameTime.Time:F1} s");
             }
             finally
             {
@@ -57,12 +51,17 @@ public class KillcamWindowTests(ITestOutputHelper output)
         Assert.True(File.Exists(during), "no kill-cam screenshot was written");
         var calm = Measure(before);
         var caught = Measure(during);
-        output.WriteLine($"before: mean {calm.Mean:F0}, centre {calm.Centre:F0}; kill-cam: mean {caught.Mean:F0}, centre {caught.Centre:F0}");
-        Assert.True(Math.Abs(caught.Centre - calm.Centre) > 25f, "the middle of the view shows the monster's face, not the maze");
+        TestContext.Current.TestOutputHelper?.WriteLine($"before: mean {calm.Mean:F0}, centre {calm.Centre:F0}; kill-cam: mean {caught.Mean:F0}, centre {caught.Centre:F0}");
+        // pixel by pixel, so a pale face as bright on average as the maze behind it still counts
+        float change = 0f;
+        for (int i = 0; i < calm.CentrePixels.Length; i++) change += Math.Abs(caught.CentrePixels[i] - calm.CentrePixels[i]);
+        change /= calm.CentrePixels.Length;
+        TestContext.Current.TestOutputHelper?.WriteLine($"middle of the view changed by {change:F0} per channel");
+        Assert.True(change > 25f, "the middle of the view shows the monster's face, not the maze");
     }
 
-    /// <summary>Mean brightness of the whole picture and of its middle ninth, 0..255.</summary>
-    private static unsafe (float Mean, float Centre) Measure(string path)
+    /// <summary>Mean brightness of the whole picture and of its middle ninth, 0..255, and the middle ninth's channels.</summary>
+    private static unsafe (float Mean, float Centre, float[] CentrePixels) Measure(string path)
     {
         var image = RL.Raylib.LoadImage(path);
         Assert.True(image.Width > 0, $"cannot read {path}");
@@ -71,16 +70,24 @@ public class KillcamWindowTests(ITestOutputHelper output)
         var colours = RL.Raylib.LoadImageColors(image);
         double all = 0, centre = 0;
         int inCentre = 0;
+        var pixels = new List<float>();
         for (int y = 0; y < 27; y++)
             for (int x = 0; x < 48; x++)
             {
                 var c = colours[y * 48 + x];
                 float l = (c.R + c.G + c.B) / 3f;
                 all += l;
-                if (x >= 16 && x < 32 && y >= 9 && y < 18) { centre += l; inCentre++; }
+                if (x >= 16 && x < 32 && y >= 9 && y < 18)
+                {
+                    centre += l;
+                    inCentre++;
+                    pixels.Add(c.R);
+                    pixels.Add(c.G);
+                    pixels.Add(c.B);
+                }
             }
         RL.Raylib.UnloadImageColors(colours);
         RL.Raylib.UnloadImage(image);
-        return ((float)(all / (48 * 27)), (float)(centre / inCentre));
+        return ((float)(all / (48 * 27)), (float)(centre / inCentre), pixels.ToArray());
     }
 }

@@ -5,7 +5,6 @@ using Engine.Objects;
 using Engine.Storage;
 using Engine.Testing;
 using Gameplay.Actors;
-using Gameplay.Actors.Bots;
 using Gameplay.Actors.Monsters;
 using Gameplay.Actors.Monsters.Abilities;
 using Gameplay.Actors.Monsters.Behaviours;

@@ -5,7 +5,7 @@ using Engine.Objects;
 using Engine.Physics;
 using Engine.Storage;
 using Engine.Testing;
-using Gameplay.Actors.Bots;
+using Gameplay.Actors;
 using Gameplay.Actors.Monsters;
 using Gameplay.GameModes;
 using Gameplay.Spawners;
@@ -76,7 +76,8 @@ public static class MonsterScene
         t.AddComponent<NavMeshAgent>();
         var bot = t.AddComponent<HumanBot>();
         var live = World.Instantiate(t, position, Quaternion.Identity).GetComponent<HumanBot>()!;
-        live.agent!.Speed = speed;
+        live.Agent!.Speed = speed;
+        live.Speed = new global::Architecture.Values.ModifiableValue(speed);
         _ = bot;
         return live;
     }

@@ -3,7 +3,7 @@ using Architecture;
 using Engine.Objects;
 using Engine.Testing;
 using Game.Tests.Monsters;
-using Gameplay.Actors.Bots;
+using Gameplay.Actors;
 using Gameplay.Actors.Monsters;
 using Gameplay.Spawners;
 using Serialization.Settings;

@@ -1,6 +1,6 @@
 using Architecture.Listeners;
 using Engine.Physics;
-using Gameplay.Actors.Bots;
+using Gameplay.Actors;
 using Gameplay.Actors.Monsters;
 using Patterns;
 

@@ -1,3 +1,4 @@
+using Engine.Animation;
 using Gameplay.Collectables;
 using Gameplay.Interactables;
 
@@ -81,6 +82,46 @@ public abstract class Human : Behaviour, IKillable
 
     /// <summary>Whether a ray starting at <paramref name="rayOrigin"/> starts inside this human's body.</summary>
     public abstract bool IsPointInside(Vector3 rayOrigin);
+
+    /// <summary>Animator layer of the carrying pose.</summary>
+    public const int CarryLayer = 2;
+
+    /// <summary>Parents <paramref name="treasure"/> to <paramref name="holder"/> at <paramref name="localPosition"/>, unturned, and shows the carrying pose.</summary>
+    protected void CarryTreasure(Treasure treasure, Transform holder, Vector3 localPosition, Animator? animator)
+    {
+        carriedTreasure = treasure;
+        treasure.Transform.SetParent(holder, keepWorldPose: false);
+        treasure.Transform.SetLocalPositionAndRotation(localPosition, Quaternion.Identity);
+        SetCarryWeight(animator, 1f);
+    }
+
+    /// <summary>Only when one is carried: the treasure is unparented where it is and dropped; the pose ends.</summary>
+    protected void DropCarriedTreasure(Animator? animator)
+    {
+        if (carriedTreasure is null) return;
+        var t = carriedTreasure;
+        carriedTreasure = null;
+        if (t.IsAlive())
+        {
+            t.Transform.SetParent(null, keepWorldPose: true);
+            t.Drop();
+        }
+        SetCarryWeight(animator, 0f);
+    }
+
+    /// <summary>The carried treasure sells itself; the pose ends.</summary>
+    protected void SellCarriedTreasure(Animator? animator)
+    {
+        var t = carriedTreasure;
+        carriedTreasure = null;
+        if (t.IsAlive()) t!.Sell();
+        SetCarryWeight(animator, 0f);
+    }
+
+    private static void SetCarryWeight(Animator? animator, float weight)
+    {
+        if (animator is not null && animator.IsAlive() && animator.LayerCount > CarryLayer) animator.SetLayerWeight(CarryLayer, weight);
+    }
 
     /// <summary>
     /// A look rotation from <paramref name="from"/> towards <paramref name="to"/> about the vertical axis only: both

@@ -5,7 +5,7 @@ using Engine.Rendering;
 using Engine.Storage;
 using Engine.Tweening;
 using Extensions;
-using Gameplay.Actors.Bots;
+using Gameplay.Actors;
 using Gameplay.Actors.StatusEffects.Players;
 using Gameplay.Effects;
 using Patterns;

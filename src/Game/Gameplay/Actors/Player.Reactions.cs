@@ -1,4 +1,3 @@
-using Engine.Animation;
 using Gameplay.Collectables;
 
 namespace Gameplay.Actors;
@@ -81,41 +80,11 @@ public partial class Player
 
     // ---- treasure ----------------------------------------------------------------------------------------------
 
-    /// <summary>Animator layer of the carrying pose.</summary>
-    private const int CarryLayer = 2;
+    public override void PickupTreasure(Treasure treasure) => CarryTreasure(treasure, _carryPlaceholder ?? Transform, Vector3.Zero, TpvAnimator);
 
-    public override void PickupTreasure(Treasure treasure)
-    {
-        carriedTreasure = treasure;
-        treasure.Transform.SetParent(_carryPlaceholder ?? Transform, keepWorldPose: false);
-        SetCarryWeight(TpvAnimator, 1f);
-    }
+    public override void DropTreasure() => DropCarriedTreasure(TpvAnimator);
 
-    public override void DropTreasure()
-    {
-        if (carriedTreasure is null) return;
-        var t = carriedTreasure;
-        carriedTreasure = null;
-        if (t.IsAlive())
-        {
-            t.Transform.SetParent(null, keepWorldPose: true);
-            t.Drop();
-        }
-        SetCarryWeight(TpvAnimator, 0f);
-    }
-
-    public override void SellTreasure()
-    {
-        var t = carriedTreasure;
-        carriedTreasure = null;
-        if (t.IsAlive()) t!.Sell();
-        SetCarryWeight(TpvAnimator, 0f);
-    }
-
-    private static void SetCarryWeight(Animator? animator, float weight)
-    {
-        if (animator is not null && animator.IsAlive() && animator.LayerCount > CarryLayer) animator.SetLayerWeight(CarryLayer, weight);
-    }
+    public override void SellTreasure() => SellCarriedTreasure(TpvAnimator);
 
     // ---- modes, skills and devices built later ------------------------------------------------------------------
 

@@ -2,7 +2,7 @@ using Architecture;
 using Architecture.Statics;
 using Engine.Diagnostics;
 using Extensions;
-using Gameplay.Actors.Bots;
+using Gameplay.Actors;
 using Gameplay.GameModes;
 using Serialization.Settings;
 
@@ -106,7 +106,7 @@ public sealed class BotsSpawner : SingletonMono<BotsSpawner>
         obj.Name = name;
         bot.SetVisible(true);
         bot.Avatar = template;
-        if (bot.nameTag is not null) bot.nameTag.Text = name;
+        if (bot.BotNameTag is not null) bot.BotNameTag.Text = name;
         bot.SetVisible(false);
         _alive.Add(bot);
         OnAliveChanged?.Invoke(_alive.Count);

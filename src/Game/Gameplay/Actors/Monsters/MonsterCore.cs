@@ -4,7 +4,7 @@ using Engine.Content;
 using Engine.Physics;
 using Engine.Storage;
 using Extensions;
-using Gameplay.Actors.Bots;
+using Gameplay.Actors;
 using Gameplay.Actors.Monsters.Abilities;
 using Gameplay.Effects;
 using Gameplay.Spawners;

@@ -1,4 +1,4 @@
-using Gameplay.Actors.Bots;
+using Gameplay.Actors;
 
 namespace Gameplay.Actors.StatusEffects;
 

@@ -1,6 +1,6 @@
 using Engine.Diagnostics;
 using Extensions;
-using Gameplay.Actors.Bots;
+using Gameplay.Actors;
 
 namespace Gameplay.Actors.Monsters.Behaviours;
 
