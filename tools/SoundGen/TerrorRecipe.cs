@@ -3,12 +3,12 @@ namespace SoundGen;
 public static partial class Recipes
 {
     /// <summary>
-    /// The terror bed the screen shaker raises with the player's fear: four slow heartbeats over a low, beating drone.
+    /// The terror bed the screen shaker raises with the player's fear: two slow heartbeats over a low, beating drone.
     /// It loops seamlessly: the drone's tones fit a whole number of cycles into the clip and every beat ends inside it.
     /// </summary>
     private static Signal Terror()
     {
-        const double len = 3.2; // four beats at 75 per minute
+        const double len = 1.6; // two beats at 75 per minute
         var drone = new Signal(len)
             .Mix(Osc.Sine(len, _ => 40.0), 0.5)
             .Mix(Osc.Sine(len, _ => 41.25), 0.4) // beats against 40 Hz at 1.25 Hz, a slow throb
@@ -16,7 +16,7 @@ public static partial class Recipes
         var rnd = new Noise(23011);
         drone.Mix(LoopedNoise(rnd, len, 180), 0.15);
         var beats = new Signal(len);
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < 2; i++)
         {
             double at = i * 0.8 + 0.05;
             beats.Mix(Osc.Sine(0.18, t => 52 + 26 * Math.Exp(-t / 0.02)).Envelope(Env.Hit(0.004, 0.05)), 1.0, at);
