@@ -259,8 +259,8 @@ public class ResultsRoadmapTests
         var steps = view._roadmapMonsterPreviews;
         Assert.Equal(["LVL 1", "LVL 2", "LVL 3"], steps.Select(s => s!._level!.Value));
         Assert.Equal("HARD", steps[0]!._difficulty!.Value);
-        // the queue's monsters are not in this build's monster folder: their pictures and names hide
-        Assert.All(steps, s => Assert.False(s!._monsterImage!.Enabled || s._name!.Enabled));
+        // every monster of the queue has its item: each step shows its picture and name
+        Assert.All(steps, s => Assert.True(s!._monsterImage!.Enabled && s._name!.Enabled));
 
         h.RunSeconds(4.8f);
         Assert.Equal(1f, view._canvasGroup!.Alpha);
