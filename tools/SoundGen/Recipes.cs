@@ -4,7 +4,7 @@ namespace SoundGen;
 /// The game's sounds. Each recipe has its own seed so changing one never changes another. Peak levels in dBFS:
 /// effects near −3, footsteps and interface sounds lower, the ambient bed well below so it sits under everything.
 /// </summary>
-public static class Recipes
+public static partial class Recipes
 {
     public static IEnumerable<(string Path, Func<Signal> Make)> All()
     {
@@ -46,6 +46,7 @@ public static class Recipes
         }
         yield return ("RunAway/Heartbeat", Heartbeat);
         yield return ("RunAway/Panting", Panting);
+        yield return ("Terror", Terror);
         string[] rarities = ["Common", "Rare", "Epic", "Legendary"];
         for (int i = 0; i < rarities.Length; i++)
         {
