@@ -282,7 +282,9 @@ public partial class Player
                         Transform.Position = MathEx.MoveTowards(Transform.Position, corner, speed * 0.5f * dt);
                         if (cameraRoot is not null && FlatLookRotation(Transform.Position, corner) is { } look)
                         {
-                            cameraRoot.Rotation = Quaternion.Slerp(Transform.Rotation, look, Math.Clamp(6f * dt, 0f, 1f));
+                            // eased from the view's own rotation: eased from the body's, the view would stay on the
+                            // body's facing and watch the flight sideways
+                            cameraRoot.Rotation = Quaternion.Slerp(cameraRoot.Rotation, look, Math.Clamp(6f * dt, 0f, 1f));
                             SyncYaw();
                         }
                         yield return null;
