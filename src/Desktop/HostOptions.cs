@@ -5,6 +5,24 @@ namespace Desktop;
 /// <summary>The command line of grendlet-chase. Unknown or malformed options are errors, not silently ignored.</summary>
 public sealed class HostOptions
 {
+    /// <summary>Every option with its value's name and one line of help, in the order --help prints them.</summary>
+    public static readonly (string Name, string? Value, string Help)[] Usage =
+    [
+        ("--headless", null, "run without a window or sound; without --frames it runs until Ctrl-C"),
+        ("--frames", "N", "run N frames, then quit"),
+        ("--fixed-dt", "S", "seconds per frame instead of the measured frame time, in (0, 1]"),
+        ("--seed", "N", "seed of the game's random source (default 0)"),
+        ("--scene", "NAME", "start in that scene instead of \"Boot\" (names below, exact case)"),
+        ("--data-dir", "DIR", "keep saves, settings and logs in DIR (see \"Data folder\" below)"),
+        ("--screenshot", "FILE@FRAME", "write the window to FILE (.png) at frame FRAME; repeatable; not with --headless"),
+        ("--window-size", "WxH", "open the window at W x H pixels (default 1280x720, at least 320x180)"),
+        ("--check-content", null, "load every content file, print the problems found and quit"),
+        ("--log", null, "print the engine log with the seconds since start, raylib's own lines included"),
+        ("--physics-debug", null, "draw the physics colliders"),
+        ("--nav-debug", null, "draw the navigation mesh"),
+        ("--install-referrer", "TEXT", "the install-referrer text the store would hand the game"),
+    ];
+
     public bool Headless { get; private set; }
 
     /// <summary>Frames to run, then exit; null runs until the window closes (headless: until interrupted).</summary>
@@ -25,8 +43,16 @@ public sealed class HostOptions
     public bool PhysicsDebug { get; private set; }
     public bool NavDebug { get; private set; }
 
+    /// <summary>-h or --help: print the help and quit.</summary>
+    public bool Help { get; private set; }
+
+    /// <summary>--version: print the version and quit.</summary>
+    public bool Version { get; private set; }
+
     /// <summary>The install-referrer text the store would hand the game (the environment's GRENDLET_INSTALL_REFERRER also sets it).</summary>
     public string? InstallReferrer { get; private set; }
+
+    private static string Known => string.Join(", ", Usage.Select(u => u.Value is null ? u.Name : $"{u.Name} {u.Value}"));
 
     public static HostOptions Parse(string[] args, out string? error)
     {
@@ -48,6 +74,8 @@ public sealed class HostOptions
                 case "--log": o.Log = true; break;
                 case "--physics-debug": o.PhysicsDebug = true; break;
                 case "--nav-debug": o.NavDebug = true; break;
+                case "-h" or "--help": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 case "--frames":
                     if (Value() is { } f)
                     {
@@ -70,7 +98,14 @@ public sealed class HostOptions
                     }
                     break;
                 case "--scene": o.Scene = Value(); break;
-                case "--data-dir": o.DataDir = Value(); break;
+                case "--data-dir":
+                    if (Value() is { } dir)
+                    {
+                        // an empty name would quietly fall back to the default folder: the player meant another one
+                        if (string.IsNullOrWhiteSpace(dir)) problem = "--data-dir expects a folder, got an empty name";
+                        else o.DataDir = dir;
+                    }
+                    break;
                 case "--install-referrer": o.InstallReferrer = Value(); break;
                 case "--window-size":
                     if (Value() is { } ws)
@@ -91,10 +126,33 @@ public sealed class HostOptions
                         else problem = $"--screenshot expects FILE@FRAME with a frame ≥ 1, got \"{shot}\"";
                     }
                     break;
-                default: problem = $"unknown option \"{a}\" (known: --headless, --frames N, --fixed-dt S, --seed N, --scene NAME, --data-dir DIR, --screenshot FILE@FRAME, --window-size WxH, --check-content, --log, --physics-debug, --nav-debug, --install-referrer TEXT)"; break;
+                default: problem = $"unknown option \"{a}\" (known: {Known})"; break;
             }
         }
+        if (problem is null && o.Headless && o.Screenshots.Count > 0)
+            problem = "--screenshot needs a window: it cannot be used with --headless";
         error = problem;
         return o;
+    }
+
+    /// <summary>The text of --help: one line per option, the scenes --scene accepts, and where the data folder is.</summary>
+    public static string HelpText(IEnumerable<string> scenes, string defaultDataFolder, string dataFolderRule, string dataFolderVariable)
+    {
+        var rows = Usage.Select(u => (Left: u.Value is null ? u.Name : $"{u.Name} {u.Value}", u.Help))
+            .Append((Left: "-h, --help", Help: "print this help and quit"))
+            .Append((Left: "--version", Help: "print the version and quit"))
+            .ToList();
+        int width = rows.Max(r => r.Left.Length) + 2;
+        var text = new System.Text.StringBuilder();
+        text.AppendLine("Usage: grendlet-chase [options]");
+        text.AppendLine();
+        text.AppendLine("Options:");
+        foreach (var (left, help) in rows) text.AppendLine($"  {left.PadRight(width)}{help}");
+        text.AppendLine();
+        text.AppendLine($"Scenes for --scene: {string.Join(", ", scenes)}");
+        text.AppendLine();
+        text.AppendLine($"Data folder: {defaultDataFolder} by default ({dataFolderRule}).");
+        text.AppendLine($"Move it with --data-dir DIR or the environment variable {dataFolderVariable}=DIR.");
+        return text.ToString();
     }
 }

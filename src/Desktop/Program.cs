@@ -25,14 +25,17 @@ public static class Program
             Loop.PauseChanged += paused => { if (paused) ServiceRegistry.FlushAnalytics(); };
             Loop.AddSystem(FrameSchedule.ServiceOverlayClicks, RouteOverlayClicks);
         });
-        Host.StartupActions.Add(options =>
+        // scene providers outlive engine resets; registered first so --help and --scene know every scene
+        Engine.Animation.Samples.AnimatedRigScene.Register();
+        Host.WindowOpened += () => DeviceInfo.ReadRendererFromCurrentContext();
+        // sound only with a window, opened after it so that a missing display is the first thing said
+        Host.WindowOpened += () =>
         {
-            if (options.Headless || options.CheckContent) return;
             AudioSystem.OpenDevice();
             AppDomain.CurrentDomain.ProcessExit += (_, _) => AudioSystem.CloseDevice();
-        });
-        Host.StartupActions.Add(_ => Engine.Animation.Samples.AnimatedRigScene.Register());
-        Host.WindowOpened += () => DeviceInfo.ReadRendererFromCurrentContext();
+        };
+        // the general content check, then the monsters' bodies and catalogue
+        Host.ContentCheck = _ => Math.Max(Engine.Content.ContentCheck.Run(Console.Out), Gameplay.Actors.Monsters.Visuals.MonsterBodyCheck.Run(Console.Out));
         Host.PhysicsDebugView = () => DrawLines(PhysicsDebug.CollectLines);
         Host.NavDebugView = () => DrawLines(Engine.Navigation.NavMeshDebug.CollectLines);
         return Host.Run(args);

@@ -91,16 +91,19 @@ public sealed class ServiceSettings
         set => _current = value;
     }
 
-    /// <summary>Reads the settings file (writing the defaults when it is missing) and applies the environment.</summary>
+    /// <summary>
+    /// Reads the settings file and applies the environment. A missing file, or a corrupt one (moved aside by the
+    /// safe loader), is written again with what was used instead: the backup's settings, else the defaults.
+    /// </summary>
     public static ServiceSettings Load(Func<string, string?>? environment = null)
     {
         var path = DataFolder.PathOf(FileName);
-        bool existed = File.Exists(path);
         var source = SafeFile.Load(path, text => Parse(text, path), () => new ServiceSettings(), out var settings);
-        if (!existed && source == LoadSource.Defaults)
+        // a corrupt file that could not be moved aside is still there: it is kept, never overwritten
+        if (source != LoadSource.File && !File.Exists(path))
         {
             try { SafeFile.WriteAllText(path, settings.ToJson()); }
-            catch (IOException e) { Log.Warning($"{path} could not be written: {e.Message}"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"{path} could not be written: {e.Message}"); }
         }
         settings.ApplyEnvironment(environment ?? Environment.GetEnvironmentVariable);
         return settings;

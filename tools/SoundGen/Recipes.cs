@@ -60,12 +60,13 @@ public static class Recipes
             int n = i;
             yield return ($"Screamers/Screamer{n}", () => Screamer(n));
         }
-        // the monsters' own voices: the attack snarl and the looping breath each body carries
+        // the monsters' own voices: the attack snarl, the cast's rising whine and the looping breath each body carries
         foreach (var voice in MonsterVoices)
         {
             var v = voice;
-            yield return ($"Monsters/{v.Body}_Attack", () => MonsterAttack(v));
-            yield return ($"Monsters/{v.Body}_Theme", () => MonsterTheme(v));
+            yield return ($"{v.Body}_Attack", () => MonsterAttack(v));
+            yield return ($"{v.Body}_Cast", () => MonsterCast(v));
+            yield return ($"{v.Body}_Theme", () => MonsterTheme(v));
         }
     }
 
@@ -532,6 +533,46 @@ public static class Recipes
         new("Nerd", 31201, 240, 3400, 11),
         new("KrumboRare", 31301, 70, 1300, 4),
         new("Dingle", 31401, 120, 1900, 17),
+        new("Ballerina", 31501, 420, 4200, 9),
+        new("Banshee", 31601, 520, 5200, 5),
+        new("Bombardino", 31701, 90, 1500, 13),
+        new("Chillguy", 31801, 110, 1200, 2),
+        new("Cloner", 31901, 200, 2800, 8),
+        new("Dasher", 32001, 160, 3000, 19),
+        new("Decreaser", 32101, 300, 3600, 15),
+        new("Doll", 32201, 460, 3800, 6),
+        new("Flasher", 32301, 260, 4600, 12),
+        new("Follower", 32401, 95, 1100, 3),
+        new("Tobrin", 32501, 65, 1000, 4),
+        new("Frogus", 32601, 85, 1400, 10),
+        new("Giant", 32701, 40, 700, 2),
+        new("Golubiro", 32801, 340, 2400, 14),
+        new("Gramaran", 32901, 230, 2000, 5),
+        new("Gunslinger", 33001, 140, 2200, 6),
+        new("Gusinni", 33101, 380, 3200, 16),
+        new("Impostor", 33201, 150, 1800, 7),
+        new("Invisible", 33301, 210, 5000, 4),
+        new("Juggler", 33401, 280, 3000, 13),
+        new("Mimic", 33501, 100, 1600, 9),
+        new("Mini", 33601, 480, 4400, 18),
+        new("Nugget", 33701, 360, 2600, 20),
+        new("Preacher", 33801, 125, 1700, 3),
+        new("Pudge", 33901, 60, 900, 5),
+        new("Sanic", 34001, 320, 4000, 21),
+        new("Skibidi", 34101, 250, 2900, 12),
+        new("Slimer", 34201, 75, 800, 6),
+        new("Smoker", 34301, 105, 1300, 4),
+        new("Spooker", 34401, 190, 2300, 8),
+        new("Teleporter", 34501, 440, 5400, 11),
+        new("Thisman", 34601, 135, 1500, 2),
+        new("Tralalelo", 34701, 115, 2100, 10),
+        new("Trapper", 34801, 145, 1900, 7),
+        new("Udin", 34901, 175, 2500, 15),
+        new("Void", 35001, 45, 600, 1),
+        new("Wallbot", 35101, 220, 3800, 14),
+        new("Marzil", 35201, 390, 4800, 9),
+        new("Zombie", 35301, 80, 1100, 3),
+        new("Zombie1", 35401, 88, 1250, 4),
     ];
 
     /// <summary>A short lunge: a breath of noise rushing in, then a snarl that drops in pitch, about half a second.</summary>
@@ -546,6 +587,16 @@ public static class Recipes
         return new Signal(len).Mix(rush, 0.7).Mix(snarl, 1, 0.08).Fade(1, 25).Normalize(-3);
     }
 
+    /// <summary>A cast: a whine that rises through the body's brightness over a shimmer of noise, under half a second.</summary>
+    private static Signal MonsterCast(MonsterVoice v)
+    {
+        var rnd = new Noise(v.Seed + 25);
+        double len = 0.4;
+        var whine = Osc.Saw(len, t => v.PitchHz * (1.5 + 2.5 * t / len)).BandPass(t => v.BrightHz * (0.5 + t), 2);
+        var shimmer = rnd.White(len).BandPass(v.BrightHz, 3).Envelope(t => 0.5 + 0.5 * Math.Sin(2 * Math.PI * v.BreathHz * 3 * t));
+        return new Signal(len).Mix(whine, 0.8).Mix(shimmer, 0.5).Envelope(Env.Ar(0.03, 0.2, len)).Fade(1, 20).Normalize(-4);
+    }
+
     /// <summary>
     /// The body's looping theme: one slow, rasping breath in and out. It starts and ends silent, and every wobble has
     /// a whole number of cycles in the clip, so it loops without a click.
@@ -553,7 +604,7 @@ public static class Recipes
     private static Signal MonsterTheme(MonsterVoice v)
     {
         var rnd = new Noise(v.Seed + 50);
-        double len = 1.5;
+        double len = 1.2;
         double pitch = Math.Round(v.PitchHz * 0.5 * len) / len;
         double wobble = Math.Round(v.BreathHz * len) / len;
         var drone = Osc.Saw(len, t => pitch * (1 + 0.04 * Math.Sin(2 * Math.PI * t / len)))

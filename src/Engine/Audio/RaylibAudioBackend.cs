@@ -29,18 +29,24 @@ public sealed class RaylibAudioBackend : IAudioBackend
     /// <summary>Opens the default device; null (with a log line) when there is none.</summary>
     public static RaylibAudioBackend? TryOpen()
     {
+        if (!SoundDevice.MayExist())
+        {
+            Log.Info(SoundDevice.SilentLine);
+            return null;
+        }
         try
         {
+            SoundDevice.QuietAlsa();
             if (!Raylib.IsAudioDeviceReady()) Raylib.InitAudioDevice();
             if (!Raylib.IsAudioDeviceReady())
             {
-                Log.Warning("Audio: no sound device could be opened; playing silently.");
+                Log.Info(SoundDevice.SilentLine);
                 return null;
             }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            Log.Warning($"Audio: raylib's audio could not be loaded ({e.Message}); playing silently.");
+            Log.Info($"{SoundDevice.SilentLine} (raylib's audio could not be loaded: {e.Message})");
             return null;
         }
         return new RaylibAudioBackend();

@@ -14,7 +14,7 @@ public static class ContentScenes
     public const string Extension = ".scene.json";
     private static readonly ConditionalWeakTable<Scene, string> Files = new();
 
-    internal static void Install() => Scenes.AddProvider(Provide);
+    internal static void Install() => Scenes.AddProvider(Provide, Names);
 
     private static Action<Scene>? Provide(string name) => Exists(name) ? scene => Build(scene, FileOf(name)) : null;
 

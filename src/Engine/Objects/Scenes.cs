@@ -10,6 +10,7 @@ public static class Scenes
 {
     private static readonly Dictionary<string, Action<Scene>> Builders = new(StringComparer.Ordinal);
     private static readonly List<Func<string, Action<Scene>?>> Providers = new();
+    private static readonly List<Func<IEnumerable<string>>> ProviderNames = new();
     private static string? _pending;
 
     public const string KeptSceneName = "KeptAcrossLoads";
@@ -40,11 +41,20 @@ public static class Scenes
     /// <summary>Registers a scene built in code (tests, showcases). Replaces an earlier builder of that name.</summary>
     public static void Register(string name, Action<Scene> build) => Builders[name] = build;
 
-    /// <summary>Adds a source of scenes (the content loader): returns a builder for a name, or null.</summary>
-    public static void AddProvider(Func<string, Action<Scene>?> provider)
+    /// <summary>
+    /// Adds a source of scenes (the content loader): returns a builder for a name, or null. <paramref name="names"/>
+    /// lists the names it provides, for <see cref="Names"/>.
+    /// </summary>
+    public static void AddProvider(Func<string, Action<Scene>?> provider, Func<IEnumerable<string>>? names = null)
     {
-        if (!Providers.Contains(provider)) Providers.Add(provider);
+        if (Providers.Contains(provider)) return;
+        Providers.Add(provider);
+        if (names is not null) ProviderNames.Add(names);
     }
+
+    /// <summary>Every scene name that can be loaded now (code builders and the providers' lists), in ordinal order.</summary>
+    public static string[] Names() =>
+        Builders.Keys.Concat(ProviderNames.SelectMany(n => n())).Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal).ToArray();
 
     public static bool Exists(string name) => FindBuilder(name) is not null;
 

@@ -5,6 +5,9 @@ namespace Engine.Rendering;
 /// <summary>Whether a window can open here: a display named in the environment that really answers.</summary>
 public static partial class Display
 {
+    private static IntPtr _probe;
+    private static string? _probeName;
+
     /// <summary>True when a window can open; otherwise <paramref name="reason"/> says why, for the user.</summary>
     public static bool IsAvailable(out string reason)
     {
@@ -25,6 +28,11 @@ public static partial class Display
             reason = "";
             return true; // Wayland only: nothing cheap to probe, GLFW reports failure through the trace log
         }
+        if (_probe != IntPtr.Zero && _probeName == x)
+        {
+            reason = "";
+            return true;
+        }
         try
         {
             var handle = XOpenDisplay(x);
@@ -33,7 +41,11 @@ public static partial class Display
                 reason = $"no display: the X display \"{x}\" does not answer";
                 return false;
             }
-            XCloseDisplay(handle);
+            // kept open for the life of the process: when its last client leaves, an X server such as Xvfb resets
+            // itself, and a window opened during that reset fails to start, or crashes inside the graphics library
+            if (_probe != IntPtr.Zero) XCloseDisplay(_probe);
+            _probe = handle;
+            _probeName = x;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -20,14 +20,14 @@ internal static class Effects
 
     public static void Draw(Camera camera)
     {
-        RL.Rlgl.DrawRenderBatchActive();
+        SceneRenderer.Submit();
         RL.Rlgl.DisableBackfaceCulling();
         RL.Rlgl.DisableDepthMask();
         DrawLines(camera);
         DrawTrails(camera);
         DrawParticles(camera);
         DrawBillboards(camera);
-        RL.Rlgl.DrawRenderBatchActive();
+        SceneRenderer.Submit();
         RL.Rlgl.EnableDepthMask();
         RL.Rlgl.EnableBackfaceCulling();
     }
@@ -162,7 +162,7 @@ internal static class Effects
             var src = new RL.Rectangle(0, 0, tex.Width, b.Texture?.FlippedVertically == true ? -tex.Height : tex.Height);
             RL.Raylib.DrawBillboardRec(SceneRenderer.Current, tex, src, Mirror.Point(at), b.Size, Fogged(b.Color, at));
         }
-        RL.Rlgl.DrawRenderBatchActive();
+        SceneRenderer.Submit();
         RL.Rlgl.EnableDepthMask();
         foreach (var w in RenderRegistry.Of<WorldText>())
         {
@@ -177,7 +177,7 @@ internal static class Effects
             var size = new Vector2(h * tex.Width / tex.Height, h);
             RL.Raylib.DrawBillboardRec(SceneRenderer.Current, tex, new RL.Rectangle(0, 0, tex.Width, tex.Height), Mirror.Point(at), size, Fogged(Color.White, at));
         }
-        RL.Rlgl.DrawRenderBatchActive();
+        SceneRenderer.Submit();
         RL.Rlgl.DisableDepthMask();
     }
 

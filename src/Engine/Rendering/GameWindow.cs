@@ -122,6 +122,7 @@ public static class GameWindow
     {
         if (!IsOpen) return;
         RenderPipeline.Uninstall();
+        StaticBatches.Clear();
         GpuMeshes.Forget();
         LitShader.Forget();
         SceneRenderer.Forget();

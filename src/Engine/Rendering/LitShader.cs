@@ -63,11 +63,12 @@ internal sealed class LitShader
         uniform vec3 ambient;
         uniform vec3 dirDirection;
         uniform vec3 dirColor;
-        uniform int lightCount;
+        uniform int pointCount;
+        uniform int spotCount;
         uniform vec3 lightPosition[8];
         uniform vec3 lightDirection[8];
         uniform vec3 lightColor[8];
-        uniform float lightRange[8];
+        uniform float lightInvRange2[8];
         uniform vec2 lightCone[8];
         uniform vec4 fogColor;
         uniform vec2 fogRange;
@@ -80,29 +81,45 @@ internal sealed class LitShader
                 vec2 uv = vec2(fragTexCoord.x, texFlipY > 0.5 ? 1.0 - fragTexCoord.y : fragTexCoord.y);
                 base *= texture(texture0, uv);
             }
-            vec3 n = normalize(fragNormal);
-            vec3 light = ambient + dirColor * max(dot(n, -dirDirection), 0.0);
-            for (int i = 0; i < lightCount; i++)
-            {
-                vec3 toLight = lightPosition[i] - fragPosition;
-                float d2 = dot(toLight, toLight);
-                float r2 = lightRange[i] * lightRange[i];
-                if (d2 >= r2) continue; // out of reach adds exactly nothing; skipping it saves software GL the rest
-                float d = sqrt(d2);
-                vec3 l = toLight / max(d, 0.0001);
-                float fall = clamp(1.0 - d2 / r2, 0.0, 1.0);
-                float spot = smoothstep(lightCone[i].x, lightCone[i].y, dot(-l, lightDirection[i]));
-                light += lightColor[i] * max(dot(n, l), 0.0) * fall * fall * spot;
-            }
-            vec3 colour = mix(base.rgb * light, base.rgb, unlit) + emission;
             float dist = length(viewPos - fragPosition);
             float fog = fogColor.a * clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
-            finalColor = vec4(mix(colour, fogColor.rgb, fog), base.a);
+            vec3 colour = fogColor.rgb;
+            // a fully fogged fragment is the fog colour whatever its light (mix at 1 is exactly the fog): no lights
+            if (fog < 1.0)
+            {
+                vec3 n = normalize(fragNormal);
+                vec3 light = ambient + dirColor * max(dot(n, -dirDirection), 0.0);
+                // the lights are most of the cost on software GL, once per light per pixel: points first, without
+                // the cone; the inverse distance from one inverse square root; 1 / range² comes from the CPU
+                int i = 0;
+                for (; i < pointCount; i++)
+                {
+                    vec3 toLight = lightPosition[i] - fragPosition;
+                    float d2 = dot(toLight, toLight);
+                    float fall = 1.0 - d2 * lightInvRange2[i];
+                    if (fall <= 0.0) continue; // out of reach adds exactly nothing
+                    float lambert = max(dot(n, toLight), 0.0) * inversesqrt(max(d2, 1e-8));
+                    light += lightColor[i] * (lambert * fall * fall);
+                }
+                for (; i < pointCount + spotCount; i++)
+                {
+                    vec3 toLight = lightPosition[i] - fragPosition;
+                    float d2 = dot(toLight, toLight);
+                    float fall = 1.0 - d2 * lightInvRange2[i];
+                    if (fall <= 0.0) continue;
+                    float inverse = inversesqrt(max(d2, 1e-8));
+                    float spot = smoothstep(lightCone[i].x, lightCone[i].y, -dot(toLight, lightDirection[i]) * inverse);
+                    light += lightColor[i] * (max(dot(n, toLight), 0.0) * inverse * fall * fall * spot);
+                }
+                vec3 lit = mix(base.rgb * light, base.rgb, unlit) + emission;
+                colour = mix(lit, fogColor.rgb, fog);
+            }
+            finalColor = vec4(colour, base.a);
         }
         """;
 
-    private readonly int _emission, _flip, _textured, _unlit, _viewPos, _ambient, _dirDir, _dirColor, _count,
-        _lightPos, _lightDir, _lightColor, _lightRange, _lightCone, _fogColor, _fogRange, _outline;
+    private readonly int _emission, _flip, _textured, _unlit, _viewPos, _ambient, _dirDir, _dirColor, _points, _spots,
+        _lightPos, _lightDir, _lightColor, _lightInvRange2, _lightCone, _fogColor, _fogRange, _outline;
 
     public RL.Shader Shader { get; }
 
@@ -127,11 +144,12 @@ internal sealed class LitShader
         _ambient = L("ambient");
         _dirDir = L("dirDirection");
         _dirColor = L("dirColor");
-        _count = L("lightCount");
+        _points = L("pointCount");
+        _spots = L("spotCount");
         _lightPos = L("lightPosition[0]");
         _lightDir = L("lightDirection[0]");
         _lightColor = L("lightColor[0]");
-        _lightRange = L("lightRange[0]");
+        _lightInvRange2 = L("lightInvRange2[0]");
         _lightCone = L("lightCone[0]");
         _fogColor = L("fogColor");
         _fogRange = L("fogRange");
@@ -156,18 +174,51 @@ internal sealed class LitShader
         RL.Raylib.SetShaderValue(Shader, _outline, outlineWidth, RL.ShaderUniformDataType.Float);
     }
 
+    // the lights now in the uniforms (bit i: the pass's light i), and the arrays they are packed into
+    private int _lights = -1;
+    private readonly Vector3[] _positions = new Vector3[MaxLights], _directions = new Vector3[MaxLights], _colors = new Vector3[MaxLights];
+    private readonly float[] _inverseRanges = new float[MaxLights];
+    private readonly Vector2[] _cones = new Vector2[MaxLights];
+
+    /// <summary>
+    /// Gives the next draws only the pass's lights in <paramref name="mask"/> (bit i: light i), kept in the pass's
+    /// order, point lights first; uploads nothing when the draws before had the same.
+    /// </summary>
+    public void SetLights(PassLighting p, int mask)
+    {
+        mask &= p.AllLights;
+        if (mask == _lights) return;
+        _lights = mask;
+        int count = 0, points = 0;
+        for (int i = 0; i < p.Count; i++)
+        {
+            if ((mask & (1 << i)) == 0) continue;
+            if (i < p.PointCount) points++;
+            _positions[count] = p.Positions[i];
+            _directions[count] = p.Directions[i];
+            _colors[count] = p.Colors[i];
+            _inverseRanges[count] = p.InverseRangesSquared[i];
+            _cones[count] = p.Cones[i];
+            count++;
+        }
+        RL.Raylib.SetShaderValue(Shader, _points, points, RL.ShaderUniformDataType.Int);
+        RL.Raylib.SetShaderValue(Shader, _spots, count - points, RL.ShaderUniformDataType.Int);
+        if (count == 0) return;
+        RL.Raylib.SetShaderValueV(Shader, _lightPos, _positions, RL.ShaderUniformDataType.Vec3, count);
+        RL.Raylib.SetShaderValueV(Shader, _lightDir, _directions, RL.ShaderUniformDataType.Vec3, count);
+        RL.Raylib.SetShaderValueV(Shader, _lightColor, _colors, RL.ShaderUniformDataType.Vec3, count);
+        RL.Raylib.SetShaderValueV(Shader, _lightInvRange2, _inverseRanges, RL.ShaderUniformDataType.Float, count);
+        RL.Raylib.SetShaderValueV(Shader, _lightCone, _cones, RL.ShaderUniformDataType.Vec2, count);
+    }
+
     public void SetPass(in PassLighting p)
     {
         RL.Raylib.SetShaderValue(Shader, _viewPos, p.ViewPosition, RL.ShaderUniformDataType.Vec3);
         RL.Raylib.SetShaderValue(Shader, _ambient, p.Ambient, RL.ShaderUniformDataType.Vec3);
         RL.Raylib.SetShaderValue(Shader, _dirDir, p.DirectionalDirection, RL.ShaderUniformDataType.Vec3);
         RL.Raylib.SetShaderValue(Shader, _dirColor, p.DirectionalColor, RL.ShaderUniformDataType.Vec3);
-        RL.Raylib.SetShaderValue(Shader, _count, p.Count, RL.ShaderUniformDataType.Int);
-        RL.Raylib.SetShaderValueV(Shader, _lightPos, p.Positions, RL.ShaderUniformDataType.Vec3, MaxLights);
-        RL.Raylib.SetShaderValueV(Shader, _lightDir, p.Directions, RL.ShaderUniformDataType.Vec3, MaxLights);
-        RL.Raylib.SetShaderValueV(Shader, _lightColor, p.Colors, RL.ShaderUniformDataType.Vec3, MaxLights);
-        RL.Raylib.SetShaderValueV(Shader, _lightRange, p.Ranges, RL.ShaderUniformDataType.Float, MaxLights);
-        RL.Raylib.SetShaderValueV(Shader, _lightCone, p.Cones, RL.ShaderUniformDataType.Vec2, MaxLights);
+        _lights = -1;
+        SetLights(p, p.AllLights);
         RL.Raylib.SetShaderValue(Shader, _fogColor, p.Fog, RL.ShaderUniformDataType.Vec4);
         RL.Raylib.SetShaderValue(Shader, _fogRange, p.FogRange, RL.ShaderUniformDataType.Vec2);
     }
@@ -180,11 +231,17 @@ internal sealed class PassLighting
     public Vector3 Ambient;
     public Vector3 DirectionalDirection = new(0, -1, 0);
     public Vector3 DirectionalColor;
+    /// <summary>Lights in the arrays: the point lights first (<see cref="PointCount"/> of them), then the spot lights.</summary>
     public int Count;
+    public int PointCount;
+
+    /// <summary>Every light of the pass as a mask (bit i: light i).</summary>
+    public int AllLights => (1 << Count) - 1;
     public readonly Vector3[] Positions = new Vector3[LitShader.MaxLights];
     public readonly Vector3[] Directions = new Vector3[LitShader.MaxLights];
     public readonly Vector3[] Colors = new Vector3[LitShader.MaxLights];
-    public readonly float[] Ranges = new float[LitShader.MaxLights];
+    /// <summary>1 / range², per light (m⁻²).</summary>
+    public readonly float[] InverseRangesSquared = new float[LitShader.MaxLights];
     public readonly Vector2[] Cones = new Vector2[LitShader.MaxLights];
     public Vector4 Fog;
     public Vector2 FogRange;

@@ -54,6 +54,13 @@ public class MeshRenderer : Behaviour
 
     internal bool Drawable => Visible && IsActiveAndEnabled;
 
+    // the merged draw this renderer is part of while it stays put, and what it looked like while settling
+    internal StaticBatches.Batch? Batch;
+    internal int SettledFrames, SettledVersion = -1, SettledLayer;
+    internal StaticBatches.Look SettledLook;
+    internal PrimitiveMesh SettledMesh;
+    internal Mesh? SettledCustom;
+
     internal ref readonly Matrix4x4 WorldMatrix
     {
         get

@@ -8,7 +8,7 @@ namespace Engine.Rendering;
 /// </summary>
 public static class Mirror
 {
-    private static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+    internal static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     public static Vector3 Point(Vector3 world) => new(world.X, world.Y, -world.Z);
 

@@ -54,7 +54,7 @@ internal static class Outlines
             foreach (var r in o.SceneObject.GetComponentsInChildren<MeshRenderer>())
                 if (r.Drawable && camera.Sees(r.SceneObject.Layer) && !r.Material.IsTransparent && Seen(r, o.Width)) Parts.Add(r);
             if (Parts.Count == 0) continue;
-            RL.Rlgl.DrawRenderBatchActive();
+            SceneRenderer.Submit();
             var back = o.SilhouetteColor;
             if (back.A > 0.001f)
             {

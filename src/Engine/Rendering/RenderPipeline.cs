@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine.Timing;
 using RL = Raylib_cs;
@@ -28,6 +29,24 @@ public static class RenderPipeline
     /// <summary>Mesh renderers drawn and skipped (outside a view, or wholly in fog) in the last frame, over all its passes.</summary>
     public static (int Drawn, int Culled) LastRendererCounts => (SceneRenderer.DrawnCount, SceneRenderer.CulledCount);
 
+    /// <summary>Mesh draw calls of the last frame, over all its passes.</summary>
+    public static int LastDrawCalls => SceneRenderer.DrawCalls;
+
+    /// <summary>
+    /// Seconds of the last frame's world drawing spent in our own code (camera plan, culling, grouping, sorting,
+    /// uniforms, building raylib's batches), apart from the time inside the driver's draw and flush calls.
+    /// </summary>
+    public static double LastOwnSeconds { get; private set; }
+
+    /// <summary>Seconds of the last frame's world drawing spent inside the driver's draw and flush calls.</summary>
+    public static double LastDriverSeconds { get; private set; }
+
+    /// <summary>
+    /// Seconds the last frame's present took: the driver finishing the frame (software GL rasterises and shades
+    /// here) and showing it, with a frame-rate cap the wait for the frame's time too.
+    /// </summary>
+    public static double LastPresentSeconds { get; private set; }
+
     internal static void Install()
     {
         RenderSystem.EnsureRegistered();
@@ -46,6 +65,17 @@ public static class RenderPipeline
 
     private static void DrawWorld()
     {
+        long start = Stopwatch.GetTimestamp();
+        SceneRenderer.DriverTicks = 0;
+        SceneRenderer.DrawCalls = 0;
+        DrawWorldTimed();
+        long total = Stopwatch.GetTimestamp() - start;
+        LastDriverSeconds = SceneRenderer.DriverTicks / (double)Stopwatch.Frequency;
+        LastOwnSeconds = (total - SceneRenderer.DriverTicks) / (double)Stopwatch.Frequency;
+    }
+
+    private static void DrawWorldTimed()
+    {
         RL.Raylib.BeginDrawing();
         RL.Raylib.ClearBackground(RL.Color.Black);
         int sw = Math.Max(1, RL.Raylib.GetScreenWidth()), sh = Math.Max(1, RL.Raylib.GetScreenHeight());
@@ -55,12 +85,14 @@ public static class RenderPipeline
         if (!passes.Exists(p => p.Target is null) && FallbackCamera.Find() is { } fallback) passes.Add(new CameraPass(fallback, fallback, null, false));
         LastPassCount = passes.Count;
         SceneRenderer.DrawnCount = SceneRenderer.CulledCount = 0;
+        StaticBatches.Update();
         int i = 0;
         while (i < passes.Count && passes[i].Target is { } texture)
         {
             var target = texture.Target();
             RL.Raylib.BeginTextureMode(target);
             for (; i < passes.Count && passes[i].Target == texture; i++) SceneRenderer.DrawPass(passes[i], texture.Width, texture.Height);
+            SceneRenderer.Submit();
             RL.Raylib.EndTextureMode();
             texture.RenderCount++;
             foreach (var p in passes) if (p.Target == texture) p.Base.ClearRequest();
@@ -75,6 +107,7 @@ public static class RenderPipeline
         RL.Raylib.BeginTextureMode(ScaledImage(iw, ih));
         RL.Raylib.ClearBackground(RL.Color.Black);
         for (; i < passes.Count; i++) SceneRenderer.DrawPass(passes[i], iw, ih);
+        SceneRenderer.Submit();
         RL.Raylib.EndTextureMode();
         DebugDraw.Clear();
         RL.Raylib.DrawTexturePro(_image.Texture, new RL.Rectangle(0, 0, iw, -ih), new RL.Rectangle(0, 0, sw, sh), Vector2.Zero, 0f, RL.Color.White);
@@ -99,6 +132,8 @@ public static class RenderPipeline
     private static void Present()
     {
         BeforePresent?.Invoke();
+        long start = Stopwatch.GetTimestamp();
         RL.Raylib.EndDrawing();
+        LastPresentSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
 }

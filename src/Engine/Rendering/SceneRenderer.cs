@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Engine.Mathematics;
@@ -19,13 +20,18 @@ internal static class SceneRenderer
     {
         public readonly List<float> Distances = new();
         public readonly List<Matrix4x4> Matrices = new();
+        public Vector3 Min, Max; // the world box around the members drawn in this pass
     }
 
     private static readonly Dictionary<GroupKey, Group> Groups = new();
     private static readonly List<(float Distance, MeshRenderer Renderer)> Transparent = new();
-    private static readonly List<(float Rank, GroupKey Key)> Order = new();
+    private static readonly List<(float Rank, GroupKey Key, StaticBatches.Batch? Batch)> Order = new();
+    private static readonly List<StaticBatches.Batch> VisibleBatches = new();
     private static readonly List<(float Distance, Light Light)> PointLights = new();
     private static readonly PassLighting Lighting = new();
+    // the pass's lights in our space, in the shader's order: position and range (metres)
+    private static readonly Vector3[] LightPlaces = new Vector3[LitShader.MaxLights];
+    private static readonly float[] LightRanges = new float[LitShader.MaxLights];
     private static RL.Material _material;
     private static RL.Texture2D _white;
     private static bool _materialMade;
@@ -47,6 +53,12 @@ internal static class SceneRenderer
 
     /// <summary>Mesh renderers drawn and skipped (outside the view, or wholly in fog) by the passes since the last reset.</summary>
     public static int DrawnCount, CulledCount;
+
+    /// <summary>Mesh draw calls handed to raylib by the passes since the last reset.</summary>
+    public static int DrawCalls;
+
+    /// <summary>Stopwatch ticks spent inside the graphics driver's draw and flush calls since the last reset (see <see cref="Submit"/>).</summary>
+    public static long DriverTicks;
 
     // beyond this distance from the eye (metres) every fragment is fully fogged, or +inf when that cannot hide anything
     private static float _fogCutoff = float.PositiveInfinity;
@@ -79,7 +91,7 @@ internal static class SceneRenderer
         {
             RL.Raylib.ClearBackground(ToRay(RenderSettings.SkyHorizon));
             RL.Raylib.DrawRectangleGradientV(x, y, w, h, ToRay(RenderSettings.SkyTop), ToRay(RenderSettings.SkyHorizon));
-            RL.Rlgl.DrawRenderBatchActive();
+            Submit();
             ClearDepth();
         }
         else RL.Raylib.ClearBackground(ToRay(camera.BackgroundColor));
@@ -101,7 +113,7 @@ internal static class SceneRenderer
 
     private static void ClearDepth()
     {
-        RL.Rlgl.DrawRenderBatchActive();
+        Submit();
         RL.Rlgl.ColorMask(false, false, false, false);
         RL.Rlgl.ClearScreenBuffers();
         RL.Rlgl.ColorMask(true, true, true, true);
@@ -156,7 +168,7 @@ internal static class SceneRenderer
         var up = Mirror.Direction(t.Up);
         Current = new RL.Camera3D(eye, eye + forward, up, camera.FieldOfView, RL.CameraProjection.Perspective);
 
-        RL.Rlgl.DrawRenderBatchActive();
+        Submit();
         RL.Rlgl.Viewport(glX, glY, w, h);
         RL.Rlgl.MatrixMode(RL.MatrixMode.Projection);
         RL.Rlgl.PushMatrix();
@@ -174,7 +186,7 @@ internal static class SceneRenderer
 
     private static void End3D(int targetWidth, int targetHeight)
     {
-        RL.Rlgl.DrawRenderBatchActive();
+        Submit();
         RL.Rlgl.MatrixMode(RL.MatrixMode.Projection);
         RL.Rlgl.PopMatrix();
         RL.Rlgl.MatrixMode(RL.MatrixMode.ModelView);
@@ -214,19 +226,27 @@ internal static class SceneRenderer
         }
         PointLights.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         p.Count = Math.Min(LitShader.MaxLights, PointLights.Count);
+        // the nearest lights, point lights first: the shader runs the cone only for the spot lights after them
+        p.PointCount = 0;
+        for (int i = 0; i < p.Count; i++) if (PointLights[i].Light.Type != LightType.Spot) p.PointCount++;
+        int point = 0, spot = p.PointCount;
         for (int i = 0; i < p.Count; i++)
         {
             var l = PointLights[i].Light;
-            p.Positions[i] = Mirror.Point(l.Transform.Position);
-            p.Directions[i] = Mirror.Direction(l.Transform.Forward);
-            p.Colors[i] = Rgb(l.Color) * l.Intensity;
-            p.Ranges[i] = MathF.Max(0.01f, l.Range);
+            int at = l.Type == LightType.Spot ? spot++ : point++;
+            p.Positions[at] = Mirror.Point(l.Transform.Position);
+            LightPlaces[at] = l.Transform.Position;
+            p.Directions[at] = Mirror.Direction(l.Transform.Forward);
+            p.Colors[at] = Rgb(l.Color) * l.Intensity;
+            float range = MathF.Max(0.01f, l.Range);
+            LightRanges[at] = range;
+            p.InverseRangesSquared[at] = 1f / (range * range);
             if (l.Type == LightType.Spot)
             {
                 float half = Math.Clamp(l.SpotAngle, 1f, 179f) * MathEx.Deg2Rad / 2f;
-                p.Cones[i] = new Vector2(MathF.Cos(half), MathF.Cos(half * 0.8f));
+                p.Cones[at] = new Vector2(MathF.Cos(half), MathF.Cos(half * 0.8f));
             }
-            else p.Cones[i] = new Vector2(-2f, -1f);
+            else p.Cones[at] = new Vector2(-2f, -1f);
         }
         var fog = RenderSettings.FogColor;
         p.Fog = new Vector4(fog.R, fog.G, fog.B, RenderSettings.FogEnabled ? 1f : 0f);
@@ -240,14 +260,17 @@ internal static class SceneRenderer
         {
             g.Matrices.Clear();
             g.Distances.Clear();
+            g.Min = new Vector3(float.PositiveInfinity);
+            g.Max = new Vector3(float.NegativeInfinity);
         }
+        VisibleBatches.Clear();
         if (Groups.Count > 1024) Groups.Clear();
         Transparent.Clear();
         var eye = camera.Transform.Position;
         int drawn = 0, culled = 0;
         foreach (var r in RenderRegistry.Of<MeshRenderer>())
         {
-            if (!r.Drawable || !camera.Sees(r.SceneObject.Layer)) continue;
+            if (r.Batch is not null || !r.Drawable || !camera.Sees(r.SceneObject.Layer)) continue;
             ref readonly var world = ref r.WorldMatrix;
             var (centre, extents) = r.WorldBounds();
             if (!CanSee(centre, extents))
@@ -266,6 +289,19 @@ internal static class SceneRenderer
             if (!Groups.TryGetValue(key, out var group)) Groups[key] = group = new Group();
             group.Matrices.Add(Mirror.ModelMatrix(world));
             group.Distances.Add(Vector3.DistanceSquared(centre, eye));
+            group.Min = Vector3.Min(group.Min, centre - extents);
+            group.Max = Vector3.Max(group.Max, centre + extents);
+        }
+        foreach (var b in StaticBatches.All)
+        {
+            if (b.Meshes.Count == 0 || !camera.Sees(b.Key.Layer)) continue;
+            if (!CanSee((b.Min + b.Max) / 2f, (b.Max - b.Min) / 2f))
+            {
+                culled += b.Members.Count;
+                continue;
+            }
+            drawn += b.Members.Count;
+            VisibleBatches.Add(b);
         }
         DrawnCount += drawn;
         CulledCount += culled;
@@ -290,24 +326,60 @@ internal static class SceneRenderer
                 rank = Vector3.Distance(centre, Lighting.ViewPosition) + (size > 3f ? 10_000f : 0f);
             }
             else CollectionsMarshal.AsSpan(group.Distances).Sort(CollectionsMarshal.AsSpan(list));
-            Order.Add((rank, key));
+            Order.Add((rank, key, null));
         }
+        // merged areas by their nearest point
+        var eye = Mirror.Point(Lighting.ViewPosition);
+        foreach (var b in VisibleBatches) Order.Add((Vector3.Distance(Vector3.Clamp(eye, b.Min, b.Max), eye), default, b));
         Order.Sort(static (a, b) => a.Rank.CompareTo(b.Rank));
-        foreach (var (_, key) in Order)
+
+        Span<Matrix4x4> identity = [Matrix4x4.Identity];
+        foreach (var (_, key, batch) in Order)
         {
-            var list = Groups[key].Matrices;
+            if (batch is not null)
+            {
+                var look = batch.Key.Look;
+                LitShader.Plain.SetLights(Lighting, LightsReaching(batch.Min, batch.Max));
+                if (look.InsideOut) RL.Rlgl.SetCullFace(0);
+                foreach (var merged in batch.Meshes) DrawGroup(merged, look.Color, look.Emission, look.Texture, look.Unlit, identity);
+                if (look.InsideOut) RL.Rlgl.SetCullFace(1);
+                continue;
+            }
+            var group = Groups[key];
+            var list = group.Matrices;
             if (!MeshFor(key.Primitive, key.Custom, out var mesh)) continue;
+            (list.Count > 1 ? LitShader.Instanced : LitShader.Plain).SetLights(Lighting, LightsReaching(group.Min, group.Max));
             if (key.InsideOut) RL.Rlgl.SetCullFace(0);
             DrawGroup(mesh, key.Color, key.Emission, key.Texture, key.Unlit, CollectionsMarshal.AsSpan(list));
             if (key.InsideOut) RL.Rlgl.SetCullFace(1);
         }
+        // outlines and transparent surfaces draw with every light of the pass
+        LitShader.Plain.SetLights(Lighting, Lighting.AllLights);
+        LitShader.Instanced.SetLights(Lighting, Lighting.AllLights);
+    }
+
+    /// <summary>
+    /// The pass's point and spot lights (bit i: light i) whose range reaches the world box: a light out of reach adds
+    /// exactly nothing to any pixel of the draw, so leaving it out changes no pixel and saves software GL its
+    /// per-pixel cost.
+    /// </summary>
+    private static int LightsReaching(Vector3 min, Vector3 max)
+    {
+        int mask = 0;
+        for (int i = 0; i < Lighting.Count; i++)
+        {
+            var at = LightPlaces[i];
+            float range = LightRanges[i];
+            if (Vector3.DistanceSquared(Vector3.Clamp(at, min, max), at) < range * range) mask |= 1 << i;
+        }
+        return mask;
     }
 
     private static void DrawTransparent(Camera camera)
     {
         if (Transparent.Count == 0) return;
         Transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-        RL.Rlgl.DrawRenderBatchActive();
+        Submit();
         RL.Rlgl.DisableDepthMask();
         foreach (var (_, r) in Transparent)
         {
@@ -335,11 +407,30 @@ internal static class SceneRenderer
         _material.Maps[(int)RL.MaterialMapIndex.Albedo].Color = ToRay(color);
         _material.Maps[(int)RL.MaterialMapIndex.Albedo].Texture = gpuTexture?.Texture ?? _white;
         shader.SetSurface(Rgb(emission), gpuTexture is not null, texture?.FlippedVertically ?? false, unlit, outlineWidth);
+        Send(mesh, matrices);
+    }
+
+    private static unsafe void Send(RL.Mesh mesh, ReadOnlySpan<Matrix4x4> matrices)
+    {
+        long start = Stopwatch.GetTimestamp();
         if (matrices.Length == 1) RL.Raylib.DrawMesh(mesh, _material, matrices[0]);
         else
         {
             fixed (Matrix4x4* p = matrices) RL.Raylib.DrawMeshInstanced(mesh, _material, p, matrices.Length);
         }
+        DriverTicks += Stopwatch.GetTimestamp() - start;
+        DrawCalls++;
+    }
+
+    /// <summary>
+    /// Flushes raylib's batch (lines, particles, text built on our side) to the driver, timed as driver work: software
+    /// GL transforms and bins the vertices inside this call, on our thread, which is not our own cost.
+    /// </summary>
+    internal static void Submit()
+    {
+        long start = Stopwatch.GetTimestamp();
+        RL.Rlgl.DrawRenderBatchActive();
+        DriverTicks += Stopwatch.GetTimestamp() - start;
     }
 
     private static void EnsureMaterial()

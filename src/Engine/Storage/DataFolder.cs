@@ -33,6 +33,45 @@ public static class DataFolder
         _root = null;
     }
 
+    /// <summary>The folder that <see cref="Root"/> will be, without creating it.</summary>
+    public static string Resolved => _root ?? Resolve();
+
+    /// <summary>
+    /// Makes sure the folder exists and takes files before anything is written: creates it and writes and deletes a
+    /// probe file in it. False with the cause (for one line to the user) when it cannot; then nothing was written.
+    /// </summary>
+    public static bool TryPrepare(out string folder, out string problem)
+    {
+        folder = Resolved;
+        problem = "";
+        try
+        {
+            if (File.Exists(folder))
+            {
+                problem = "it is a file, not a folder";
+                return false;
+            }
+            try
+            {
+                Directory.CreateDirectory(folder);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            {
+                problem = $"it cannot be created ({e.Message})";
+                return false;
+            }
+            var probe = Path.Combine(folder, $".write-check-{Environment.ProcessId}");
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            _root = folder;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            problem = $"files cannot be written in it ({e.Message})";
+            return false;
+        }
+    }
+
     /// <summary>The folder followed by <paramref name="name"/>, which begins with "/": plain concatenation, never a rooted join.</summary>
     public static string PathOf(string name)
     {
@@ -42,15 +81,27 @@ public static class DataFolder
         return Root.TrimEnd('/', '\\') + name;
     }
 
+    /// <summary>How the default folder is chosen, for the host's help.</summary>
+    public const string DefaultRule = "$XDG_DATA_HOME/grendlet-chase, else ~/.local/share/grendlet-chase";
+
+    /// <summary>The folder used when neither --data-dir nor GRENDLET_DATA_DIR names one.</summary>
+    public static string Default
+    {
+        get
+        {
+            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            var baseDir = !string.IsNullOrWhiteSpace(xdg)
+                ? xdg
+                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+            return Path.Combine(baseDir, "grendlet-chase");
+        }
+    }
+
     private static string Resolve()
     {
         if (_override is not null) return _override;
         var env = Environment.GetEnvironmentVariable(EnvironmentVariable);
         if (!string.IsNullOrWhiteSpace(env)) return Path.GetFullPath(env);
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var baseDir = !string.IsNullOrWhiteSpace(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(baseDir, "grendlet-chase");
+        return Default;
     }
 }

@@ -10,7 +10,7 @@ namespace Services.Analytics;
 /// An append-only file of JSON lines in the data folder ("/analytics/events.jsonl"). Lines queue in memory and are
 /// appended by <see cref="Flush"/>, by the end-of-frame system once a second of real time, and when the process
 /// exits. A log is appended to, never rewritten, so it does not go through the safe writer: a crash can at worst cut
-/// the last line short, and readers skip a line that does not parse.
+/// the last line short: the next append starts on a new line, and <see cref="Read"/> skips and counts a torn line.
 /// </summary>
 public sealed class JsonLinesLog
 {
@@ -73,12 +73,51 @@ public sealed class JsonLinesLog
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             var sb = new StringBuilder();
             foreach (var l in lines) sb.Append(l).Append('\n');
-            File.AppendAllText(path, sb.ToString());
+            AppendOnOwnLine(path, Encoding.UTF8.GetBytes(sb.ToString()));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"{FileName}: {lines.Length} analytics lines could not be written: {e.Message}");
         }
+    }
+
+    /// <summary>
+    /// Appends after the file's last line break: a run that crashed mid-write left a torn last line, and the next
+    /// event must not glue onto it.
+    /// </summary>
+    private static void AppendOnOwnLine(string path, byte[] text)
+    {
+        using var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+        if (file.Length > 0)
+        {
+            file.Seek(-1, SeekOrigin.End);
+            if (file.ReadByte() != '\n') file.WriteByte((byte)'\n');
+        }
+        file.Write(text);
+    }
+
+    /// <summary>
+    /// Reads a log back: each whole line as an object, in order. A line that does not parse as an object (torn by a
+    /// crash mid-write, or damaged) is skipped and counted in <paramref name="skipped"/>; blank lines are ignored.
+    /// </summary>
+    public static List<JsonObject> Read(string path, out int skipped)
+    {
+        var lines = new List<JsonObject>();
+        skipped = 0;
+        foreach (var raw in File.ReadLines(path))
+        {
+            if (string.IsNullOrWhiteSpace(raw)) continue;
+            try
+            {
+                if (JsonNode.Parse(raw) is JsonObject o) lines.Add(o);
+                else skipped++;
+            }
+            catch (System.Text.Json.JsonException)
+            {
+                skipped++;
+            }
+        }
+        return lines;
     }
 
     /// <summary>Stops writing this log (its queued lines are written first).</summary>

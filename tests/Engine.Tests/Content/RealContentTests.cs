@@ -2,7 +2,6 @@ using Engine.Content;
 using Engine.Content.Samples;
 using Engine.Objects;
 using Engine.Testing;
-using Xunit.Abstractions;
 
 namespace Engine.Tests.Content;
 

@@ -15,7 +15,7 @@ public class LifeCycleOrderTests
 
     public static TheoryData<Scenario> Scenarios => new()
     {
-        new("scene load runs every creation, then every enabling, then starts before the first update",
+        new Scenario("scene load runs every creation, then every enabling, then starts before the first update",
             h =>
             {
                 h.LoadScene("Waves", s =>
@@ -29,7 +29,7 @@ public class LifeCycleOrderTests
             },
             "A.Created B.Created A.Enabled B.Enabled A.Started B.Started A.Update B.Update"),
 
-        new("an inactive object is created on its first activation, never twice",
+        new Scenario("an inactive object is created on its first activation, never twice",
             h =>
             {
                 Recorder? c = null;
@@ -46,7 +46,7 @@ public class LifeCycleOrderTests
             },
             "C.Created C.Enabled C.Disabled C.Enabled C.Started C.Update"),
 
-        new("instantiate inside an update creates and enables before returning; the start waits for the next pass",
+        new Scenario("instantiate inside an update creates and enables before returning; the start waits for the next pass",
             h =>
             {
                 var template = new SceneObject("T");
@@ -65,7 +65,7 @@ public class LifeCycleOrderTests
             },
             "A.Created A.Enabled A.Started A.Update T.Created T.Enabled returned T.Started A.Update T.Update"),
 
-        new("adding a component at run time runs its creation and enabling inside the call",
+        new Scenario("adding a component at run time runs its creation and enabling inside the call",
             h =>
             {
                 var s = h.LoadScene("Add", _ => { });
@@ -76,7 +76,7 @@ public class LifeCycleOrderTests
             },
             "N.Created N.Enabled added N.Started N.Update"),
 
-        new("deactivating inside a creation hook finishes the hook and skips the rest until activated",
+        new Scenario("deactivating inside a creation hook finishes the hook and skips the rest until activated",
             h =>
             {
                 h.LoadScene("SelfOff", s =>
@@ -90,7 +90,7 @@ public class LifeCycleOrderTests
             },
             "D.Created hook-finished"),
 
-        new("destroy waits for the end of the frame; disabling then destruction, children first",
+        new Scenario("destroy waits for the end of the frame; disabling then destruction, children first",
             h =>
             {
                 Recorder? parent = null;
@@ -111,7 +111,7 @@ public class LifeCycleOrderTests
             },
             "P.Update still-alive K.Update K.Disabled P.Disabled K.Destroyed P.Destroyed"),
 
-        new("destroy-now tears down inside the call",
+        new Scenario("destroy-now tears down inside the call",
             h =>
             {
                 Recorder? a = null;
@@ -122,7 +122,7 @@ public class LifeCycleOrderTests
             },
             "A.Created A.Enabled A.Disabled A.Destroyed gone"),
 
-        new("two loads asked in one frame: the last wins, the old scene tears down fully first",
+        new Scenario("two loads asked in one frame: the last wins, the old scene tears down fully first",
             h =>
             {
                 Scenes.Register("First", s => Add(s, "F"));
@@ -139,7 +139,7 @@ public class LifeCycleOrderTests
             "O1.Created O2.Created O1.Enabled O2.Enabled O1.Started O2.Started O1.Update O2.Update " +
             "O1.Disabled O2.Disabled O1.Destroyed O2.Destroyed S.Created S.Enabled Second"),
 
-        new("an object kept across loads survives with its state and is not created again",
+        new Scenario("an object kept across loads survives with its state and is not created again",
             h =>
             {
                 Scenes.Register("Next", s => Add(s, "N"));
@@ -154,7 +154,7 @@ public class LifeCycleOrderTests
             },
             "K.Created X.Created K.Enabled X.Enabled X.Disabled X.Destroyed N.Created N.Enabled K.Started N.Started K.Update N.Update"),
 
-        new("an object created during a tear-down goes with the old scene and never reaches the next one",
+        new Scenario("an object created during a tear-down goes with the old scene and never reaches the next one",
             h =>
             {
                 var template = new SceneObject("T");
@@ -168,7 +168,7 @@ public class LifeCycleOrderTests
             },
             "A.Disabled A.Destroyed T.Created T.Enabled T.Disabled T.Destroyed N.Created N.Enabled T-gone N.Started N.Update"),
 
-        new("a destroy asked while a scene loads at the end of a frame acts before that scene's first start",
+        new Scenario("a destroy asked while a scene loads at the end of a frame acts before that scene's first start",
             h =>
             {
                 Scenes.Register("Next", s =>
@@ -183,7 +183,7 @@ public class LifeCycleOrderTests
             "O.Started O.Update O.Disabled O.Destroyed N.Created M.Created N.Enabled M.Enabled N.Disabled N.Destroyed " +
             "M.Started M.Update"),
 
-        new("pause and resume reach every behaviour; closing pauses, then tears everything down",
+        new Scenario("pause and resume reach every behaviour; closing pauses, then tears everything down",
             h =>
             {
                 h.LoadScene("Pause", s => Add(s, "A"));

@@ -1,13 +1,13 @@
 using Engine.Rendering;
 using Engine.Rendering.Samples;
 using Engine.Testing;
-using Xunit.Abstractions;
+using Tests.Shared;
 using RL = Raylib_cs;
 
 namespace Engine.Tests.Rendering;
 
 /// <summary>Opens the real window (under Xvfb in CI) and compares the content showcase with a small reference picture.</summary>
-public class ShowcaseScreenshotTests(ITestOutputHelper output)
+public class ShowcaseScreenshotTests
 {
     private const string Reference = "Rendering/showcase.reference.png";
     private const int SmallWidth = 160, SmallHeight = 90;
@@ -15,13 +15,7 @@ public class ShowcaseScreenshotTests(ITestOutputHelper output)
     [Fact]
     public void The_showcase_looks_like_its_reference_picture()
     {
-        if (!Display.IsAvailable(out var reason))
-        {
-            // xunit 2 cannot skip at run time: without a display this passes locally and fails in CI
-            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", $"CI needs a display for window tests: {reason}");
-            output.WriteLine($"Skipped: {reason}");
-            return;
-        }
+        WindowTest.RequireDisplay();
         string shot = Path.Combine(Path.GetTempPath(), $"showcase-{Guid.NewGuid():N}.png");
         using (var h = Harness.Start(seed: 7))
         {
@@ -56,7 +50,7 @@ public class ShowcaseScreenshotTests(ITestOutputHelper output)
             if (Math.Abs(a.R - b.R) > 24 || Math.Abs(a.G - b.G) > 24 || Math.Abs(a.B - b.B) > 24) differing++;
         }
         float share = differing / (float)expected.Length;
-        output.WriteLine($"{differing} of {expected.Length} pixels differ ({share:P1})");
+        TestContext.Current.TestOutputHelper?.WriteLine($"{differing} of {expected.Length} pixels differ ({share:P1})");
         if (share > 0.04f) File.Copy(shot, Path.Combine(Path.GetTempPath(), "showcase-actual.png"), true);
         Assert.True(share <= 0.04f, $"{share:P1} of the pixels differ from {Reference} (allowed 4%); the picture is in {Path.GetTempPath()}showcase-actual.png");
         File.Delete(shot);

@@ -1,47 +1,21 @@
-using System.Runtime.InteropServices;
 using Engine.Testing;
 using Engine.Timing;
 using Engine.UI.Samples;
 using Raylib_cs;
+using Tests.Shared;
 
 namespace Engine.Tests.UI;
 
 /// <summary>
 /// Opens a window (under Xvfb on CI), runs the showcase and saves screenshots at 1280 × 720 and 1920 × 1080 into
-/// the test output folder's "screenshots". Without a display it does nothing, unless CI=true, where that is a failure.
+/// the test output folder's "screenshots". Without a display it is skipped.
 /// </summary>
 public class ShowcaseWindowTests
 {
-    [DllImport("libX11.so.6")]
-    private static extern IntPtr XOpenDisplay(IntPtr name);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(IntPtr display);
-
-    internal static bool HasDisplay()
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return false;
-        try
-        {
-            var d = XOpenDisplay(IntPtr.Zero);
-            if (d == IntPtr.Zero) return false;
-            XCloseDisplay(d);
-            return true;
-        }
-        catch (DllNotFoundException)
-        {
-            return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        }
-    }
-
     [Fact]
     public void The_showcase_draws_at_both_window_sizes()
     {
-        if (!HasDisplay())
-        {
-            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "CI needs a display for window tests (run under xvfb-run -a).");
-            return;
-        }
+        WindowTest.RequireDisplay();
         var folder = Path.Combine(AppContext.BaseDirectory, "screenshots");
         Directory.CreateDirectory(folder);
         using var h = Harness.Start();

@@ -1,23 +1,17 @@
 using Engine.Rendering;
 using Engine.Testing;
-using Xunit.Abstractions;
+using Tests.Shared;
 using RL = Raylib_cs;
 
 namespace Game.Tests.Actors;
 
 /// <summary>Opens the real window (under Xvfb in CI) and looks at what the player sees when the maze comes up.</summary>
-public class BackroomsWindowTests(ITestOutputHelper output)
+public class BackroomsWindowTests
 {
     [Fact]
     public void The_first_person_view_shows_lit_pale_yellow_rooms()
     {
-        if (!Display.IsAvailable(out var reason))
-        {
-            // xunit 2 cannot skip at run time: without a display this passes locally and fails in CI
-            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", $"CI needs a display for window tests: {reason}");
-            output.WriteLine($"Skipped: {reason}");
-            return;
-        }
+        WindowTest.RequireDisplay();
         string shot = Path.Combine(Path.GetTempPath(), $"backrooms-{Guid.NewGuid():N}.png");
         using (var h = Harness.Start(seed: 5))
         {
@@ -38,7 +32,7 @@ public class BackroomsWindowTests(ITestOutputHelper output)
         }
         Assert.True(File.Exists(shot), "no screenshot was written");
         var (r, g, b, spread) = Measure(shot);
-        output.WriteLine($"mean colour {r:F0} {g:F0} {b:F0}, brightness spread {spread:F0}");
+        TestContext.Current.TestOutputHelper?.WriteLine($"mean colour {r:F0} {g:F0} {b:F0}, brightness spread {spread:F0}");
         File.Delete(shot);
         Assert.InRange((r + g + b) / 3f, 60f, 210f);
         Assert.True(r > b + 30f && g > b + 20f, $"yellow walls and carpet: mean {r:F0} {g:F0} {b:F0}");

@@ -1,11 +1,10 @@
 using Engine.Content;
 using Engine.Testing;
-using Xunit.Abstractions;
 
 namespace Game.Tests.Content;
 
 /// <summary>The whole of the game's content loads; it lives here because the game's types must be loaded.</summary>
-public class ContentCheckTests(ITestOutputHelper output)
+public class ContentCheckTests
 {
     [Fact]
     public void The_content_check_passes_over_the_game_content()
@@ -13,7 +12,7 @@ public class ContentCheckTests(ITestOutputHelper output)
         using var h = Harness.Start();
         var text = new StringWriter();
         int exit = ContentCheck.Run(text);
-        output.WriteLine(text.ToString());
+        TestContext.Current.TestOutputHelper?.WriteLine(text.ToString());
         Assert.True(exit == 0, text.ToString());
         Assert.Contains(" 0 errors", text.ToString());
     }

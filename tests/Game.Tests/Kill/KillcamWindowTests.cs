@@ -4,24 +4,18 @@ using Engine.Rendering;
 using Engine.Testing;
 using Gameplay.Actors;
 using Gameplay.Actors.Monsters.Abilities;
-using Xunit.Abstractions;
+using Tests.Shared;
 using RL = Raylib_cs;
 
 namespace Game.Tests.Kill;
 
 /// <summary>Opens the real window (under Xvfb in CI) and looks at the kill-cam of a caught player in the Backrooms.</summary>
-public class KillcamWindowTests(ITestOutputHelper output)
+public class KillcamWindowTests
 {
     [Fact]
     public void The_killcam_fills_the_view_with_the_screaming_monster()
     {
-        if (!Display.IsAvailable(out var reason))
-        {
-            // xunit 2 cannot skip at run time: without a display this passes locally and fails in CI
-            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", $"CI needs a display for window tests: {reason}");
-            output.WriteLine($"Skipped: {reason}");
-            return;
-        }
+        WindowTest.RequireDisplay();
         string folder = Environment.GetEnvironmentVariable("GRENDLET_KILLCAM_SHOTS") ?? Path.GetTempPath();
         string before = Path.Combine(folder, "killcam-before.png"), during = Path.Combine(folder, "killcam.png");
         using (var h = Harness.Start(seed: 9))
@@ -47,7 +41,7 @@ public class KillcamWindowTests(ITestOutputHelper output)
                 h.RunSeconds(0.2f);
                 pending = during;
                 h.Tick();
-                output.WriteLine($"killed by {player.KillerName} at {Engine.Timing.GameTime.Time:F1} s");
+                TestContext.Current.TestOutputHelper?.WriteLine($"killed by {player.KillerName} at {Engine.Timing.GameTime.Time:F1} s");
             }
             finally
             {
@@ -57,7 +51,7 @@ public class KillcamWindowTests(ITestOutputHelper output)
         Assert.True(File.Exists(during), "no kill-cam screenshot was written");
         var calm = Measure(before);
         var caught = Measure(during);
-        output.WriteLine($"before: mean {calm.Mean:F0}, centre {calm.Centre:F0}; kill-cam: mean {caught.Mean:F0}, centre {caught.Centre:F0}");
+        TestContext.Current.TestOutputHelper?.WriteLine($"before: mean {calm.Mean:F0}, centre {calm.Centre:F0}; kill-cam: mean {caught.Mean:F0}, centre {caught.Centre:F0}");
         Assert.True(Math.Abs(caught.Centre - calm.Centre) > 25f, "the middle of the view shows the monster's face, not the maze");
     }
 

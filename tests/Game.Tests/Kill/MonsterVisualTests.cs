@@ -83,9 +83,11 @@ public class MonsterVisualTests
         visual.Attack();
         Assert.Equal(["attacking", "attacked"], order);
         Assert.True(visual.attackAudio!.source!.IsPlaying, "the attack snarl plays");
+        // a body without its cast clip stays silent there and still casts
+        visual.castAudio!.source!.Clip = null;
         visual.Cast();
         Assert.Equal("casted", order[^1]);
-        Assert.Null(visual.castAudio!.source!.Clip);
+        Assert.False(visual.castAudio.source.IsPlaying);
         Assert.Empty(h.Log.Errors);
     }
 

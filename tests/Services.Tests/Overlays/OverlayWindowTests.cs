@@ -1,42 +1,19 @@
-using System.Runtime.InteropServices;
 using Engine.Testing;
 using Raylib_cs;
 using Services.Ads;
 using Services.Device;
 using Services.Overlays;
 using Services.Review;
+using Tests.Shared;
 
 namespace Services.Tests.Overlays;
 
 /// <summary>
 /// Draws the ad panel and the review prompt in a real window and keeps screenshots of them next to the test
-/// assembly ("screenshots/"). Runs only where a display can be opened (CI runs the tests under Xvfb).
+/// assembly ("screenshots/"). Without a display it is skipped (CI runs the tests under Xvfb).
 /// </summary>
 public class OverlayWindowTests
 {
-    [DllImport("libX11.so.6")]
-    private static extern IntPtr XOpenDisplay(string? name);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(IntPtr display);
-
-    private static bool DisplayAvailable()
-    {
-        if (!OperatingSystem.IsLinux()) return false;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
-        try
-        {
-            var d = XOpenDisplay(null);
-            if (d == IntPtr.Zero) return false;
-            XCloseDisplay(d);
-            return true;
-        }
-        catch (DllNotFoundException)
-        {
-            return false;
-        }
-    }
-
     private static string Shot(string name) => Path.Combine(AppContext.BaseDirectory, "screenshots", name);
 
     /// <summary>Draws one frame with <paramref name="draw"/>, saves it, and returns the colour at the given pixels.</summary>
@@ -59,7 +36,7 @@ public class OverlayWindowTests
     [Fact]
     public void The_ad_panel_and_the_review_prompt_draw_in_a_window()
     {
-        if (!DisplayAvailable()) return;
+        WindowTest.RequireDisplay();
         using var h = Harness.Start();
         ServiceSettings.Current = new ServiceSettings { AdLatencySeconds = 0, RewardedSeconds = 4 };
         var ads = new SimulatedAdNetwork { AutoCloseWhenHeadless = false };

@@ -34,14 +34,21 @@ public class ServiceSettingsTests
         Assert.True(h.Log.Contains("unknown setting \"colour\""));
     }
 
-    [Fact]
-    public void A_corrupt_file_is_set_aside_and_the_defaults_are_used()
+    [Theory]
+    [InlineData(null, "http://127.0.0.1:47802")]
+    [InlineData("{ \"geolocationServer\": \"http://10.0.0.7:82\" }", "http://10.0.0.7:82")]
+    public void A_corrupt_file_is_set_aside_and_written_again_with_the_backup_or_the_defaults(string? backup, string geolocation)
     {
         using var h = Harness.Start();
         var path = DataFolder.PathOf(ServiceSettings.FileName);
         File.WriteAllText(path, "{ not json");
+        if (backup is not null) File.WriteAllText(path + SafeFile.BackupSuffix, backup);
+
         var settings = ServiceSettings.Load(_ => null);
-        Assert.Equal(new ServiceSettings().ToJson(), settings.ToJson());
+
+        Assert.Equal(geolocation, settings.GeolocationServer);
         Assert.Contains(Directory.GetFiles(h.DataFolder), f => f.Contains("services.json.corrupt-"));
+        var written = ServiceSettings.Parse(File.ReadAllText(path), "services.json");
+        Assert.Equal(settings.ToJson(), written.ToJson());
     }
 }

@@ -16,7 +16,7 @@ public static class AnimatedRigScene
     public const string SceneName = "AnimationShowcase";
 
     /// <summary>Makes "AnimationShowcase" loadable by name (kept across engine resets).</summary>
-    public static void Register() => Scenes.AddProvider(Provide);
+    public static void Register() => Scenes.AddProvider(Provide, () => [SceneName]);
 
     private static Action<Scene>? Provide(string name) => name == SceneName ? Build : null;
 

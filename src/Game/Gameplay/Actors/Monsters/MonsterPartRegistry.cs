@@ -25,11 +25,51 @@ public static class MonsterPartRegistry
         ["MonsterMovementNavMeshAgent"] = o => o.AddComponent<MonsterMovementNavMeshAgent>(),
         ["MonsterMovementNavMeshAgentDasher"] = o => o.AddComponent<MonsterMovementNavMeshAgentDasher>(),
         ["MonsterMovementNavMeshAgentGramaran"] = o => o.AddComponent<MonsterMovementNavMeshAgentGramaran>(),
+        ["MonsterVisualBallerina"] = o => o.AddComponent<MonsterVisualBallerina>(),
+        ["MonsterVisualBanshee"] = o => o.AddComponent<MonsterVisualBanshee>(),
+        ["MonsterVisualBombardino"] = o => o.AddComponent<MonsterVisualBombardino>(),
+        ["MonsterVisualChillguy"] = o => o.AddComponent<MonsterVisualChillguy>(),
+        ["MonsterVisualCloner"] = o => o.AddComponent<MonsterVisualCloner>(),
+        ["MonsterVisualDasher"] = o => o.AddComponent<MonsterVisualDasher>(),
+        ["MonsterVisualDecreaser"] = o => o.AddComponent<MonsterVisualDecreaser>(),
         ["MonsterVisualDingle"] = o => o.AddComponent<MonsterVisualDingle>(),
+        ["MonsterVisualDoll"] = o => o.AddComponent<MonsterVisualDoll>(),
+        ["MonsterVisualFlasher"] = o => o.AddComponent<MonsterVisualFlasher>(),
+        ["MonsterVisualFollower"] = o => o.AddComponent<MonsterVisualFollower>(),
+        ["MonsterVisualFrogus"] = o => o.AddComponent<MonsterVisualFrogus>(),
+        ["MonsterVisualGiant"] = o => o.AddComponent<MonsterVisualGiant>(),
+        ["MonsterVisualGolubiro"] = o => o.AddComponent<MonsterVisualGolubiro>(),
+        ["MonsterVisualGramaran"] = o => o.AddComponent<MonsterVisualGramaran>(),
+        ["MonsterVisualGunslinger"] = o => o.AddComponent<MonsterVisualGunslinger>(),
+        ["MonsterVisualGusinni"] = o => o.AddComponent<MonsterVisualGusinni>(),
+        ["MonsterVisualImpostor"] = o => o.AddComponent<MonsterVisualImpostor>(),
+        ["MonsterVisualInvisible"] = o => o.AddComponent<MonsterVisualInvisible>(),
+        ["MonsterVisualJuggler"] = o => o.AddComponent<MonsterVisualJuggler>(),
         ["MonsterVisualKrumbo"] = o => o.AddComponent<MonsterVisualKrumbo>(),
         ["MonsterVisualKrumboRare"] = o => o.AddComponent<MonsterVisualKrumboRare>(),
+        ["MonsterVisualMarzil"] = o => o.AddComponent<MonsterVisualMarzil>(),
+        ["MonsterVisualMimic"] = o => o.AddComponent<MonsterVisualMimic>(),
+        ["MonsterVisualMini"] = o => o.AddComponent<MonsterVisualMini>(),
         ["MonsterVisualNerd"] = o => o.AddComponent<MonsterVisualNerd>(),
+        ["MonsterVisualNugget"] = o => o.AddComponent<MonsterVisualNugget>(),
+        ["MonsterVisualPreacher"] = o => o.AddComponent<MonsterVisualPreacher>(),
+        ["MonsterVisualPudge"] = o => o.AddComponent<MonsterVisualPudge>(),
+        ["MonsterVisualSanic"] = o => o.AddComponent<MonsterVisualSanic>(),
+        ["MonsterVisualSkibidi"] = o => o.AddComponent<MonsterVisualSkibidi>(),
+        ["MonsterVisualSlimer"] = o => o.AddComponent<MonsterVisualSlimer>(),
+        ["MonsterVisualSmoker"] = o => o.AddComponent<MonsterVisualSmoker>(),
+        ["MonsterVisualSpooker"] = o => o.AddComponent<MonsterVisualSpooker>(),
+        ["MonsterVisualTeleporter"] = o => o.AddComponent<MonsterVisualTeleporter>(),
+        ["MonsterVisualThisman"] = o => o.AddComponent<MonsterVisualThisman>(),
+        ["MonsterVisualTobrin"] = o => o.AddComponent<MonsterVisualTobrin>(),
+        ["MonsterVisualTralalelo"] = o => o.AddComponent<MonsterVisualTralalelo>(),
+        ["MonsterVisualTrapper"] = o => o.AddComponent<MonsterVisualTrapper>(),
+        ["MonsterVisualUdin"] = o => o.AddComponent<MonsterVisualUdin>(),
         ["MonsterVisualVessra"] = o => o.AddComponent<MonsterVisualVessra>(),
+        ["MonsterVisualVoid"] = o => o.AddComponent<MonsterVisualVoid>(),
+        ["MonsterVisualWallbot"] = o => o.AddComponent<MonsterVisualWallbot>(),
+        ["MonsterVisualZombie"] = o => o.AddComponent<MonsterVisualZombie>(),
+        ["MonsterVisualZombie1"] = o => o.AddComponent<MonsterVisualZombie1>(),
     };
 
     /// <summary>Part classes of the game that later work adds to the table.</summary>
@@ -41,15 +81,6 @@ public static class MonsterPartRegistry
     {
         StaticState.Register(reported.Clear);
         foreach (var m in new[] { "Dash", "NavMeshTraverser", "Teleport" }) planned.Add("MonsterMovement" + m);
-        foreach (var v in new[]
-                 {
-                     "Ballerina", "Banshee", "Bombardino", "Chillguy", "Cloner", "Dasher", "Decreaser", "Doll", "Flasher",
-                     "Follower", "Tobrin", "Frogus", "Giant", "Golubiro", "Gramaran", "Gunslinger", "Gusinni", "Impostor",
-                     "Invisible", "Juggler", "Mimic", "Mini", "Nugget", "Preacher", "Pudge", "Sanic", "Skibidi", "Slimer",
-                     "Smoker", "Spooker", "Teleporter", "Thisman", "Tralalelo", "Trapper", "Udin", "Void", "Wallbot",
-                     "Marzil", "Zombie", "Zombie1",
-                 })
-            planned.Add("MonsterVisual" + v);
         foreach (var a in new[]
                  {
                      "Ballerina", "Banshee", "Cloner", "Decreaser", "Flasher", "Follower", "Frogus", "Giant", "Golubiro",
@@ -61,6 +92,9 @@ public static class MonsterPartRegistry
     }
 
     public static bool Contains(string className) => factories.ContainsKey(className);
+
+    /// <summary>The class names the table holds, in ordinal order.</summary>
+    public static IEnumerable<string> Names => factories.Keys.Order(StringComparer.Ordinal);
 
     /// <summary>
     /// Adds the part named <paramref name="className"/> to <paramref name="monster"/> when the table has it and it is a

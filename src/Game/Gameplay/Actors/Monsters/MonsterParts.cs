@@ -97,7 +97,7 @@ public abstract class MonsterVisualBase : Behaviour, IDynamicComponent
     /// <summary>The child "Body Container" of the monster, which holds the body.</summary>
     [NotSerialized] public SceneObject? bodyContainer;
 
-    /// <summary>The body object: the one named <see cref="BodyName"/> in the container, or the monster's own rig.</summary>
+    /// <summary>The body object: the one named <see cref="BodyName"/> in the container, carried or made from the template of that name.</summary>
     [NotSerialized] public SceneObject? body;
 
     /// <summary>The kind word of the body ("Vessra", "Mimic"); the movement reads it for its body factor.</summary>

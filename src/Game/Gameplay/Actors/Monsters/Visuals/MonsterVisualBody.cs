@@ -1,4 +1,6 @@
 using Architecture.Listeners;
+using Architecture.Statics;
+using Engine.Diagnostics;
 using Audio;
 using Engine.Animation;
 using Engine.Audio;
@@ -21,10 +23,10 @@ public abstract class MonsterVisualBody : MonsterVisualBase
     public const string MonstersGroup = "Monsters";
     public const string MarkerName = "Marker Controller";
 
-    /// <summary>Where the bodies' sounds are: "Sounds/Monsters/" + body name + "_Attack", "_Cast" or "_Theme".</summary>
-    public const string SoundsFolder = "Sounds/Monsters/";
+    /// <summary>Where the bodies' sounds are: "Sounds/" + body name + "_Attack", "_Cast" or "_Theme".</summary>
+    public const string SoundsFolder = "Sounds/";
 
-    public const string ScreamerState = "Screamer";
+    public const string AttackState = "Attack", CastState = "Cast", ScreamerState = "Screamer";
 
     public const int AttackPriority = 119, CastPriority = 118;
 
@@ -38,6 +40,14 @@ public abstract class MonsterVisualBody : MonsterVisualBase
     [NotSerialized] public AnimatorListener? listener;
 
     private NavMeshAgent? _agent;
+
+    /// <summary>Bodies whose missing animator or listener was logged already: one line per body and run.</summary>
+    private static readonly HashSet<string> reportedBodies = new(StringComparer.Ordinal);
+
+    static MonsterVisualBody() => StaticState.Register(reportedBodies.Clear);
+
+    /// <summary>The body's word: the kind class's name after "MonsterVisual" ("Vessra", "Zombie1").</summary>
+    public override string BodyName => GetType().Name["MonsterVisual".Length..];
 
     /// <summary>Builds or finds the body, makes the three sounds (the theme starts looping) and listens to the body. Now.</summary>
     public override void InstallComponents()
@@ -53,7 +63,8 @@ public abstract class MonsterVisualBody : MonsterVisualBase
         animator = GetComponentInChildren<Animator>(true);
         listener = GetComponentInChildren<AnimatorListener>(true);
         if (listener is not null) listener.CallbackReceived += OnCallBackReceived;
-        else Engine.Diagnostics.Log.Warning($"{Transform.Path}: body \"{BodyName}\" has no AnimatorListener; its animation messages are not heard.");
+        if (animator is null || listener is null)
+            ReportBodyOnce($"{Transform.Path}: body \"{BodyName}\" has no {(animator is null ? "Animator" : "AnimatorListener")}; it does not animate or its messages are not heard.");
 
         if (!IsMonsterMode() && !Transform.TryFindChild(out _, MarkerName)) MissingParts.Note("The map markers (a monster's marker)");
     }
@@ -102,8 +113,58 @@ public abstract class MonsterVisualBody : MonsterVisualBase
     /// <summary>Plays a state of the body from its start on one layer.</summary>
     protected void PlayFromStart(string state, int layer) => animator?.Play(state, layer, 0f);
 
+    /// <summary>Plays a state from its start on layers 0 and 1.</summary>
+    protected void PlayOnBoth(string state)
+    {
+        PlayFromStart(state, 0);
+        PlayFromStart(state, 1);
+    }
+
     /// <summary>Plays a state by name on whichever layer holds it, not restarting it while it already plays.</summary>
     protected void PlayKept(string state) => animator?.Play(state);
+
+    /// <summary>
+    /// The messages most bodies send: "Attacked" plays the attack sound and raises <see cref="MonsterVisualBase.Attacked"/>,
+    /// "Screamered" raises <see cref="MonsterVisualBase.Screamered"/>, and with <paramref name="withCast"/> "Casted"
+    /// plays the cast sound and raises <see cref="MonsterVisualBase.Casted"/>. Others are ignored.
+    /// </summary>
+    protected void HearStandard(string message, bool withCast)
+    {
+        switch (message)
+        {
+            case "Attacked":
+                attackAudio?.Play();
+                RaiseAttacked();
+                break;
+            case "Screamered":
+                RaiseScreamered();
+                break;
+            case "Casted" when withCast:
+                castAudio?.Play();
+                RaiseCasted();
+                break;
+        }
+    }
+
+    /// <summary>Makes a copy of an effect template at the monster's position plus 1 m up, unparented, gone 1 s later.</summary>
+    protected SceneObject? SpawnEffect(SceneObject? template)
+    {
+        if (template is null) return null;
+        var effect = World.Instantiate(template, Transform.Position + Vector3.UnitY, Quaternion.Identity);
+        World.Destroy(effect, EffectSeconds);
+        return effect;
+    }
+
+    /// <summary>Seconds a cloner's or mimic's effect stays.</summary>
+    public const float EffectSeconds = 1f;
+
+    /// <summary>An effect template by path; a missing one is noted once and nothing is shown.</summary>
+    protected static SceneObject? LoadEffect(string path)
+    {
+        if (Resources.Exists(path, typeof(SceneObject))) return Resources.Load<SceneObject>(path);
+        MissingParts.Note($"The effect template \"{path}\"");
+        return null;
+    }
 
     private SceneObject? FindOrMakeBody(SceneObject container)
     {
@@ -114,8 +175,14 @@ public abstract class MonsterVisualBody : MonsterVisualBase
             made.Name = BodyName;
             return made;
         }
-        // the monster templates of this build carry their rig themselves: the body is the object of their animator
-        return GetComponentInChildren<Animator>(true)?.SceneObject;
+        ReportBodyOnce($"{Transform.Path}: there is no body template \"{BodyName}\"; the monster is invisible.");
+        return null;
+    }
+
+    /// <summary>A content error of the body, logged once per body and kind of fault in a run.</summary>
+    protected void ReportBodyOnce(string text)
+    {
+        if (reportedBodies.Add(BodyName + "\n" + text[(text.IndexOf(':') + 1)..])) Log.Error(text);
     }
 
     private AudioSourceWrapper MakeSound(string childName, string suffix, int? priority, bool loop)
