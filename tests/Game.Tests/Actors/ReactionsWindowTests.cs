@@ -3,6 +3,7 @@ using Engine.Objects;
 using Engine.Rendering;
 using Engine.Testing;
 using Gameplay.Actors;
+using Gameplay.Actors.StatusEffects.Players;
 
 namespace Game.Tests.Actors;
 
@@ -68,6 +69,14 @@ public class ReactionsWindowTests
             h.RunSeconds(2.5f);
             Assert.True(Vector3.Distance(start, player.Transform.Position) > 2f, "the scared player fled");
             Assert.True(player.Controller.Enabled);
+
+            player.OrangeMonster(1f, 0.5f);
+            h.RunSeconds(0.3f);
+            Shot("orange");
+            player.statusEffectsManager!.AddEffect(new EnergyzerStatusEffect("Energyzer", 4f));
+            h.RunSeconds(0.5f);
+            Shot("energyzer");
+            Assert.Equal(85f, player.CurrentCamera!.FieldOfView, 0);
         }
         finally
         {
