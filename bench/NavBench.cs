@@ -13,6 +13,7 @@ namespace Bench;
 /// </summary>
 public sealed class NavBench : IBenchmark
 {
+    // people keep off the monsters' strip on the bench level; the Backrooms' floors are all the monsters' own
     private const int WalkerMask = ~(1 << NavMeshAreas.MonsterWalkable);
 
     public string Name => "nav";
@@ -22,37 +23,157 @@ public sealed class NavBench : IBenchmark
         using var h = Harness.Start(seed: 7);
         h.LoadScene("NavBench");
         var loaded = NavMesh.Data ?? throw new InvalidOperationException("NavBench built no navigation mesh");
-
-        var buildTimes = new List<double>();
-        for (int i = 0; i < (quick ? 6 : 30); i++)
-        {
-            var data = new NavMeshData(loaded.Settings);
-            foreach (var s in loaded.Sources) data.AddSource(s);
-            var sw = Stopwatch.StartNew();
-            data.Build();
-            if (i > 0) buildTimes.Add(sw.Elapsed.TotalMilliseconds);
-        }
-        buildTimes.Sort();
-
-        var pairs = RandomReachablePairs(loaded, 10_000);
-        var path = new NavMeshPath();
-        foreach (var (a, b) in pairs.Take(1000)) loaded.CalculatePath(a, b, WalkerMask, path);
-        var us = new double[pairs.Count];
-        for (int i = 0; i < pairs.Count; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            loaded.CalculatePath(pairs[i].A, pairs[i].B, WalkerMask, path);
-            us[i] = (Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency;
-        }
-        Array.Sort(us);
-        output.WriteLine($"nav.path.median_us {us[us.Length / 2]:0.0} us");
-        output.WriteLine($"nav.path.p99_us {us[(int)(us.Length * 0.99)]:0.0} us");
-        output.WriteLine($"nav.build_ms {buildTimes[buildTimes.Count / 2]:0.0} ms");
+        output.WriteLine($"nav.build_ms {BuildMs(loaded, quick ? 6 : 30):0.0} ms");
+        output.WriteLine($"nav.build_one_core_ms {BuildMs(loaded, quick ? 3 : 10, oneCore: true):0.0} ms");
+        var (median, p99) = QueryTimes(loaded, RandomReachablePairs(loaded, 10_000, BenchCenter, BenchSize, WalkerMask), WalkerMask);
+        output.WriteLine($"nav.path.median_us {median:0.0} us");
+        output.WriteLine($"nav.path.p99_us {p99:0.0} us");
+        Routes(loaded, "navbench", BenchCenter, BenchSize, WalkerMask, output);
 
         output.WriteLine($"nav.agents60.frame_ms {AgentsFrame(h, loaded, quick ? 300 : 1500):0.000} ms");
         var (switchMs, tiles) = Switch(quick ? 10 : 40);
         output.WriteLine($"nav.switch_ms {switchMs:0.0} ms");
         output.WriteLine($"nav.switch_tiles {tiles} of {NavMesh.TileCount} tiles");
+
+        h.LoadScene("Backrooms");
+        var rooms = NavMesh.Data ?? throw new InvalidOperationException("Backrooms built no navigation mesh");
+        output.WriteLine($"nav.backrooms.build_ms {BuildMs(rooms, quick ? 6 : 30):0.0} ms");
+        output.WriteLine($"nav.backrooms.build_one_core_ms {BuildMs(rooms, quick ? 3 : 10, oneCore: true):0.0} ms");
+        (median, p99) = QueryTimes(rooms, RandomReachablePairs(rooms, 10_000, RoomsCenter, RoomsSize, NavMeshAreas.AllAreas), NavMeshAreas.AllAreas);
+        output.WriteLine($"nav.backrooms.path.median_us {median:0.0} us");
+        output.WriteLine($"nav.backrooms.path.p99_us {p99:0.0} us");
+        Routes(rooms, "backrooms", RoomsCenter, RoomsSize, NavMeshAreas.AllAreas, output);
+    }
+
+    private static readonly Vector3 BenchCenter = new(50, 2, 50), BenchSize = new(100, 10, 100);
+    private static readonly Vector3 RoomsCenter = new(22, 2, 17), RoomsSize = new(44, 10, 34);
+
+    /// <summary>The median time of a whole build from the loaded mesh's sources (the first, cold build left out).</summary>
+    private static double BuildMs(NavMeshData loaded, int builds, bool oneCore = false)
+    {
+        var times = new List<double>();
+        for (int i = 0; i < builds; i++)
+        {
+            var data = new NavMeshData(loaded.Settings) { MaxBuildThreads = oneCore ? 1 : -1 };
+            foreach (var s in loaded.Sources) data.AddSource(s);
+            var sw = Stopwatch.StartNew();
+            data.Build();
+            if (i > 0) times.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        times.Sort();
+        return times[times.Count / 2];
+    }
+
+    private static (double Median, double P99) QueryTimes(NavMeshData data, List<(Vector3 A, Vector3 B)> pairs, int mask)
+    {
+        var path = new NavMeshPath();
+        foreach (var (a, b) in pairs.Take(1000)) data.CalculatePath(a, b, mask, path);
+        var us = new double[pairs.Count];
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            data.CalculatePath(pairs[i].A, pairs[i].B, mask, path);
+            us[i] = (Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency;
+        }
+        Array.Sort(us);
+        return (us[us.Length / 2], us[(int)(us.Length * 0.99)]);
+    }
+
+    /// <summary>
+    /// Route choice and heights on 2000 seeded pairs: each path's horizontal length against the exact shortest walk
+    /// over the same cells, and the mesh's height at random points against the top of the geometry there.
+    /// </summary>
+    private static void Routes(NavMeshData data, string scene, Vector3 center, Vector3 size, int mask, TextWriter output)
+    {
+        GameRandom.Seed(2000);
+        var sw = Stopwatch.StartNew();
+        var reference = new NavReferencePath(data, mask);
+        double referenceMs = sw.Elapsed.TotalMilliseconds;
+        var pairs = RandomReachablePairs(data, 2000, center, size, mask);
+        var path = new NavMeshPath();
+        var ratios = new List<double>();
+        int lost = 0;
+        foreach (var (a, b) in pairs)
+        {
+            data.CalculatePath(a, b, mask, path);
+            float ours = FlatLength(path);
+            float best = reference.Length(a, b);
+            if (float.IsInfinity(best)) { lost++; continue; }
+            double ratio = best > 0.05f ? ours / best : 1.0;
+            ratios.Add(ratio);
+        }
+        ratios.Sort();
+        output.WriteLine($"nav.{scene}.length_ratio_p95 {ratios[(int)(ratios.Count * 0.95)]:0.0000} ratio");
+        output.WriteLine($"nav.{scene}.length_ratio_max {ratios[^1]:0.0000} ratio");
+        output.WriteLine($"nav.{scene}.length_ratio_over_1_05 {ratios.Count(r => r > 1.05) * 100.0 / ratios.Count:0.0} %");
+        output.WriteLine($"nav.{scene}.length_ratio_min {ratios[0]:0.0000} ratio");
+        output.WriteLine($"nav.{scene}.reference_missing {lost} pairs");
+        // pairs the exact walk joins but the mesh's search does not find whole
+        int notFound = 0;
+        for (int i = 0; i < 1000; i++)
+        {
+            if (!data.RandomPointInBounds(center, size, mask, out var a) || !data.RandomPointInBounds(center, size, mask, out var b)) continue;
+            bool ours = data.CalculatePath(a, b, mask, path) && path.Status == NavPathStatus.Complete;
+            if (!ours && !float.IsInfinity(reference.Length(a, b))) notFound++;
+        }
+        output.WriteLine($"nav.{scene}.pairs_not_found {notFound} of 1000 pairs");
+        output.WriteLine($"nav.{scene}.reference_corners {reference.CornerCount} corners");
+        output.WriteLine($"nav.{scene}.reference_build_ms {referenceMs:0} ms");
+        output.WriteLine($"nav.{scene}.polygons {data.PolygonCount} polygons");
+
+        double heightError = 0;
+        for (int i = 0; i < 5000; i++)
+        {
+            if (!data.RandomPointInBounds(center, size, NavMeshAreas.AllAreas, out var p)) continue;
+            float floor = GeometryTop(data, p);
+            if (!float.IsNaN(floor)) heightError = Math.Max(heightError, Math.Abs(p.Y - floor));
+        }
+        output.WriteLine($"nav.{scene}.height_error_max_m {heightError:0.000} m");
+    }
+
+    private static float FlatLength(NavMeshPath path)
+    {
+        float len = 0f;
+        for (int i = 1; i < path.CornerCount; i++)
+        {
+            Vector3 a = path.GetCorner(i - 1), b = path.GetCorner(i);
+            len += new Vector2(a.X - b.X, a.Z - b.Z).Length();
+        }
+        return len;
+    }
+
+    /// <summary>
+    /// The top of the solid nearest in height to the point, at its x and z: sources count as solid from their lowest
+    /// to their highest point in a column, as the build takes them; NaN when no source lies under or over the point.
+    /// </summary>
+    private static float GeometryTop(NavMeshData data, Vector3 p)
+    {
+        float best = float.NaN;
+        foreach (var s in data.Sources)
+        {
+            if (!s.Enabled || s.IsEmpty || p.X < s.Min.X || p.X > s.Max.X || p.Z < s.Min.Z || p.Z > s.Max.Z) continue;
+            float top = float.NegativeInfinity;
+            var t = s.Triangles;
+            for (int i = 0; i + 2 < t.Length; i += 3)
+                if (HeightOver(t[i], t[i + 1], t[i + 2], p.X, p.Z, out float y)) top = MathF.Max(top, y);
+            if (float.IsNegativeInfinity(top)) continue;
+            if (float.IsNaN(best) || MathF.Abs(top - p.Y) < MathF.Abs(best - p.Y)) best = top;
+        }
+        return best;
+    }
+
+    private static bool HeightOver(Vector3 a, Vector3 b, Vector3 c, float x, float z, out float y)
+    {
+        y = 0f;
+        float d = (b.Z - c.Z) * (a.X - c.X) + (c.X - b.X) * (a.Z - c.Z);
+        if (MathF.Abs(d) < 1e-9f) return false;
+        float l1 = ((b.Z - c.Z) * (x - c.X) + (c.X - b.X) * (z - c.Z)) / d;
+        float l2 = ((c.Z - a.Z) * (x - c.X) + (a.X - c.X) * (z - c.Z)) / d;
+        float l3 = 1f - l1 - l2;
+        const float eps = -1e-5f;
+        if (l1 < eps || l2 < eps || l3 < eps) return false;
+        y = l1 * a.Y + l2 * b.Y + l3 * c.Y;
+        return true;
     }
 
     /// <summary>Frame time with 60 agents crossing the level, less the same frames without them.</summary>
@@ -120,17 +241,15 @@ public sealed class NavBench : IBenchmark
         return (times[times.Count / 2], tiles);
     }
 
-    private static List<(Vector3 A, Vector3 B)> RandomReachablePairs(NavMeshData data, int count)
+    private static List<(Vector3 A, Vector3 B)> RandomReachablePairs(NavMeshData data, int count, Vector3 center, Vector3 size, int mask)
     {
         var pairs = new List<(Vector3, Vector3)>(count);
         var path = new NavMeshPath();
-        var center = new Vector3(50, 2, 50);
-        var size = new Vector3(100, 10, 100);
         for (int guard = 0; pairs.Count < count && guard < count * 20; guard++)
         {
-            if (!data.RandomPointInBounds(center, size, WalkerMask, out var a)) continue;
-            if (!data.RandomPointInBounds(center, size, WalkerMask, out var b)) continue;
-            if (data.CalculatePath(a, b, WalkerMask, path) && path.Status == NavPathStatus.Complete) pairs.Add((a, b));
+            if (!data.RandomPointInBounds(center, size, mask, out var a)) continue;
+            if (!data.RandomPointInBounds(center, size, mask, out var b)) continue;
+            if (data.CalculatePath(a, b, mask, path) && path.Status == NavPathStatus.Complete) pairs.Add((a, b));
         }
         return pairs;
     }

@@ -11,6 +11,15 @@ public static class Recipes
         ("UI/HUD/Joystick Ring", JoystickRing),
         ("UI/HUD/Joystick Knob", JoystickKnob),
         ("UI/HUD/Jump Arrow", JumpArrow),
+        ("Images/TimeProgress", Hourglass),
+        ("Images/CoinProgress", Coin),
+        ("Images/EscapeProgress", RunningArrow),
+        ("Images/Common", () => Frame(Rgba.Hex("#4f4c4c"), Rgba.Hex("#1d1d1d"))),
+        ("Images/Rare", () => Frame(Rgba.Hex("#599ec8"), Rgba.Hex("#141528"))),
+        ("Images/Epic", () => Frame(Rgba.Hex("#be59c8"), Rgba.Hex("#221428"))),
+        ("Images/Legendary", () => Frame(Rgba.Hex("#d9781d"), Rgba.Hex("#382402"))),
+        ("Images/Rays", Rays),
+        ("Images/Maps/Backrooms", BackroomsView),
     ];
 
     private static readonly Rgba White = new(1f, 1f, 1f);
@@ -93,6 +102,106 @@ public static class Recipes
         return new Picture(s, s)
             .Fill((x, y) => arrow(x, y - 4), new Rgba(0f, 0f, 0f, 0.35f))
             .Fill(arrow, White);
+    }
+
+    // An hourglass in sand colours: two glass bulbs between dark caps, sand low in the lower bulb.
+    private static Picture Hourglass()
+    {
+        const int s = 128;
+        const float c = s / 2f;
+        var glass = Shape.Union(Shape.Triangle(c - 34, 22, c + 34, 22, c, 66), Shape.Triangle(c - 34, 106, c + 34, 106, c, 62));
+        var cap = Rgba.Hex("#7a4a1c");
+        return new Picture(s, s)
+            .Fill((x, y) => glass(x, y - 3) - 6, Shadow)
+            .Fill((x, y) => glass(x, y) - 5, Rgba.Hex("#5a3413"))
+            .Fill(glass, Rgba.Hex("#e8f4ff", 0.9f))
+            .Fill(Shape.Triangle(c - 18, 38, c + 18, 38, c, 60), Rgba.Hex("#ffc94a"))
+            .Fill(Shape.Triangle(c - 32, 104, c + 32, 104, c, 80), Rgba.Hex("#f5b331"))
+            .Fill(Shape.Box(c, 70, 1.5f, 14), Rgba.Hex("#ffc94a"))
+            .Fill(Shape.Box(c, 16, 44, 8, 4), cap)
+            .Fill(Shape.Box(c, 112, 44, 8, 4), cap)
+            .Fill(Shape.Box(c - 8, 14, 30, 2.5f, 2), new Rgba(1f, 1f, 1f, 0.35f));
+    }
+
+    // A bold arrow to the right with three speed lines behind it: distance covered.
+    private static Picture RunningArrow()
+    {
+        const int s = 128;
+        var arrow = Shape.Union(Shape.Triangle(118, 64, 74, 22, 74, 106), Shape.Box(60, 64, 24, 14, 4));
+        var lines = Shape.Union(Shape.Segment(10, 40, 30, 40, 8), Shape.Segment(4, 64, 28, 64, 8), Shape.Segment(10, 88, 30, 88, 8));
+        return new Picture(s, s)
+            .Fill((x, y) => Shape.Union(arrow, lines)(x, y - 3) - 2, Shadow)
+            .Paint(arrow, (x, y) => Gradient(Rgba.Hex("#7ef08a"), Rgba.Hex("#2aa84a"), y / s))
+            .Fill(lines, Rgba.Hex("#b9f5c1"));
+    }
+
+    // A rounded frame in the rarity colour round a dark panel of the same hue that brightens towards the middle.
+    private static Picture Frame(Rgba rim, Rgba panel)
+    {
+        const int s = 256;
+        const float c = s / 2f;
+        var outer = Shape.Box(c, c, 124, 124, 28);
+        var inner = Shape.Box(c, c, 110, 110, 20);
+        var lift = Gradient(panel, rim, 0.45f);
+        return new Picture(s, s)
+            .Fill(outer, Gradient(rim, new Rgba(0f, 0f, 0f), 0.25f))
+            .Fill(Shape.Box(c, c - 3, 121, 121, 26), rim)
+            .Paint(inner, (x, y) =>
+            {
+                float d = MathF.Sqrt((x - c) * (x - c) + (y - c * 0.8f) * (y - c * 0.8f)) / (c * 1.3f);
+                return Gradient(lift, panel, d);
+            })
+            .Fill(Shape.Box(c, 24, 96, 3, 2), new Rgba(1f, 1f, 1f, 0.25f));
+    }
+
+    // Sixteen soft rays from the centre, white so the scene tints them, fading out towards the edge.
+    private static Picture Rays()
+    {
+        const int s = 512;
+        const float c = s / 2f;
+        const int count = 16;
+        return new Picture(s, s).Paint((x, y) =>
+        {
+            float a = MathF.Atan2(y - c, x - c);
+            float sector = MathF.Abs(((a / (2f * MathF.PI) * count % 1f) + 1f) % 1f - 0.5f);
+            float r = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c));
+            // wedges narrow to a point at the centre: inside where the angular half width exceeds the offset
+            return (sector - 0.22f) * r * 2f * MathF.PI / count + MathF.Max(0f, r - c + 4f);
+        }, (x, y) =>
+        {
+            float r = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / c;
+            return new Rgba(1f, 1f, 1f, Math.Clamp(1.1f - r, 0f, 1f) * 0.9f);
+        });
+    }
+
+    // Down a pale-yellow Backrooms corridor: panel lights in the ceiling, damp carpet, a doorway on each side and the
+    // far end in haze.
+    private static Picture BackroomsView()
+    {
+        const int w = 640, h = 360;
+        const float cx = w / 2f, cy = h * 0.47f;
+        const float fw = 70, fh = 48;
+        float l = cx - fw, r = cx + fw, t = cy - fh, b = cy + fh;
+        var wall = Rgba.Hex("#d8c98a");
+        var rightWall = Gradient(wall, Rgba.Hex("#bfae6c"), 0.3f);
+        var pic = new Picture(w, h)
+            .Paint((x, y) => -1f, (x, y) => Gradient(Rgba.Hex("#e9dfa6"), Rgba.Hex("#cdbd78"), y / h))
+            .Fill(Shape.Union(Shape.Triangle(0, 0, w, 0, r, t), Shape.Triangle(0, 0, l, t, r, t)), Rgba.Hex("#eee6bd"))
+            .Paint(Shape.Union(Shape.Triangle(0, h, w, h, r, b), Shape.Triangle(0, h, l, b, r, b)),
+                (x, y) => Gradient(Rgba.Hex("#9c8a50"), Rgba.Hex("#7e6d3a"), (h - y) / (h - b)))
+            .Fill(Shape.Union(Shape.Triangle(0, 0, l, t, 0, h), Shape.Triangle(0, h, l, t, l, b)), wall)
+            .Fill(Shape.Union(Shape.Triangle(w, 0, r, t, w, h), Shape.Triangle(w, h, r, t, r, b)), rightWall)
+            .Fill(Shape.Box(cx, cy, fw, fh), Rgba.Hex("#f3ecc8"));
+        // ceiling lights shrinking into the distance
+        for (int i = 0; i < 4; i++)
+        {
+            float k = 1f / (1f + i * 0.9f);
+            pic.Fill(Shape.Box(cx, cy - fh - (cy - fh) * k * 0.75f, 120 * k, 10 * k, 2), Rgba.Hex("#fffbe8"));
+        }
+        // a dark doorway in each wall
+        pic.Fill(Shape.Union(Shape.Triangle(110, 96, 110, 300, 170, 265), Shape.Triangle(110, 96, 170, 128, 170, 265)), Rgba.Hex("#5a4d26"))
+            .Fill(Shape.Union(Shape.Triangle(530, 96, 530, 300, 470, 265), Shape.Triangle(530, 96, 470, 128, 470, 265)), Rgba.Hex("#4e4320"));
+        return pic.Fill(Shape.Box(cx, cy, w, h), new Rgba(1f, 0.97f, 0.8f, 0.08f));
     }
 
     private static Rgba Gradient(Rgba a, Rgba b, float t)

@@ -39,6 +39,7 @@ public static class Recipes
         yield return ("ModCollectFun", ModCollectFun);
         yield return ("ItemGet", ItemGet);
         yield return ("Appear", Appear);
+        yield return ("LevelUp", LevelUp);
         for (int i = 1; i <= 3; i++)
         {
             int n = i;
@@ -386,6 +387,28 @@ public static class Recipes
         // the held chord under the last note
         fanfare.Mix(Osc.Triangle(len - 0.36, _ => 392.0).Envelope(Env.Ar(0.05, 0.55, len - 0.36)), 0.3, 0.36);
         return fanfare.Fade(1, 40).Normalize(-3);
+    }
+
+    /// <summary>The level-up stinger: a fast rising arpeggio that lands on a bright held chord with a shimmer on top.</summary>
+    private static Signal LevelUp()
+    {
+        double len = 1.6;
+        double[] notes = [392.0, 523.3, 659.3, 784.0, 1046.5];
+        var sting = new Signal(len);
+        for (int i = 0; i < notes.Length; i++)
+        {
+            double hz = notes[i], at = i * 0.07;
+            double dur = len - at;
+            bool last = i == notes.Length - 1;
+            var note = Osc.Square(dur, _ => hz, 0.25).LowPass(4200).Mix(Osc.Sine(dur, _ => hz * 2), 0.25)
+                .Envelope(last ? Env.Ar(0.01, dur * 0.7, dur) : Env.Hit(0.003, 0.18));
+            sting.Mix(note, last ? 0.5 : 0.35, at);
+        }
+        double chordAt = notes.Length * 0.07;
+        foreach (double hz in new[] { 523.3, 659.3, 784.0 })
+            sting.Mix(Osc.Triangle(len - chordAt, _ => hz).Envelope(Env.Ar(0.04, 0.8, len - chordAt)), 0.22, chordAt);
+        sting.Mix(Osc.Sine(len - chordAt, t => 2093.0 * (1 + 0.01 * Math.Sin(2 * Math.PI * 7 * t))).Envelope(Env.Ar(0.1, 0.6, len - chordAt)), 0.12, chordAt);
+        return sting.Fade(1, 60).Normalize(-3);
     }
 
     /// <summary>A funny bonus: a springy boing bending up with a kazoo buzz.</summary>

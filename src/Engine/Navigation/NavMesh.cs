@@ -349,6 +349,7 @@ public static partial class NavMesh
                 case "cellSize": d = d with { CellSize = v }; break;
                 case "cellHeight": d = d with { CellHeight = v }; break;
                 case "tileCells": d = d with { TileCells = (int)v }; break;
+                case "minRegionArea": d = d with { MinRegionArea = v }; break;
                 default: Log.Error($"Scene \"{scene.Name}\": settings.navigation.{p.Name} is not a build setting; it is ignored."); break;
             }
         }

@@ -21,6 +21,12 @@ public sealed record NavMeshBuildSettings
     /// <summary>Vertical size of a voxel.</summary>
     public float CellHeight { get; init; } = 0.1f;
 
+    /// <summary>
+    /// Walkable patches smaller than this (square metres) and joined to nothing are left out: the 1 × 1 m left on a
+    /// pillar's top after erosion, where random points would fall that no agent reaches.
+    /// </summary>
+    public float MinRegionArea { get; init; } = 2f;
+
     /// <summary>Cells along a tile's side; a switch or a carve rebuilds whole tiles.</summary>
     public int TileCells { get; init; } = 64;
 
@@ -41,6 +47,7 @@ public sealed record NavMeshBuildSettings
         if (!(s.MaxSlope >= 0f && s.MaxSlope < 90f)) { report($"MaxSlope {s.MaxSlope} is out of 0..90"); s = s with { MaxSlope = d.MaxSlope }; }
         if (!(s.CellSize >= 0.05f && s.CellSize <= 2f)) { report($"CellSize {s.CellSize} is out of 0.05..2"); s = s with { CellSize = d.CellSize }; }
         if (!(s.CellHeight >= 0.02f && s.CellHeight <= 1f)) { report($"CellHeight {s.CellHeight} is out of 0.02..1"); s = s with { CellHeight = d.CellHeight }; }
+        if (!(s.MinRegionArea >= 0f && s.MinRegionArea <= 10000f)) { report($"MinRegionArea {s.MinRegionArea} is out of 0..10000"); s = s with { MinRegionArea = d.MinRegionArea }; }
         if (s.TileCells is < 8 or > 256) { report($"TileCells {s.TileCells} is out of 8..256"); s = s with { TileCells = d.TileCells }; }
         return s;
     }

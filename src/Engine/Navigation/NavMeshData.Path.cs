@@ -33,7 +33,7 @@ public sealed partial class NavMeshData
     private readonly Dictionary<int, List<int>> _connectionsByPoly = new();
 
     // search state, reused by every query (the game thread runs one at a time)
-    private float[] _g = Array.Empty<float>();
+    private float[] _g = Array.Empty<float>(), _f = Array.Empty<float>();
     private int[] _parent = Array.Empty<int>(), _via = Array.Empty<int>(), _stamp = Array.Empty<int>();
     private bool[] _closed = Array.Empty<bool>();
     private Vector3[] _pos = Array.Empty<Vector3>();
@@ -81,11 +81,18 @@ public sealed partial class NavMeshData
 
     // search slots: tile t's polygons take slots _tileBase[t] .. _tileBase[t + 1] - 1
     private int[] _tileBase = Array.Empty<int>();
+    // the areas some polygon of the mesh has, as a mask
+    private int _areasPresent;
 
     private void ComputeTileBases()
     {
         _tileBase = new int[TileCount + 1];
         for (int t = 0; t < TileCount; t++) _tileBase[t + 1] = _tileBase[t] + (_tiles[t]?.PolyCount ?? 0);
+        _areasPresent = 0;
+        foreach (var tile in _tiles)
+            if (tile is not null)
+                for (int i = 0; i < tile.PolyCount; i++) _areasPresent |= NavMeshAreas.MaskOf(tile.Polys[i].Area);
+        ComputeIslands();
     }
 
     private int Slot(int polyRef) => _tileBase[TileOf(polyRef)] + PolyOf(polyRef);
@@ -96,6 +103,7 @@ public sealed partial class NavMeshData
         if (_g.Length >= n) return;
         n = Math.Max(n, _g.Length * 3 / 2);
         _g = new float[n];
+        _f = new float[n];
         _parent = new int[n];
         _via = new int[n];
         _stamp = new int[n];
@@ -116,12 +124,24 @@ public sealed partial class NavMeshData
         if (startRef < 0) return false;
         int endRef = FindNearestPoly(to, snap, areaMask, out var end);
         if (endRef < 0) end = to;
+        // the exact search needs uniform costs and no off-mesh steps; an end on another island is left to the
+        // polygon search, which ends the path as near to it as the start's island comes
+        if (endRef >= 0 && _connectionsByPoly.Count == 0 && UniformCost(areaMask) && _island[Slot(startRef)] == _island[Slot(endRef)])
+        {
+            if (SearchIntervals(startRef, start, endRef, end, areaMask, path))
+            {
+                path.Status = NavPathStatus.Complete;
+                return true;
+            }
+            path.ClearCorners();
+        }
         var costs = Areas.Costs;
 
         EnsureSearchState();
         if (++_search == int.MaxValue) { Array.Clear(_stamp); _search = 1; }
         _open.Clear();
         Open(startRef, 0f, start, -1, -1);
+        _f[Slot(startRef)] = Vector3.Distance(start, end);
         _open.Enqueue(startRef, Vector3.Distance(start, end));
         int best = startRef;
         float bestH = Vector3.Distance(start, end);
@@ -203,25 +223,47 @@ public sealed partial class NavMeshData
     {
         // the goal carries its last leg in g, so it is taken off the queue only when no cheaper way can reach it
         if (isGoal) g += Vector3.Distance(entry, end) * nbCost;
+        // entries lie on different points of the polygon's edge, so they compare by cost so far plus the estimate
+        // from each of them to the goal
+        float f = isGoal ? g : g + Vector3.Distance(entry, end);
         int s = Slot(nb);
-        if (_stamp[s] == _search && g >= _g[s]) return;
+        if (_stamp[s] == _search && f >= _f[s]) return;
         Open(nb, g, entry, parent, via);
-        _open.Enqueue(nb, isGoal ? g : g + Vector3.Distance(entry, end));
+        _f[s] = f;
+        _open.Enqueue(nb, f);
     }
 
-    /// <summary>Where the straight line from here to the goal crosses the portal, kept a little inside its ends.</summary>
+    /// <summary>
+    /// The point of the portal that makes the way from here through it to the goal shortest, kept a little inside
+    /// its ends: the goal is mirrored across the portal's line when it lies on this side (a goal behind or beside a
+    /// long portal), the line to it is cut with the portal's, and the result clamped (the sum of the two distances
+    /// grows steadily away from its least, so clamping keeps the best point of the portal).
+    /// </summary>
     private static Vector3 PortalPoint(Vector3 from, Vector3 goal, Vector3 p, Vector3 q)
     {
         var e = q - p;
         float len2 = e.X * e.X + e.Z * e.Z;
-        float margin = len2 > 1e-6f ? MathF.Min(0.5f, 0.1f / MathF.Sqrt(len2)) : 0.5f;
+        if (len2 < 1e-9f) return p;
+        float margin = MathF.Min(0.5f, 0.1f / MathF.Sqrt(len2));
+        // signed distances (times the portal's length) of both points from the portal's line
+        float sf = e.X * (from.Z - p.Z) - e.Z * (from.X - p.X);
+        float sg = e.X * (goal.Z - p.Z) - e.Z * (goal.X - p.X);
+        if (sf * sg > 0f)
+        {
+            float k = 2f * sg / len2;
+            goal = new Vector3(goal.X + k * e.Z, goal.Y, goal.Z - k * e.X);
+            sg = -sg;
+        }
         float t;
-        var d = goal - from;
-        float denom = d.X * e.Z - d.Z * e.X;
-        if (MathF.Abs(denom) > 1e-9f)
-            t = ((p.X - from.X) * d.Z - (p.Z - from.Z) * d.X) / denom;
+        if (MathF.Abs(sf - sg) > 1e-9f)
+        {
+            // where from → goal crosses the line, as a fraction along the portal
+            float w = sf / (sf - sg);
+            float cx = from.X + (goal.X - from.X) * w, cz = from.Z + (goal.Z - from.Z) * w;
+            t = ((cx - p.X) * e.X + (cz - p.Z) * e.Z) / len2;
+        }
         else
-            t = len2 > 1e-9f ? ((from.X - p.X) * e.X + (from.Z - p.Z) * e.Z) / len2 : 0.5f;
+            t = ((from.X - p.X) * e.X + (from.Z - p.Z) * e.Z) / len2;
         t = Math.Clamp(t, margin, 1f - margin);
         return p + e * t;
     }

@@ -27,6 +27,9 @@ public sealed partial class NavMeshData
     public NavMeshBuildSettings Settings { get; }
     public NavMeshAreas Areas { get; }
 
+    /// <summary>How many threads build tiles at once; -1 for as many as the machine has (1 to profile a build).</summary>
+    public int MaxBuildThreads { get; init; } = -1;
+
     /// <summary>Grid origin (the low corner of the bounds of every source) and size in tiles.</summary>
     public Vector3 Origin { get; private set; }
     public int TilesX { get; private set; }
@@ -88,7 +91,7 @@ public sealed partial class NavMeshData
         var tiles = new NavTile?[TileCount];
         int tilesX = TilesX;
         var cuts = _cuts.ToArray();
-        Parallel.For(0, TileCount, () => new NavTileBuilder(Settings, Origin), (i, _, builder) =>
+        Parallel.For(0, TileCount, new ParallelOptions { MaxDegreeOfParallelism = MaxBuildThreads }, () => new NavTileBuilder(Settings, Origin), (i, _, builder) =>
         {
             tiles[i] = builder.Build(i % tilesX, i / tilesX, SourcesFor(i), cuts);
             return builder;
@@ -193,7 +196,7 @@ public sealed partial class NavMeshData
         _dirty.Clear();
         var cuts = _cuts.ToArray();
         var built = new NavTile[list.Length];
-        Parallel.For(0, list.Length, () => new NavTileBuilder(Settings, Origin), (k, _, builder) =>
+        Parallel.For(0, list.Length, new ParallelOptions { MaxDegreeOfParallelism = MaxBuildThreads }, () => new NavTileBuilder(Settings, Origin), (k, _, builder) =>
         {
             int i = list[k];
             built[k] = builder.Build(i % TilesX, i / TilesX, SourcesFor(i), cuts);
@@ -272,7 +275,7 @@ public sealed partial class NavMeshData
                         nb = NeighborPoly(index, tile, x, z, pi, side, T, climb, heightCells);
                     }
                     if (nb == runNeighbor) continue;
-                    if (runNeighbor >= 0) links.Add(MakeLink(tile, ref p, side, runStart, k, runNeighbor, cs));
+                    if (runNeighbor >= 0) links.Add(MakeLink(index, tile, ref p, pi, side, runStart, k, runNeighbor, cs));
                     runNeighbor = nb;
                     runStart = k;
                 }
@@ -321,8 +324,14 @@ public sealed partial class NavMeshData
         return -1;
     }
 
-    private NavLink MakeLink(NavTile tile, ref NavPoly p, int side, int kStart, int kEnd, int neighbor, float cs)
+    private NavLink MakeLink(int tileIndex, NavTile tile, ref NavPoly p, int pi, int side, int kStart, int kEnd, int neighbor, float cs)
     {
+        // the polygon's cells at the two ends of the run, and the way from them to the portal's end points
+        bool alongZ = side is 0 or 2;
+        int fixedX = side == 0 ? p.X0 : p.X1, fixedZ = side == 3 ? p.Z0 : p.Z1;
+        int outX = side == 0 ? -1 : 1, outZ = side == 3 ? -1 : 1;
+        bool pCorner = alongZ ? !OpenVertex(tileIndex, fixedX, kStart, pi, outX, -1) : !OpenVertex(tileIndex, kStart, fixedZ, pi, -1, outZ);
+        bool qCorner = alongZ ? !OpenVertex(tileIndex, fixedX, kEnd - 1, pi, outX, 1) : !OpenVertex(tileIndex, kEnd - 1, fixedZ, pi, 1, outZ);
         int T = Settings.TileCells;
         float baseX = Origin.X + tile.X * T * cs, baseZ = Origin.Z + tile.Z * T * cs;
         Vector3 a, b;
@@ -342,6 +351,64 @@ public sealed partial class NavMeshData
         }
         a.Y = p.HeightAt(a.X, a.Z);
         b.Y = p.HeightAt(b.X, b.Z);
-        return new NavLink { Neighbor = neighbor, P = a, Q = b, Side = (byte)side };
+        var link = new NavLink { Neighbor = neighbor, P = a, Q = b, Side = (byte)side, PCorner = pCorner, QCorner = qCorner };
+        float ua = Perimeter(p, side, new Vector2(a.X, a.Z)), ub = Perimeter(p, side, new Vector2(b.X, b.Z));
+        (link.U0, link.U1, link.C0, link.C1) = ua <= ub ? (ua, ub, pCorner, qCorner) : (ub, ua, qCorner, pCorner);
+        return link;
+    }
+
+    /// <summary>
+    /// True when the cell corner towards (sx, sz) from cell (x, z) of the polygon is open floor: the four cells
+    /// around it are walkable, of one area, and joined all the way round, so no shortest path turns there.
+    /// </summary>
+    private bool OpenVertex(int tileIndex, int x, int z, int poly, int sx, int sz)
+    {
+        var tile = _tiles[tileIndex]!;
+        int T = Settings.TileCells;
+        int col = x + z * T, span = -1;
+        for (int i = tile.ColumnStart[col], e = i + tile.ColumnCount[col]; i < e; i++)
+            if (tile.SpanPoly[i] == poly) { span = i; break; }
+        if (span < 0) return false;
+        byte area = tile.SpanArea[span];
+        int ti = tileIndex, cx = x, cz = z, cs = span;
+        int dx = sx > 0 ? 2 : 0, dz = sz > 0 ? 1 : 3;
+        foreach (int dir in stackalloc int[] { dx, dz, (dx + 2) & 3, (dz + 2) & 3 })
+        {
+            if (!StepSpan(ref ti, ref cx, ref cz, ref cs, dir)) return false;
+            if (_tiles[ti]!.SpanArea[cs] != area) return false;
+        }
+        return ti == tileIndex && cs == span;
+    }
+
+    /// <summary>Steps to the span across one side of a cell (into the next tile at an edge); false where none connects.</summary>
+    private bool StepSpan(ref int tileIndex, ref int x, ref int z, ref int span, int dir)
+    {
+        var tile = _tiles[tileIndex]!;
+        int T = Settings.TileCells;
+        int nx = x + NavTileBuilder.Dx(dir), nz = z + NavTileBuilder.Dz(dir);
+        int nti = tileIndex;
+        var ntile = tile;
+        if (nx < 0 || nz < 0 || nx >= T || nz >= T)
+        {
+            int tx = tile.X + (nx < 0 ? -1 : nx >= T ? 1 : 0), tz = tile.Z + (nz < 0 ? -1 : nz >= T ? 1 : 0);
+            if (tx < 0 || tz < 0 || tx >= TilesX || tz >= TilesZ) return false;
+            nti = tx + tz * TilesX;
+            ntile = _tiles[nti];
+            if (ntile is null) return false;
+            nx = (nx + T) % T;
+            nz = (nz + T) % T;
+        }
+        int y = tile.SpanY[span], clear = tile.SpanClear[span];
+        int ncol = nx + nz * T;
+        for (int j = ntile.ColumnStart[ncol], e = j + ntile.ColumnCount[ncol]; j < e; j++)
+        {
+            if (!NavTileBuilder.Connects(y, clear, ntile.SpanY[j], ntile.SpanClear[j], Settings.ClimbCells, Settings.HeightCells)) continue;
+            tileIndex = nti;
+            x = nx;
+            z = nz;
+            span = j;
+            return true;
+        }
+        return false;
     }
 }

@@ -22,6 +22,12 @@ internal struct NavLink
     public int Neighbor;
     public System.Numerics.Vector3 P, Q;
     public byte Side;
+    // the end is a corner of the walkable outline (a path may turn there), not a point inside open floor
+    public bool PCorner, QCorner;
+    // the portal's ends as distances along its polygon's outline (counter-clockwise from its low corner), in that
+    // order, and whether each is an outline corner
+    public float U0, U1;
+    public bool C0, C1;
 }
 
 /// <summary>
@@ -37,6 +43,8 @@ internal sealed class NavTile
     public ushort[] SpanY = Array.Empty<ushort>();
     public ushort[] SpanClear = Array.Empty<ushort>();
     public byte[] SpanArea = Array.Empty<byte>();
+    // the floor's height at the cell centre, metres
+    public float[] SpanTop = Array.Empty<float>();
     public int[] SpanPoly = Array.Empty<int>();
     public NavPoly[] Polys = Array.Empty<NavPoly>();
     public int PolyCount;

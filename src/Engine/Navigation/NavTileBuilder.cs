@@ -21,11 +21,14 @@ internal sealed class NavTileBuilder
     private int[] _colFirst = Array.Empty<int>();
     private int[] _spanMin = new int[1024], _spanMax = new int[1024], _spanNext = new int[1024];
     private byte[] _spanArea = new byte[1024];
+    // the height of the span's top face at the cell's centre, metres (the voxel top is rounded up to a whole voxel)
+    private float[] _spanTop = new float[1024];
     private int _spanCount;
 
     // per-source column range while one source is rasterised
     private int[] _srcMin = Array.Empty<int>(), _srcMax = Array.Empty<int>();
     private byte[] _srcArea = Array.Empty<byte>();
+    private float[] _srcTop = Array.Empty<float>();
     private readonly List<int> _touched = new();
 
     // compact walkable spans
@@ -33,8 +36,13 @@ internal sealed class NavTileBuilder
     private byte[] _cCount = Array.Empty<byte>();
     private ushort[] _cY = new ushort[1024], _cClear = new ushort[1024], _cDist = new ushort[1024];
     private byte[] _cArea = new byte[1024];
+    private float[] _cTop = new float[1024];
     private uint[] _cCon = new uint[1024];
     private int _cN;
+
+    // patches of joined cells while small ones are looked for
+    private int[] _region = new int[1024];
+    private readonly List<(int Span, int Col)> _regionCells = new();
 
     private readonly Vector3[] _clipA = new Vector3[12], _clipB = new Vector3[12], _clipC = new Vector3[12], _clipD = new Vector3[12], _clipE = new Vector3[12];
 
@@ -59,6 +67,7 @@ internal sealed class NavTileBuilder
             _srcMin = new int[cols];
             _srcMax = new int[cols];
             _srcArea = new byte[cols];
+            _srcTop = new float[cols];
             _cStart = new int[cols];
             _cCount = new byte[cols];
         }
@@ -77,6 +86,7 @@ internal sealed class NavTileBuilder
         BuildCompact();
         ApplyCuts(cuts);
         Erode();
+        DropSmallRegions();
         return MakeTile(tx, tz);
     }
 
@@ -99,16 +109,17 @@ internal sealed class NavTileBuilder
             if (len < 1e-12f) continue;
             // a solid's top is the top of its column whatever the winding, so the facing does not matter
             byte triArea = MathF.Abs(n.Y) / len >= walkableNy ? area : NullArea;
-            RasterizeTriangle(a, b, c, triArea, minZ, maxZ);
+            RasterizeTriangle(a, b, c, triArea, triArea != NullArea ? n : Vector3.Zero, minZ, maxZ);
         }
         foreach (int col in _touched)
         {
-            AddSpan(col, _srcMin[col], _srcMax[col], _srcArea[col]);
+            AddSpan(col, _srcMin[col], _srcMax[col], _srcArea[col], _srcTop[col]);
             _srcMin[col] = int.MaxValue;
         }
     }
 
-    private void RasterizeTriangle(Vector3 a, Vector3 b, Vector3 c, byte area, float minZ, float maxZ)
+    /// <param name="normal">the face's normal for a walkable face (its plane gives the floor at the cell centre), zero for others</param>
+    private void RasterizeTriangle(Vector3 a, Vector3 b, Vector3 c, byte area, Vector3 normal, float minZ, float maxZ)
     {
         float cs = _s.CellSize, ch = _s.CellHeight;
         int z0 = Math.Clamp((int)MathF.Floor((minZ - _bminZ) / cs), 0, _h - 1);
@@ -145,18 +156,30 @@ internal sealed class NavTileBuilder
                 int ismax = Math.Clamp((int)MathF.Ceiling((smax - _origin.Y) / ch - 1e-3f), 1, 0xFFFF);
                 int ismin = Math.Clamp(Math.Min((int)MathF.Floor((smin - _origin.Y) / ch), ismax - 1), 0, 0xFFFE);
                 int col = x + z * _w;
+                float top = normal.Y != 0f
+                    ? a.Y - (normal.X * (_bminX + (x + 0.5f) * cs - a.X) + normal.Z * (_bminZ + (z + 0.5f) * cs - a.Z)) / normal.Y
+                    : float.NaN;
                 if (_srcMin[col] == int.MaxValue)
                 {
                     _touched.Add(col);
                     _srcMin[col] = ismin;
                     _srcMax[col] = ismax;
                     _srcArea[col] = area;
+                    _srcTop[col] = top;
                     continue;
                 }
                 if (ismin < _srcMin[col]) _srcMin[col] = ismin;
                 // within one voxel the top is shared (a wall face meeting the top face): walkable wins
-                if (ismax > _srcMax[col] + 1) _srcArea[col] = area;
-                else if (ismax >= _srcMax[col] - 1) _srcArea[col] = Prefer(_srcArea[col], area);
+                if (ismax > _srcMax[col] + 1)
+                {
+                    _srcArea[col] = area;
+                    _srcTop[col] = top;
+                }
+                else if (ismax >= _srcMax[col] - 1)
+                {
+                    _srcArea[col] = Prefer(_srcArea[col], area);
+                    _srcTop[col] = HigherFace(_srcTop[col], top);
+                }
                 if (ismax > _srcMax[col]) _srcMax[col] = ismax;
             }
         }
@@ -169,6 +192,9 @@ internal sealed class NavTileBuilder
         if (b == NullArea) return a;
         return Math.Max(a, b);
     }
+
+    /// <summary>The higher of two face heights, NaN standing for a top without a walkable face.</summary>
+    private static float HigherFace(float a, float b) => float.IsNaN(a) ? b : float.IsNaN(b) ? a : MathF.Max(a, b);
 
     private static void Divide(Vector3[] input, int n, Vector3[] below, out int nBelow, Vector3[] above, out int nAbove, float line, int axis)
     {
@@ -202,7 +228,8 @@ internal sealed class NavTileBuilder
     }
 
     /// <summary>Adds a solid interval to a column, merging with the intervals it overlaps.</summary>
-    private void AddSpan(int col, int smin, int smax, byte area)
+    /// <param name="top">the top face's height at the cell centre, metres; NaN when no walkable face makes the top</param>
+    private void AddSpan(int col, int smin, int smax, byte area, float top)
     {
         int mergeThr = 1;
         int prev = -1;
@@ -218,8 +245,16 @@ internal sealed class NavTileBuilder
             }
             // overlap: merge cur into the new span and unlink cur
             if (_spanMin[cur] < smin) smin = _spanMin[cur];
-            if (Math.Abs(_spanMax[cur] - smax) <= mergeThr) area = Prefer(area, _spanArea[cur]);
-            else if (_spanMax[cur] > smax) area = _spanArea[cur];
+            if (Math.Abs(_spanMax[cur] - smax) <= mergeThr)
+            {
+                area = Prefer(area, _spanArea[cur]);
+                top = HigherFace(top, _spanTop[cur]);
+            }
+            else if (_spanMax[cur] > smax)
+            {
+                area = _spanArea[cur];
+                top = _spanTop[cur];
+            }
             if (_spanMax[cur] > smax) smax = _spanMax[cur];
             int next = _spanNext[cur];
             if (prev == -1) _colFirst[col] = next; else _spanNext[prev] = next;
@@ -232,11 +267,13 @@ internal sealed class NavTileBuilder
             Array.Resize(ref _spanMax, size);
             Array.Resize(ref _spanNext, size);
             Array.Resize(ref _spanArea, size);
+            Array.Resize(ref _spanTop, size);
         }
         int s = _spanCount++;
         _spanMin[s] = smin;
         _spanMax[s] = smax;
         _spanArea[s] = area;
+        _spanTop[s] = top;
         _spanNext[s] = cur;
         if (prev == -1) _colFirst[col] = s; else _spanNext[prev] = s;
     }
@@ -262,6 +299,8 @@ internal sealed class NavTileBuilder
                 _cY[_cN] = (ushort)Math.Min(floor, 0xFFFF);
                 _cClear[_cN] = (ushort)Math.Min(clear, 0xFFFF);
                 _cArea[_cN] = _spanArea[s];
+                // a top made only of side faces (a box's edge on the cell's border) has no plane: the voxel top it is
+                _cTop[_cN] = float.IsNaN(_spanTop[s]) ? _origin.Y + floor * _s.CellHeight : _spanTop[s];
                 _cCon[_cN] = 0xFFFFFFFF;
                 _cN++;
                 count++;
@@ -309,6 +348,7 @@ internal sealed class NavTileBuilder
         Array.Resize(ref _cClear, size);
         Array.Resize(ref _cDist, size);
         Array.Resize(ref _cArea, size);
+        Array.Resize(ref _cTop, size);
         Array.Resize(ref _cCon, size);
     }
 
@@ -385,6 +425,49 @@ internal sealed class NavTileBuilder
             if (_cDist[i] < thr) _cArea[i] = NullArea;
     }
 
+    /// <summary>
+    /// Leaves out patches of joined walkable cells under <see cref="NavMeshBuildSettings.MinRegionArea"/>. Only a
+    /// patch that lies wholly inside the tile and its border is judged: one reaching the border's edge may go on in
+    /// the next tile, so it stays.
+    /// </summary>
+    private void DropSmallRegions()
+    {
+        int minCells = (int)MathF.Ceiling(_s.MinRegionArea / (_s.CellSize * _s.CellSize) - 1e-4f);
+        if (minCells <= 1) return;
+        if (_region.Length < _cN) _region = new int[Math.Max(_cN, _region.Length * 2)];
+        Array.Fill(_region, 0, 0, _cN);
+        _regionCells.Clear();
+        for (int z = 0; z < _h; z++)
+            for (int x = 0; x < _w; x++)
+            {
+                int col = x + z * _w;
+                for (int i = _cStart[col], e = i + _cCount[col]; i < e; i++)
+                {
+                    if (_cArea[i] == NullArea || _region[i] != 0) continue;
+                    // flood the patch, keeping its cells (span index and column) to drop them if it is small
+                    _regionCells.Clear();
+                    _regionCells.Add((i, col));
+                    _region[i] = 1;
+                    bool open = false;
+                    for (int k = 0; k < _regionCells.Count; k++)
+                    {
+                        var (span, c) = _regionCells[k];
+                        int cx = c % _w, cz = c / _w;
+                        if (cx == 0 || cz == 0 || cx == _w - 1 || cz == _h - 1) open = true;
+                        for (int dir = 0; dir < 4; dir++)
+                        {
+                            int n = Neighbor(cx, cz, span, dir);
+                            if (n < 0 || _cArea[n] == NullArea || _region[n] != 0) continue;
+                            _region[n] = 1;
+                            _regionCells.Add((n, cx + Dx(dir) + (cz + Dz(dir)) * _w));
+                        }
+                    }
+                    if (open || _regionCells.Count >= minCells) continue;
+                    foreach (var (span, _) in _regionCells) _cArea[span] = NullArea;
+                }
+            }
+    }
+
     private void Relax(int x, int z, int dirA, int dirB)
     {
         int col = x + z * _w;
@@ -426,6 +509,7 @@ internal sealed class NavTileBuilder
         tile.SpanY = new ushort[n];
         tile.SpanClear = new ushort[n];
         tile.SpanArea = new byte[n];
+        tile.SpanTop = new float[n];
         tile.SpanPoly = new int[n];
         var con = new uint[n];
         var map = new int[_cN];
@@ -444,6 +528,7 @@ internal sealed class NavTileBuilder
                     tile.SpanY[n] = _cY[i];
                     tile.SpanClear[n] = _cClear[i];
                     tile.SpanArea[n] = _cArea[i];
+                    tile.SpanTop[n] = _cTop[i];
                     tile.SpanPoly[n] = -1;
                     n++;
                     count++;
@@ -476,18 +561,26 @@ internal sealed class NavTileBuilder
         return tile;
     }
 
+    /// <summary>How far, in voxel heights, a cell's floor may lie from its polygon's plane.</summary>
+    private const float PlaneTolerance = 0.5f;
+
     /// <summary>
-    /// Greedy rectangles: from each free cell, grow along +X while the cells connect, share the area and follow one
-    /// slope, then add rows along +Z while every cell of the row connects to the row before and to its left.
+    /// Greedy rectangles: from each free cell, grow along +X while the cells connect, share the area and lie on one
+    /// plane, then add rows along +Z while every cell of the row connects to the row before and to its left and lies
+    /// on the plane. The plane is fixed by the first cell and its first neighbour each way, and every cell is
+    /// checked against it, so a ramp that flattens into a floor ends its polygon where the slope changes.
     /// </summary>
     private void MakePolys(NavTile tile, uint[] con)
     {
         int T = _tileCells;
         float cs = _s.CellSize, ch = _s.CellHeight;
-        const float tol = 2.01f;
+        float tol = PlaneTolerance * ch;
+        // steeper than the slope limit between two cell centres is a step between two floors, not one plane
+        float maxRise = MathF.Tan(_s.MaxSlope * MathF.PI / 180f) * cs + tol;
         var polys = new List<NavPoly>();
         var rowPrev = new int[T];
         var rowCur = new int[T];
+        var top = tile.SpanTop;
         int Nb(int x, int z, int idx, int dir)
         {
             int k = (int)((con[idx] >> (dir * 8)) & 0xFF);
@@ -508,41 +601,50 @@ internal sealed class NavTileBuilder
                         break;
                     }
                     byte area = tile.SpanArea[i];
-                    int y0 = tile.SpanY[i];
+                    float y0 = top[i];
                     rowPrev[0] = i;
                     int width = 1;
-                    float sx = 0f;
+                    // rise per cell along +X and +Z, metres
+                    float sx = 0f, sz = 0f;
                     int cur = i;
                     while (x + width < T)
                     {
                         int nb = Nb(x + width - 1, z, cur, 2);
                         if (nb < 0 || tile.SpanPoly[nb] >= 0 || tile.SpanArea[nb] != area) break;
-                        float dy = tile.SpanY[nb] - y0;
-                        if (width > 1 && MathF.Abs(dy - sx * width) > tol) break;
-                        sx = dy / width;
+                        float dy = top[nb] - y0;
+                        if (width == 1)
+                        {
+                            if (MathF.Abs(dy) > maxRise) break;
+                            sx = dy;
+                        }
+                        else if (MathF.Abs(dy - sx * width) > tol) break;
                         rowPrev[width++] = nb;
                         cur = nb;
                     }
                     int polyIndex = polys.Count;
                     for (int k = 0; k < width; k++) tile.SpanPoly[rowPrev[k]] = polyIndex;
                     int height = 1;
-                    float sz = 0f;
                     while (z + height < T)
                     {
                         bool ok = true;
                         int zz = z + height;
+                        float rowSz = sz;
                         for (int k = 0; k < width && ok; k++)
                         {
                             int below = Nb(x + k, zz - 1, rowPrev[k], 1);
                             if (below < 0 || tile.SpanPoly[below] >= 0 || tile.SpanArea[below] != area) { ok = false; break; }
                             if (k > 0 && Nb(x + k - 1, zz, rowCur[k - 1], 2) != below) { ok = false; break; }
-                            float predicted = y0 + sx * k + (height > 1 ? sz * height : 0f);
-                            if (height > 1 && MathF.Abs(tile.SpanY[below] - predicted) > tol) { ok = false; break; }
-                            if (height == 1 && k > 0 && MathF.Abs(tile.SpanY[below] - tile.SpanY[rowCur[0]] - sx * k) > tol) { ok = false; break; }
+                            if (height == 1 && k == 0)
+                            {
+                                float dy = top[below] - y0;
+                                if (MathF.Abs(dy) > maxRise) { ok = false; break; }
+                                rowSz = dy;
+                            }
+                            if (MathF.Abs(top[below] - (y0 + sx * k + rowSz * height)) > tol) { ok = false; break; }
                             rowCur[k] = below;
                         }
                         if (!ok) break;
-                        sz = (tile.SpanY[rowCur[0]] - y0) / (float)height;
+                        sz = rowSz;
                         for (int k = 0; k < width; k++) tile.SpanPoly[rowCur[k]] = polyIndex;
                         (rowPrev, rowCur) = (rowCur, rowPrev);
                         height++;
@@ -550,8 +652,8 @@ internal sealed class NavTileBuilder
                     // plane through the cell centres: height in cells from y0 plus slopes per cell
                     float cx0 = _origin.X + (tile.X * T + x + 0.5f) * cs;
                     float cz0 = _origin.Z + (tile.Z * T + z + 0.5f) * cs;
-                    float a = sx * ch / cs, b = sz * ch / cs;
-                    float c = _origin.Y + y0 * ch - a * cx0 - b * cz0;
+                    float a = sx / cs, b = sz / cs;
+                    float c = y0 - a * cx0 - b * cz0;
                     var p = new NavPoly
                     {
                         MinX = _origin.X + (tile.X * T + x) * cs,

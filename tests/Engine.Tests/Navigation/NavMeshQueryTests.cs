@@ -194,6 +194,105 @@ public class NavMeshQueryTests
         Assert.True(d <= tolerance, $"expected {expected} within {tolerance} m, got {actual}");
     }
 
+    [Theory]
+    // the worst pairs of the bench before the search was exact: a detour through the wrong door, the wrong side of
+    // a pillar, a long portal's far end, and a walk along a door's wall that must turn at its end
+    [InlineData(84.88f, 0f, 44.32f, 84.07f, 0f, 29.64f, 14.88f)]
+    [InlineData(66.92f, 0f, 52.84f, 42.10f, 0f, 10.26f, 57.87f)]
+    [InlineData(95.62f, 0f, 47.00f, 83.47f, 0f, 27.43f, 24.28f)]
+    [InlineData(6.34f, 0f, 40.53f, 13.79f, 0f, 1.29f, 44.37f)]
+    [InlineData(56.74f, 0f, 43.47f, 27.24f, 0f, 36.50f, 47.28f)]
+    [InlineData(9.26f, 0f, 24.36f, 55.77f, 0f, 41.05f, 61.37f)]
+    [InlineData(16.24f, 0f, 10.54f, 74.89f, 4f, 93.06f, 131.03f)]
+    [InlineData(90.25f, 0f, 7.00f, 9.49f, 0f, 1.99f, 86.42f)]
+    public void Paths_take_the_shortest_route(float ax, float ay, float az, float bx, float by, float bz, float shortest)
+    {
+        using var h = Harness.Start();
+        var data = LoadBench(h);
+        var path = new NavMeshPath();
+        var from = new Vector3(ax, ay, az);
+        var to = new Vector3(bx, by, bz);
+        Assert.True(data.CalculatePath(from, to, WalkerMask, path));
+        Assert.Equal(NavPathStatus.Complete, path.Status);
+        float best = new NavReferencePath(data, WalkerMask).Length(from, to);
+        Assert.InRange(best, shortest - 0.05f, shortest + 0.05f);
+        var c = path.Corners;
+        float length = 0f;
+        for (int i = 1; i < c.Length; i++) length += NavTestScene.Flat(c[i - 1], c[i]);
+        Assert.True(length <= best * 1.001f + 0.01f, $"the path is {length:0.00} m where {best:0.00} m walks");
+        // the path may touch the eroded outline (a corner it turns at, or passes exactly) but never leaves it
+        var rects = new List<(float MinX, float MinZ, float MaxX, float MaxZ, float MinY, float MaxY)>();
+        data.ForEachPolygon((q, _) => rects.Add((q[0].X, q[0].Z, q[2].X, q[2].Z, q.Min(v => v.Y), q.Max(v => v.Y))));
+        for (int i = 1; i < c.Length; i++)
+            for (int k = 1; k < 20; k++)
+            {
+                var p = Vector3.Lerp(c[i - 1], c[i], k / 20f);
+                Assert.True(rects.Any(r => p.X >= r.MinX - 1e-3f && p.X <= r.MaxX + 1e-3f && p.Z >= r.MinZ - 1e-3f && p.Z <= r.MaxZ + 1e-3f
+                                           && p.Y >= r.MinY - 0.5f && p.Y <= r.MaxY + 0.5f),
+                    $"{p} on {c[i - 1]} -> {c[i]} is off the mesh");
+            }
+    }
+
+    /// <summary>A floor, a platform 2 m up from z = 8 to 14, and a ramp up to it from z = 2 (one slope of 18.4°).</summary>
+    private static NavMeshData RampLayout(NavMeshBuildSettings settings)
+    {
+        var data = new NavMeshData(settings);
+        foreach (var b in new NavBox[]
+                 {
+                     new("Floor", new(5, -0.5f, 8), new(10, 1, 16), default, 0),
+                     new("Platform", new(5, 1, 11), new(10, 2, 6), default, 0),
+                 })
+        {
+            var tris = new List<Vector3>();
+            b.CollectTriangles(tris);
+            data.AddSource(new NavMeshBuildSource(tris, b.Area));
+        }
+        Vector3 a = new(3, 0, 2), b2 = new(7, 0, 2), c = new(7, 2, 8), d = new(3, 2, 8);
+        data.AddSource(new NavMeshBuildSource(new[] { a, b2, c, a, c, d }, NavMeshAreas.Walkable));
+        data.Build();
+        return data;
+    }
+
+    [Theory]
+    // on the floor, up the ramp, where the ramp meets the platform, and on the platform
+    [InlineData(5f, 1f, 0f)]
+    [InlineData(5f, 4f, 0.6667f)]
+    [InlineData(5f, 6.5f, 1.5f)]
+    [InlineData(5f, 7.9f, 1.9667f)]
+    [InlineData(5f, 8.1f, 2f)]
+    [InlineData(5f, 9f, 2f)]
+    [InlineData(4f, 12f, 2f)]
+    public void The_mesh_lies_on_the_floor_where_a_ramp_meets_a_platform(float x, float z, float floor)
+    {
+        using var h = Harness.Start();
+        var data = RampLayout(new NavMeshBuildSettings());
+        Assert.True(data.SamplePosition(new(x, floor + 0.3f, z), 1f, NavMeshAreas.AllAreas, out var hit));
+        Assert.InRange(hit.Position.Y, floor - 0.1f, floor + 0.1f);
+    }
+
+    [Theory]
+    // a pillar's top, 1 × 1 m after erosion, is cut off unless the least area allows it
+    [InlineData(2f, false)]
+    [InlineData(0f, true)]
+    public void Patches_under_the_least_area_are_left_out(float minRegionArea, bool kept)
+    {
+        using var h = Harness.Start();
+        var data = new NavMeshData(new NavMeshBuildSettings { MinRegionArea = minRegionArea });
+        foreach (var b in new NavBox[]
+                 {
+                     new("Floor", new(5, -0.5f, 5), new(10, 1, 10), default, 0),
+                     new("Pillar", new(5, 1.5f, 5), new(2, 3, 2), default, 0),
+                 })
+        {
+            var tris = new List<Vector3>();
+            b.CollectTriangles(tris);
+            data.AddSource(new NavMeshBuildSource(tris, b.Area));
+        }
+        data.Build();
+        Assert.Equal(kept, data.SamplePosition(new(5, 3.2f, 5), 0.5f, NavMeshAreas.AllAreas, out _));
+        Assert.True(data.SamplePosition(new(1, 0.2f, 1), 0.5f, NavMeshAreas.AllAreas, out _), "the floor stays");
+    }
+
     private static void AssertOnMesh(NavMeshData data, NavMeshPath path)
     {
         var c = path.Corners;

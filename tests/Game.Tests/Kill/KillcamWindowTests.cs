@@ -52,11 +52,16 @@ public class KillcamWindowTests
         var calm = Measure(before);
         var caught = Measure(during);
         TestContext.Current.TestOutputHelper?.WriteLine($"before: mean {calm.Mean:F0}, centre {calm.Centre:F0}; kill-cam: mean {caught.Mean:F0}, centre {caught.Centre:F0}");
-        Assert.True(Math.Abs(caught.Centre - calm.Centre) > 25f, "the middle of the view shows the monster's face, not the maze");
+        // pixel by pixel, so a pale face as bright on average as the maze behind it still counts
+        float change = 0f;
+        for (int i = 0; i < calm.CentrePixels.Length; i++) change += Math.Abs(caught.CentrePixels[i] - calm.CentrePixels[i]);
+        change /= calm.CentrePixels.Length;
+        TestContext.Current.TestOutputHelper?.WriteLine($"middle of the view changed by {change:F0} per channel");
+        Assert.True(change > 25f, "the middle of the view shows the monster's face, not the maze");
     }
 
-    /// <summary>Mean brightness of the whole picture and of its middle ninth, 0..255.</summary>
-    private static unsafe (float Mean, float Centre) Measure(string path)
+    /// <summary>Mean brightness of the whole picture and of its middle ninth, 0..255, and the middle ninth's channels.</summary>
+    private static unsafe (float Mean, float Centre, float[] CentrePixels) Measure(string path)
     {
         var image = RL.Raylib.LoadImage(path);
         Assert.True(image.Width > 0, $"cannot read {path}");
@@ -65,16 +70,24 @@ public class KillcamWindowTests
         var colours = RL.Raylib.LoadImageColors(image);
         double all = 0, centre = 0;
         int inCentre = 0;
+        var pixels = new List<float>();
         for (int y = 0; y < 27; y++)
             for (int x = 0; x < 48; x++)
             {
                 var c = colours[y * 48 + x];
                 float l = (c.R + c.G + c.B) / 3f;
                 all += l;
-                if (x >= 16 && x < 32 && y >= 9 && y < 18) { centre += l; inCentre++; }
+                if (x >= 16 && x < 32 && y >= 9 && y < 18)
+                {
+                    centre += l;
+                    inCentre++;
+                    pixels.Add(c.R);
+                    pixels.Add(c.G);
+                    pixels.Add(c.B);
+                }
             }
         RL.Raylib.UnloadImageColors(colours);
         RL.Raylib.UnloadImage(image);
-        return ((float)(all / (48 * 27)), (float)(centre / inCentre));
+        return ((float)(all / (48 * 27)), (float)(centre / inCentre), pixels.ToArray());
     }
 }

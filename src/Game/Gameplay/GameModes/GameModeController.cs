@@ -110,8 +110,9 @@ public sealed class GameModeController : SingletonMono<GameModeController>
         finished = true;
         var player = Player.Find();
         if (player is not null) player.IsImmortal = true;
-        HandOver();
+        // reported before the results show: showing them banks the round's seconds and resets the count to 0
         ReportRoundEnded("");
+        HandOver();
         OnRoundEnd?.Invoke();
         OnRoundWin?.Invoke();
     }

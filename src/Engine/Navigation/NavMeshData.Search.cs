@@ -1,0 +1,433 @@
+using System.Numerics;
+
+namespace Engine.Navigation;
+
+/// <summary>
+/// The exact shortest path over the polygons, searched as intervals of portals seen from a root: the start or an
+/// outline corner the path has turned at. A node's interval is the part of a portal its root sees through the
+/// polygons crossed so far; expanding it into the next polygon projects that view onto the polygon's other portals
+/// (same root), and lets the path turn at the interval's ends where they are outline corners (new root). The estimate
+/// is the length from the root through the interval to the goal, so the first goal taken off the queue is the
+/// shortest way, not an approximation bound to one entry point per polygon.
+/// </summary>
+public sealed partial class NavMeshData
+{
+    // a search grows its node store as needed; past this many nodes it gives way to the polygon search
+    private const int MaxSearchNodes = 1 << 13;
+    // a root closer than this to a portal's line (metres) lies on it
+    private const float OnLine = 1e-4f;
+
+    private struct SearchNode
+    {
+        public Vector2 Root;
+        public float RootY;
+        public float G, F;
+        // the interval's ends, the first earlier along the polygon's outline counter-clockwise seen from above
+        public Vector2 A, B;
+        public bool AVertex, BVertex;
+        // the polygon entered, the polygon left and the link crossed (in the tile of the polygon left)
+        public int Poly, FromPoly, FromTile, Link;
+        public int Parent;
+        public bool Goal;
+    }
+
+    private SearchNode[] _nodes = new SearchNode[256];
+    private int _nodeCount;
+    private readonly PriorityQueue<int, float> _nodeOpen = new();
+    // the least cost a turn at each cell corner of the grid was reached with in this search (stamped, never cleared)
+    private float[] _rootBest = Array.Empty<float>();
+    private int[] _rootStamp = Array.Empty<int>();
+    private int _rootSearch;
+    private readonly List<int> _succ = new();
+    private readonly List<int> _chain = new();
+
+    // for each search slot, the island of polygons joined by portals it belongs to (whatever the areas)
+    private int[] _island = Array.Empty<int>();
+
+    /// <summary>Numbers the islands of polygons joined by portals, so a search between two of them is not started.</summary>
+    private void ComputeIslands()
+    {
+        int n = _tileBase[^1];
+        _island = new int[n];
+        Array.Fill(_island, -1);
+        var stack = new Stack<int>();
+        int islands = 0;
+        for (int t = 0; t < TileCount; t++)
+        {
+            var tile = _tiles[t];
+            if (tile is null) continue;
+            for (int pi = 0; pi < tile.PolyCount; pi++)
+            {
+                int first = MakeRef(t, pi);
+                if (_island[Slot(first)] >= 0) continue;
+                _island[Slot(first)] = islands;
+                stack.Push(first);
+                while (stack.Count > 0)
+                {
+                    int r = stack.Pop();
+                    var rt = _tiles[TileOf(r)]!;
+                    ref var p = ref rt.Polys[PolyOf(r)];
+                    for (int li = p.FirstLink, le = li + p.LinkCount; li < le; li++)
+                    {
+                        int nb = rt.Links[li].Neighbor;
+                        if (_island[Slot(nb)] >= 0) continue;
+                        _island[Slot(nb)] = islands;
+                        stack.Push(nb);
+                    }
+                }
+                islands++;
+            }
+        }
+    }
+
+    /// <summary>
+    /// True when every area of the mesh the mask lets through costs 1, so the shortest length is the cheapest path
+    /// and the interval search applies.
+    /// </summary>
+    private bool UniformCost(int areaMask)
+    {
+        var costs = Areas.Costs;
+        int mask = areaMask & _areasPresent;
+        for (int a = 0; a < costs.Length; a++)
+            if (NavMeshAreas.Allows(mask, a) && costs[a] != 1f) return false;
+        return true;
+    }
+
+    /// <summary>The shortest path into <paramref name="path"/>; false when the search gives up or finds no way (the caller falls back).</summary>
+    private bool SearchIntervals(int startRef, Vector3 start, int endRef, Vector3 end, int areaMask, NavMeshPath path)
+    {
+        _nodeCount = 0;
+        _nodeOpen.Clear();
+        int corners = (TilesX * Settings.TileCells + 1) * (TilesZ * Settings.TileCells + 1);
+        if (_rootStamp.Length != corners)
+        {
+            _rootStamp = new int[corners];
+            _rootBest = new float[corners];
+            _rootSearch = 0;
+        }
+        if (++_rootSearch == int.MaxValue) { Array.Clear(_rootStamp); _rootSearch = 1; }
+        var goal = new Vector2(end.X, end.Z);
+        var s = new Vector2(start.X, start.Z);
+        if (startRef == endRef)
+        {
+            path.polys.Add(startRef);
+            path.corners.Add(start);
+            path.cornerLinks.Add(-1);
+            path.corners.Add(end);
+            path.cornerLinks.Add(-1);
+            return true;
+        }
+        _succ.Clear();
+        PushAllPortals(startRef, s, start.Y, 0f, -1, areaMask, goal, skipSide: -1, endRef);
+        Enqueue();
+        int found = -1;
+        while (_nodeOpen.TryDequeue(out int ni, out _))
+        {
+            if (_nodes[ni].Goal) { found = ni; break; }
+            // a node with a single way on is expanded at once, without a round through the queue
+            while (true)
+            {
+                if (_nodeCount > MaxSearchNodes) return false;
+                _succ.Clear();
+                Expand(ni, endRef, areaMask, goal);
+                if (_succ.Count != 1 || _nodes[_succ[0]].Goal) break;
+                ni = _succ[0];
+            }
+            Enqueue();
+        }
+        if (found < 0) return false;
+
+        // corners from the goal back: each change of root is a turn
+        _chain.Clear();
+        for (int n = found; n >= 0; n = _nodes[n].Parent) _chain.Add(n);
+        path.polys.Add(startRef);
+        for (int k = _chain.Count - 1; k >= 1; k--) path.polys.Add(_nodes[_chain[k]].Poly);
+        path.corners.Add(start);
+        path.cornerLinks.Add(-1);
+        for (int k = _chain.Count - 1; k >= 0; k--)
+        {
+            ref var n = ref _nodes[_chain[k]];
+            var prevRoot = k == _chain.Count - 1 ? s : _nodes[_chain[k + 1]].Root;
+            if (Vector2.DistanceSquared(prevRoot, n.Root) > 1e-10f) AddTurn(path, new Vector3(n.Root.X, n.RootY, n.Root.Y));
+        }
+        ref var last = ref _nodes[found];
+        // the goal node's interval is the last portal: a goal hidden from the root turns at the nearer end
+        var bend = BendPoint(last.Root, last.A, last.B, goal);
+        if (bend is { } b)
+        {
+            ref var lp = ref Poly(last.Poly);
+            AddTurn(path, new Vector3(b.X, lp.HeightAt(b.X, b.Y), b.Y));
+        }
+        if (path.corners.Count > 1 && Near(path.corners[^1], end))
+        {
+            path.corners.RemoveAt(path.corners.Count - 1);
+            path.cornerLinks.RemoveAt(path.cornerLinks.Count - 1);
+        }
+        path.corners.Add(end);
+        path.cornerLinks.Add(-1);
+        return true;
+    }
+
+    private void Enqueue()
+    {
+        foreach (int i in _succ) _nodeOpen.Enqueue(i, _nodes[i].F);
+        _succ.Clear();
+    }
+
+    private static void AddTurn(NavMeshPath path, Vector3 c)
+    {
+        if (path.corners.Count > 0 && Near(path.corners[^1], c)) return;
+        path.corners.Add(c);
+        path.cornerLinks.Add(-1);
+    }
+
+    /// <summary>A node for every portal of a polygon, seen whole from a root inside it or on its outline.</summary>
+    private void PushAllPortals(int polyRef, Vector2 root, float rootY, float g, int parent, int areaMask, Vector2 goal, int skipSide, int endRef)
+    {
+        int ti = TileOf(polyRef);
+        var tile = _tiles[ti]!;
+        ref var p = ref tile.Polys[PolyOf(polyRef)];
+        for (int li = p.FirstLink, le = li + p.LinkCount; li < le; li++)
+        {
+            ref var link = ref tile.Links[li];
+            if (link.Side == skipSide || !Worth(link.Neighbor, endRef, areaMask)) continue;
+            Push(root, rootY, g, new Vector2(link.P.X, link.P.Z), link.PCorner, new Vector2(link.Q.X, link.Q.Z), link.QCorner, link.Neighbor, polyRef, ti, li, parent, goal);
+        }
+    }
+
+    private void Push(Vector2 root, float rootY, float g, Vector2 a, bool aVertex, Vector2 b, bool bVertex, int poly, int fromPoly, int fromTile, int link, int parent, Vector2 goal, bool isGoal = false)
+    {
+        if (_nodeCount == _nodes.Length) Array.Resize(ref _nodes, _nodes.Length * 2);
+        int i = _nodeCount++;
+        _nodes[i] = new SearchNode
+        {
+            Root = root,
+            RootY = rootY,
+            G = g,
+            A = a,
+            B = b,
+            AVertex = aVertex,
+            BVertex = bVertex,
+            Poly = poly,
+            FromPoly = fromPoly,
+            FromTile = fromTile,
+            Link = link,
+            Parent = parent,
+            Goal = isGoal,
+        };
+        _nodes[i].F = g + ThroughLength(root, a, b, goal);
+        _succ.Add(i);
+    }
+
+    /// <summary>The shortest length from the root through the segment a–b to the goal (the goal is mirrored when it lies on the root's side).</summary>
+    private static float ThroughLength(Vector2 r, Vector2 a, Vector2 b, Vector2 goal)
+    {
+        var e = b - a;
+        float len2 = e.LengthSquared();
+        if (len2 < 1e-12f) return Vector2.Distance(r, a) + Vector2.Distance(a, goal);
+        float sr = Cross2(e, r - a), sg = Cross2(e, goal - a);
+        if (sr * sg > 0f)
+        {
+            float k = 2f * sg / len2;
+            goal = new Vector2(goal.X + k * e.Y, goal.Y - k * e.X);
+            sg = -sg;
+        }
+        if (MathF.Abs(sr - sg) > 1e-12f)
+        {
+            float w = sr / (sr - sg);
+            var c = r + (goal - r) * w;
+            float t = Vector2.Dot(c - a, e) / len2;
+            if (t >= 0f && t <= 1f) return Vector2.Distance(r, goal);
+        }
+        return MathF.Min(Vector2.Distance(r, a) + Vector2.Distance(a, goal), Vector2.Distance(r, b) + Vector2.Distance(b, goal));
+    }
+
+    /// <summary>The end of a–b the way from the root to the goal turns at, or null when the goal is seen through it.</summary>
+    private static Vector2? BendPoint(Vector2 r, Vector2 a, Vector2 b, Vector2 goal)
+    {
+        float direct = Vector2.Distance(r, goal);
+        float through = ThroughLength(r, a, b, goal);
+        if (through <= direct + 1e-4f) return null;
+        return Vector2.Distance(r, a) + Vector2.Distance(a, goal) <= Vector2.Distance(r, b) + Vector2.Distance(b, goal) ? a : b;
+    }
+
+    private static float Cross2(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
+
+    /// <summary>Distance along the rectangle's outline, counter-clockwise from its (MinX, MinZ) corner, of a point on a side.</summary>
+    private static float Perimeter(in NavPoly p, int side, Vector2 q)
+    {
+        float w = p.MaxX - p.MinX, h = p.MaxZ - p.MinZ;
+        return side switch
+        {
+            3 => q.X - p.MinX,
+            2 => w + (q.Y - p.MinZ),
+            1 => w + h + (p.MaxX - q.X),
+            _ => 2f * w + h + (p.MaxZ - q.Y),
+        };
+    }
+
+    private static Vector2 PerimeterPoint(in NavPoly p, float u)
+    {
+        float w = p.MaxX - p.MinX, h = p.MaxZ - p.MinZ;
+        float total = 2f * (w + h);
+        if (u >= total) u -= total;
+        else if (u < 0f) u += total;
+        if (u <= w) return new Vector2(p.MinX + u, p.MinZ);
+        if (u <= w + h) return new Vector2(p.MaxX, p.MinZ + (u - w));
+        if (u <= 2f * w + h) return new Vector2(p.MaxX - (u - w - h), p.MaxZ);
+        return new Vector2(p.MinX, p.MaxZ - (u - 2f * w - h));
+    }
+
+    /// <summary>Where the ray from <paramref name="o"/> along <paramref name="d"/> leaves the rectangle, as a distance along its outline.</summary>
+    private static float ExitPerimeter(in NavPoly p, Vector2 o, Vector2 d)
+    {
+        float t = ExitParameter(p, o, d, out int side);
+        var q = o + d * t;
+        q = new Vector2(Math.Clamp(q.X, p.MinX, p.MaxX), Math.Clamp(q.Y, p.MinZ, p.MaxZ));
+        return side < 0 ? 0f : Perimeter(p, side, q);
+    }
+
+    /// <summary>The corner a side starts at, going counter-clockwise.</summary>
+    private static Vector2 SideStart(in NavPoly p, int side) => side switch
+    {
+        3 => new Vector2(p.MinX, p.MinZ),
+        2 => new Vector2(p.MaxX, p.MinZ),
+        1 => new Vector2(p.MaxX, p.MaxZ),
+        _ => new Vector2(p.MinX, p.MaxZ),
+    };
+
+    private static float SideLength(in NavPoly p, int side) => side is 0 or 2 ? p.MaxZ - p.MinZ : p.MaxX - p.MinX;
+
+    /// <summary>True when the direction runs along a side (sides 0 and 2 lie along Z, 1 and 3 along X).</summary>
+    private static bool Grazes(Vector2 d, int side)
+    {
+        float across = side is 0 or 2 ? d.X : d.Y;
+        return MathF.Abs(across) <= 1e-5f * d.Length();
+    }
+
+    private static float DistanceOutside(in NavPoly p, int side, Vector2 r) => side switch
+    {
+        0 => p.MinX - r.X,
+        1 => r.Y - p.MaxZ,
+        2 => r.X - p.MaxX,
+        _ => p.MinZ - r.Y,
+    };
+
+    private void Expand(int ni, int endRef, int areaMask, Vector2 goal)
+    {
+        var n = _nodes[ni];
+        int pi = n.Poly;
+        int ti = TileOf(pi);
+        var tile = _tiles[ti]!;
+        ref var p = ref tile.Polys[PolyOf(pi)];
+        ref var entering = ref _tiles[n.FromTile]!.Links[n.Link];
+        int sideIn = (entering.Side + 2) & 3;
+        if (pi == endRef)
+        {
+            Push(n.Root, n.RootY, n.G, n.A, n.AVertex, n.B, n.BVertex, pi, n.FromPoly, n.FromTile, n.Link, ni, goal, isGoal: true);
+            return;
+        }
+        ref var from = ref Poly(n.FromPoly);
+        // order the interval counter-clockwise along this polygon's outline
+        float ua = Perimeter(p, sideIn, n.A), ub = Perimeter(p, sideIn, n.B);
+        Vector2 a = n.A, b = n.B;
+        bool av = n.AVertex, bv = n.BVertex;
+        if (ua > ub)
+        {
+            (ua, ub) = (ub, ua);
+            (a, b) = (b, a);
+            (av, bv) = (bv, av);
+        }
+        float total = 2f * (p.MaxX - p.MinX + p.MaxZ - p.MinZ);
+        float Off(float u)
+        {
+            float o = u - ub;
+            return o < 0f ? o + total : o;
+        }
+
+        if (DistanceOutside(p, sideIn, n.Root) <= OnLine)
+        {
+            // the root lies on the portal's line: the way in runs along it and turns at the interval's nearer end
+            var near = Vector2.DistanceSquared(n.Root, a) <= Vector2.DistanceSquared(n.Root, b) ? a : b;
+            bool nearVertex = near == a ? av : bv;
+            bool inside = Vector2.Dot(n.Root - a, b - a) >= 0f && Vector2.Dot(n.Root - b, a - b) >= 0f;
+            if (inside) near = n.Root;
+            else if (!nearVertex) return;
+            float g = n.G + Vector2.Distance(n.Root, near);
+            if (!inside && !BestRoot(near, g)) return;
+            float y = inside ? n.RootY : (p.HeightAt(near.X, near.Y) + from.HeightAt(near.X, near.Y)) * 0.5f;
+            PushAllPortals(pi, near, y, g, ni, areaMask, goal, skipSide: sideIn, endRef);
+            return;
+        }
+
+        float offEb = Off(ExitPerimeter(p, b, b - n.Root));
+        float offEa = Off(ExitPerimeter(p, a, a - n.Root));
+        float offA = total - (ub - ua);
+        // a ray from a corner that runs along the polygon's next side sees that side edge-on: its portals count as
+        // seen, so the path can follow the wall to the end of it and turn there
+        float sideStart = Perimeter(p, sideIn, SideStart(p, sideIn)), sideEnd = sideStart + SideLength(p, sideIn);
+        if (ua - sideStart < 1e-4f && Grazes(a - n.Root, (sideIn + 1) & 3)) offEa = offA;
+        if (sideEnd - ub < 1e-4f && Grazes(b - n.Root, (sideIn + 3) & 3)) offEb = 0f;
+        if (offEa < offEb) offEa = offEb;
+        if (offEa > offA) offEa = offA;
+        float gA = n.G + Vector2.Distance(n.Root, a), gB = n.G + Vector2.Distance(n.Root, b);
+        bool turnA = av && BestRoot(a, gA), turnB = bv && BestRoot(b, gB);
+        float yA = turnA ? (p.HeightAt(a.X, a.Y) + from.HeightAt(a.X, a.Y)) * 0.5f : 0f;
+        float yB = turnB ? (p.HeightAt(b.X, b.Y) + from.HeightAt(b.X, b.Y)) * 0.5f : 0f;
+        float activeLo = turnB ? 0f : offEb, activeHi = turnA ? offA : offEa;
+        for (int li = p.FirstLink, le = li + p.LinkCount; li < le; li++)
+        {
+            ref var link = ref tile.Links[li];
+            float u0 = Off(link.U0), u1 = Off(link.U1);
+            if (u1 <= activeLo + 1e-5f || u0 >= activeHi - 1e-5f || u0 > u1) continue;
+            if (link.Neighbor == n.FromPoly && link.Side == sideIn && Overlaps(link, entering)) continue;
+            if (!Worth(link.Neighbor, endRef, areaMask)) continue;
+            bool c0 = link.C0, c1 = link.C1;
+            // the part beyond b (the path turns at b), the part seen from the root, the part beyond a
+            for (int part = 0; part < 3; part++)
+            {
+                if ((part == 0 && !turnB) || (part == 2 && !turnA)) continue;
+                float lo = part == 0 ? 0f : part == 1 ? offEb : offEa;
+                float hi = part == 0 ? offEb : part == 1 ? offEa : offA;
+                float s0 = MathF.Max(lo, u0), s1 = MathF.Min(hi, u1);
+                if (s1 - s0 < 1e-5f) continue;
+                var pa = PerimeterPoint(p, ub + s0);
+                var pb = PerimeterPoint(p, ub + s1);
+                var root = part == 0 ? b : part == 1 ? n.Root : a;
+                float rootY = part == 0 ? yB : part == 1 ? n.RootY : yA;
+                float g = part == 0 ? gB : part == 1 ? n.G : gA;
+                Push(root, rootY, g, pa, c0 && s0 - u0 < 1e-5f, pb, c1 && u1 - s1 < 1e-5f, link.Neighbor, pi, ti, li, ni, goal);
+            }
+        }
+    }
+
+    /// <summary>A polygon worth entering: its area passes the mask, and it is the goal's or leads on (more than the one portal back).</summary>
+    private bool Worth(int polyRef, int endRef, int areaMask)
+    {
+        ref var p = ref Poly(polyRef);
+        return NavMeshAreas.Allows(areaMask, p.Area) && (polyRef == endRef || p.LinkCount > 1 || _connectionsByPoly.Count > 0);
+    }
+
+    private static bool Overlaps(in NavLink a, in NavLink b) =>
+        MathF.Max(a.P.X, b.P.X) <= MathF.Min(a.Q.X, b.Q.X) + 1e-4f && MathF.Max(a.P.Z, b.P.Z) <= MathF.Min(a.Q.Z, b.Q.Z) + 1e-4f;
+
+    /// <summary>Keeps the least cost found for a turn at this point; false when it was already reached more cheaply.</summary>
+    private bool BestRoot(Vector2 at, float g)
+    {
+        // corners are cell corners of the grid; floors above floors share them, which at worst drops a tie
+        float cs = Settings.CellSize;
+        int gx = (int)MathF.Round((at.X - Origin.X) / cs), gz = (int)MathF.Round((at.Y - Origin.Z) / cs);
+        int w = TilesX * Settings.TileCells + 1;
+        if ((uint)gx >= (uint)w || (uint)gz >= (uint)(_rootStamp.Length / w)) return true;
+        int key = gx + gz * w;
+        if (_rootStamp[key] == _rootSearch)
+        {
+            // the same corner is met from several polygons at one cost, and each turns into its own polygon
+            if (g > _rootBest[key] + 1e-4f) return false;
+            if (g >= _rootBest[key]) return true;
+        }
+        _rootStamp[key] = _rootSearch;
+        _rootBest[key] = g;
+        return true;
+    }
+}
