@@ -282,10 +282,13 @@ public partial class Player : Human
             && rayOrigin.Z >= min.Z && rayOrigin.Z <= max.Z;
     }
 
-    /// <summary>Control on or off now; a dead player never gets it back (only a resurrection does).</summary>
+    /// <summary>
+    /// Control on or off now; a dead player never gets it back (only a resurrection does), and while a reaction holds
+    /// a claim its release gives control back instead.
+    /// </summary>
     private void SetControl(bool on)
     {
-        if (on && IsDead) return;
+        if (on && (IsDead || _claims != ControlClaim.None)) return;
         if (controller is not null && controller.IsAlive()) controller.Enabled = on;
     }
 
