@@ -68,7 +68,9 @@ public class StuckMonsterTests
         agent.AvoidanceQuality = ObstacleAvoidanceType.Medium;
         agent.AreaMask = global::Architecture.NavMeshSampler.MonsterAreaMask();
         Assert.True(agent.Warp(place.Position));
-        Assert.True(Vector3.Distance(place.Position, agent.Transform.Position) < 1e-4f, $"placed at {agent.Transform.Position}");
+        // the mesh's own height of the floor is taken; the place on the floor must be the fixture's to the hair
+        var placed = agent.Transform.Position;
+        Assert.True(MathF.Abs(placed.X - place.Position.X) < 1e-4f && MathF.Abs(placed.Z - place.Position.Z) < 1e-4f, $"placed at {placed}");
         return agent;
     }
 }
