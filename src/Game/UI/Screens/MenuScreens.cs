@@ -297,14 +297,17 @@ public sealed class WaitingForPlayersScreen : FadeScreen<WaitingForPlayersScreen
         base.InternalShow();
         var timer = CountDownTimer.CreateNew("Timer");
         timer.Configure(TimerValue, loop: false);
-        timer.Updated += v =>
-        {
-            if (_countDownTimerLabel is not null) _countDownTimerLabel.Value = (v + 1f).ToString("F0", CultureInfo.InvariantCulture);
-        };
+        timer.Updated += ShowCount;
         timer.Stopped += EndWait;
         _countDownTimer = timer;
         timer.StartTimer();
-        if (_countDownTimerLabel is not null) _countDownTimerLabel.Value = (timer.TimerTime + 1f).ToString("F0", CultureInfo.InvariantCulture);
+        ShowCount(timer.TimerTime);
+    }
+
+    // one more than the seconds left, so the label never shows 0 while the lobby still waits
+    private void ShowCount(float seconds)
+    {
+        if (_countDownTimerLabel is not null) _countDownTimerLabel.Value = (seconds + 1f).ToString("F0", CultureInfo.InvariantCulture);
     }
 
     public void ResetTimer() => _countDownTimer?.ResetTimer();

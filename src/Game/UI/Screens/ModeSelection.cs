@@ -1,12 +1,12 @@
 using Engine.Content;
 using Engine.Diagnostics;
+using Engine.Storage;
 using Engine.UI;
 using Extensions;
 using Gameplay.Content;
 using Gameplay.GameModes;
 using Patterns;
 using Patterns.Spins;
-using Engine.Storage;
 
 namespace UI.Screens;
 
