@@ -11,6 +11,13 @@ public static class Recipes
         ("UI/HUD/Joystick Ring", JoystickRing),
         ("UI/HUD/Joystick Knob", JoystickKnob),
         ("UI/HUD/Jump Arrow", JumpArrow),
+        // the screen effects' overlays
+        ("UI/Effects/Vignette", Vignette),
+        ("UI/Effects/Screamer", Screamer),
+        ("UI/Effects/Cracks", Cracks),
+        ("UI/Effects/Struck Head", StruckHead),
+        ("UI/Effects/Key", Key),
+        ("UI/Effects/Task", Task),
         ("Images/TimeProgress", Hourglass),
         ("Images/CoinProgress", Coin),
         ("Images/EscapeProgress", RunningArrow),
@@ -122,6 +129,106 @@ public static class Recipes
         return new Picture(s, s)
             .Fill((x, y) => arrow(x, y - 4), new Rgba(0f, 0f, 0f, 0.35f))
             .Fill(arrow, White);
+    }
+
+    // White at the edges and corners fading to nothing in the middle third; the scene tints it (calm grey, fear red).
+    private static Picture Vignette()
+    {
+        const int s = 256;
+        const float c = s / 2f;
+        return new Picture(s, s).Paint((_, _) => -1f, (x, y) =>
+        {
+            float dx = (x - c) / c, dy = (y - c) / c;
+            float r = MathF.Sqrt(dx * dx + dy * dy) / MathF.Sqrt(2f);
+            float t = Math.Clamp((r - 0.3f) / 0.7f, 0f, 1f);
+            return new Rgba(1f, 1f, 1f, t * t * (3f - 2f * t));
+        });
+    }
+
+    // A grey-green monster face screaming into the camera: sunken eyes with red pupils, a gaping mouth ringed by teeth.
+    private static Picture Screamer()
+    {
+        const int s = 512;
+        const float c = s / 2f;
+        var skin = Rgba.Hex("#6f7a5a");
+        var dark = Rgba.Hex("#140406");
+        var head = Shape.Union(Shape.Circle(c, 220, 200), Shape.Box(c, 360, 150, 140, 90));
+        var mouth = Shape.Box(c, 360, 105, 120, 80);
+        var p = new Picture(s, s)
+            .Fill(Shape.Box(c, c, c, c), Rgba.Hex("#1a0000"))
+            .Paint(head, (x, y) => Gradient(Rgba.Hex("#8c9870"), skin, y / s))
+            .Fill(Shape.Circle(c - 90, 190, 58), dark)
+            .Fill(Shape.Circle(c + 90, 190, 58), dark)
+            .Fill(Shape.Circle(c - 86, 196, 22), Rgba.Hex("#e8d8b0"))
+            .Fill(Shape.Circle(c + 86, 196, 22), Rgba.Hex("#e8d8b0"))
+            .Fill(Shape.Circle(c - 84, 198, 10), Rgba.Hex("#d00000"))
+            .Fill(Shape.Circle(c + 84, 198, 10), Rgba.Hex("#d00000"))
+            .Fill(Shape.Segment(c - 150, 120, c - 40, 150, 14), dark)
+            .Fill(Shape.Segment(c + 150, 120, c + 40, 150, 14), dark)
+            .Fill(Shape.Triangle(c, 235, c - 18, 275, c + 18, 275), dark)
+            .Fill(mouth, dark)
+            .Fill(Shape.Box(c, 400, 60, 60, 50), Rgba.Hex("#5a0008"));
+        for (int i = 0; i < 7; i++)
+        {
+            float x = c - 84 + i * 28;
+            p.Fill(Shape.Triangle(x - 12, 252, x + 12, 252, x, 300), Rgba.Hex("#e6dcc2"));
+            p.Fill(Shape.Triangle(x - 12, 468, x + 12, 468, x, 424), Rgba.Hex("#d6ccb0"));
+        }
+        return p;
+    }
+
+    // White cracks running in from the edges, as of broken glass; the scene tints them dark red.
+    private static Picture Cracks()
+    {
+        const int s = 512;
+        var cracks = Shape.Union(
+            Shape.Segment(0, 80, 90, 120, 4), Shape.Segment(90, 120, 150, 200, 3), Shape.Segment(90, 120, 170, 110, 2),
+            Shape.Segment(512, 140, 420, 170, 4), Shape.Segment(420, 170, 380, 250, 3), Shape.Segment(420, 170, 350, 150, 2),
+            Shape.Segment(60, 512, 110, 420, 4), Shape.Segment(110, 420, 200, 390, 3), Shape.Segment(110, 420, 100, 340, 2),
+            Shape.Segment(470, 512, 430, 430, 4), Shape.Segment(430, 430, 340, 420, 3), Shape.Segment(430, 430, 440, 350, 2),
+            Shape.Segment(260, 0, 240, 70, 3), Shape.Segment(240, 70, 280, 120, 2));
+        return new Picture(s, s).Fill(cracks, White);
+    }
+
+    // A bot's pale head struck out by a red cross: the mark of a bot the monster caught.
+    private static Picture StruckHead()
+    {
+        const int s = 128;
+        const float c = s / 2f;
+        var red = Rgba.Hex("#e01818");
+        return new Picture(s, s)
+            .Fill(Shape.Circle(c, c + 3, 44), Shadow)
+            .Fill(Shape.Circle(c, c, 44), Rgba.Hex("#e8c9a0"))
+            .Fill(Shape.Circle(c - 15, c - 6, 6), Rgba.Hex("#2a2430"))
+            .Fill(Shape.Circle(c + 15, c - 6, 6), Rgba.Hex("#2a2430"))
+            .Fill(Shape.Box(c, c + 20, 14, 3, 2), Rgba.Hex("#2a2430"))
+            .Fill(Shape.Segment(18, 18, s - 18, s - 18, 14), red)
+            .Fill(Shape.Segment(s - 18, 18, 18, s - 18, 14), red);
+    }
+
+    // A gold key: a ring bow, a shaft and two teeth, on a slant.
+    private static Picture Key()
+    {
+        const int s = 128;
+        var gold = Rgba.Hex("#f0c030");
+        var key = Shape.Union(Shape.Ring(38, 38, 20, 12), Shape.Segment(52, 52, 110, 110, 12),
+            Shape.Segment(92, 92, 104, 80, 10), Shape.Segment(78, 78, 90, 66, 10));
+        return new Picture(s, s)
+            .Fill((x, y) => key(x, y - 3), Shadow)
+            .Fill((x, y) => key(x, y) - 3, Rgba.Hex("#8a5a08"))
+            .Fill(key, gold);
+    }
+
+    // A green tick in a white circle: a task done.
+    private static Picture Task()
+    {
+        const int s = 128;
+        const float c = s / 2f;
+        var tick = Shape.Union(Shape.Segment(34, 66, 56, 88, 14), Shape.Segment(56, 88, 96, 42, 14));
+        return new Picture(s, s)
+            .Fill(Shape.Circle(c, c + 3, 58), Shadow)
+            .Fill(Shape.Circle(c, c, 58), White)
+            .Fill(tick, Rgba.Hex("#28b040"));
     }
 
     // An hourglass in sand colours: two glass bulbs between dark caps, sand low in the lower bulb.

@@ -27,7 +27,13 @@ public sealed class GameModeController : SingletonMono<GameModeController>
     public static event Action? OnRoundLost;
     public static event Action? OnRoundEnd;
 
-    static GameModeController() => StaticState.Register(() => { OnRoundStarted = null; OnRoundWin = null; OnRoundLost = null; OnRoundEnd = null; });
+    static GameModeController()
+    {
+        StaticState.RegisterEvent(() => OnRoundStarted, v => OnRoundStarted = v);
+        StaticState.RegisterEvent(() => OnRoundWin, v => OnRoundWin = v);
+        StaticState.RegisterEvent(() => OnRoundLost, v => OnRoundLost = v);
+        StaticState.RegisterEvent(() => OnRoundEnd, v => OnRoundEnd = v);
+    }
 
     public bool isWin;
     public bool finished;

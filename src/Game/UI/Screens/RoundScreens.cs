@@ -114,7 +114,7 @@ public sealed class JoysticksScreen : FadeScreen<JoysticksScreen>
 /// <summary>A "you died" screen whose OK button calls the shared <see cref="onOkPressed"/> while shown. Shown by no code yet.</summary>
 public sealed class YouDiedScreen : FadeScreen<YouDiedScreen>
 {
-    static YouDiedScreen() => StaticState.Register(() => onOkPressed = null);
+    static YouDiedScreen() => StaticState.RegisterEvent(() => onOkPressed, v => onOkPressed = v);
 
     public static Action? onOkPressed;
 
