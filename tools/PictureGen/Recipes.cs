@@ -27,10 +27,30 @@ public static class Recipes
         ("Images/Legendary", () => Frame(Rgba.Hex("#d9781d"), Rgba.Hex("#382402"))),
         ("Images/Rays", Rays),
         ("Images/Maps/Backrooms", BackroomsView),
+        ("UI/Menu/Clock", Clock),
+        ("UI/Menu/Mode Classic", BackroomsView),
+        ("UI/Menu/Mode Icon", Skull),
     ];
 
     private static readonly Rgba White = new(1f, 1f, 1f);
     private static readonly Rgba Shadow = new(0f, 0f, 0f, 0.45f);
+
+    // A white clock face for the countdown pill: a thick rim, four hour ticks and two hands at ten past ten; the
+    // pill tints it.
+    private static Picture Clock()
+    {
+        const int s = 96;
+        const float c = s / 2f;
+        return new Picture(s, s)
+            .Fill(Shape.Ring(c, c, 40, 7), White)
+            .Fill(Shape.Box(c, c - 28, 3, 6, 2), White)
+            .Fill(Shape.Box(c, c + 28, 3, 6, 2), White)
+            .Fill(Shape.Box(c - 28, c, 6, 3, 2), White)
+            .Fill(Shape.Box(c + 28, c, 6, 3, 2), White)
+            .Fill(Shape.Segment(c, c, c + 16, c - 12, 5), White)
+            .Fill(Shape.Segment(c, c, c - 12, c - 20, 5), White)
+            .Fill(Shape.Circle(c, c, 6), White);
+    }
 
     // A gold coin: dark rim, a lighter face with an inner groove, a raised bar and a highlight at the upper left.
     private static Picture Coin()
