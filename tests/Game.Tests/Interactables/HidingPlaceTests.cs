@@ -215,4 +215,29 @@ public class HidingPlaceTests
         Assert.False(locker.InPlayerDetectorRange);
         Assert.False(locker.markers[0].ActiveSelf);
     }
+
+    [Fact]
+    public void A_place_the_player_used_stays_open_to_bots_after_the_level_is_loaded_again()
+    {
+        using var h = Harness.Start();
+        Escape Build()
+        {
+            Escape? made = null;
+            h.LoadScene("Devices Level", s =>
+            {
+                made = Device<Escape>(LockerAt, "test/locker-1");
+                s.Create("Level Save").AddComponent<CompositionRoot.LevelSaveDataInstaller>();
+            });
+            h.Tick();
+            return made!;
+        }
+        var first = Build();
+        Assert.False(first.Data.usedByPlayer);
+        first.Data.usedByPlayer = true;
+        // written as when the app is paused or the level is left
+        CompositionRoot.LevelSaveDataInstaller.Instance!.Save();
+        var second = Build();
+        Assert.NotSame(first, second);
+        Assert.True(second.Data.usedByPlayer);
+    }
 }
