@@ -240,4 +240,22 @@ public class HidingPlaceTests
         Assert.NotSame(first, second);
         Assert.True(second.Data.usedByPlayer);
     }
+
+    [Fact]
+    public void The_interact_key_clicks_the_shown_button_once_it_has_scaled_in()
+    {
+        using var h = Harness.Start();
+        var player = Load(h);
+        var locker = Device<Escape>(LockerAt, "test/locker-1");
+        Walk(h, player, LockerAt + new Vector3(0f, 0f, -0.5f));
+        Assert.True(HideButton.Active);
+        Assert.False(ContextButtons.PressShown(), "still scaling in");
+        h.RunSeconds(0.3f);
+        Assert.True(ContextButtons.PressShown());
+        Assert.True(player.IsHidden);
+        h.RunSeconds(0.3f);
+        Assert.True(ContextButtons.PressShown());
+        Assert.False(player.IsHidden);
+        Assert.False(locker.Occupied);
+    }
 }

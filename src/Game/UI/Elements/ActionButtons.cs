@@ -59,3 +59,22 @@ public sealed class CooldownButton : InteractiveButton<CooldownButton>
     /// <summary>The ring of the current instance, or none when the HUD has no cooldown button.</summary>
     public static RadialProgress? Progress => Instance.IsAlive() ? Instance!.progress : null;
 }
+
+/// <summary>The desktop's interact key: one press clicks the context button a tap would reach.</summary>
+public static class ContextButtons
+{
+    /// <summary>
+    /// Clicks the get-out button if it is shown and clickable, else the hide button, else the use button; a button
+    /// still scaling in is not clickable yet. Returns whether a button was clicked.
+    /// </summary>
+    public static bool PressShown()
+    {
+        foreach (var button in new[] { GetOutButton.Active ? GetOutButton.Button : null, HideButton.Active ? HideButton.Button : null, UseButton.Active ? UseButton.Button : null })
+        {
+            if (button is null || !button.IsActiveAndEnabled || !button.IsInteractable()) continue;
+            button.OnClick.Invoke("Interact");
+            return true;
+        }
+        return false;
+    }
+}
