@@ -112,8 +112,9 @@ public static class ContentTags
 /// </summary>
 public static class ContentLayers
 {
+    // the names of content/Settings/layers.json (the built-in ones when it is missing), or a number written as text
     private static readonly Func<string, int?> DefaultLayers = name =>
-        name == "Default" ? 0 : int.TryParse(name, out var n) && n is >= 0 and <= 31 ? n : null;
+        Physics.Layers.NameToLayer(name) is var i and >= 0 ? i : int.TryParse(name, out var n) && n is >= 0 and <= 31 ? n : null;
 
     private static readonly Func<string, int?> DefaultNavAreas = name => name switch
     {
