@@ -18,6 +18,12 @@ public sealed class RoundBench : IBenchmark
 
     public void Run(bool quick, TextWriter output)
     {
+        WriteFrameTime(quick, output);
+        WriteRetained(quick, output);
+    }
+
+    private static void WriteFrameTime(bool quick, TextWriter output)
+    {
         using var h = Harness.Start(seed: 9);
         h.LoadScene("Backrooms");
         if (World.FindObjectOfType<MonstersSpawner>() is null)
@@ -42,5 +48,12 @@ public sealed class RoundBench : IBenchmark
         output.WriteLine($"round.backrooms.frame_ms {times[frames / 2]:F3} ms");
         output.WriteLine($"round.backrooms.alloc_bytes_per_frame {(double)bytes / frames:F1} B");
         Console.Error.WriteLine($"({frames} frames of 1/60 s, {monsters} monsters alive at the end)");
+    }
+
+    /// <summary>What each round of "Play again" leaves behind after a full collection: 0 when a level leaves nothing.</summary>
+    private static void WriteRetained(bool quick, TextWriter output)
+    {
+        var run = LongPlayBench.Play(quick ? 10 : 20, seed: 9);
+        output.WriteLine($"round.backrooms.retained_kb_per_round {run.RetainedKbPerRound:F1} KB");
     }
 }

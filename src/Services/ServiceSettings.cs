@@ -103,7 +103,7 @@ public sealed class ServiceSettings
         if (source != LoadSource.File && !File.Exists(path))
         {
             try { SafeFile.WriteAllText(path, settings.ToJson()); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"{path} could not be written: {e.Message}"); }
+            catch (Exception e) when (SafeFile.IsFileFailure(e)) { Log.Warning($"{path} could not be written: {e.Message}"); }
         }
         settings.ApplyEnvironment(environment ?? Environment.GetEnvironmentVariable);
         return settings;

@@ -18,6 +18,22 @@ public static class Recipes
         ("Images/Markers/Hide", () => Marker(Rgba.Hex("#3fa34d"), EyeShape(64, 64, 30))),
         ("Images/Markers/HideBlocked", () => Marker(Rgba.Hex("#8a2b2b"), Shape.Union(EyeShape(64, 64, 30), Shape.Segment(34, 94, 94, 34, 10)))),
         ("Images/Markers/Use", () => Marker(Rgba.Hex("#d08a1e"), HandShape(64, 64))),
+        // the screen effects' overlays
+        ("UI/Effects/Vignette", Vignette),
+        ("UI/Effects/Screamer", Screamer),
+        ("UI/Effects/Cracks", Cracks),
+        ("UI/Effects/Struck Head", StruckHead),
+        ("UI/Effects/Key", Key),
+        ("UI/Effects/Task", Task),
+        ("Images/TimeProgress", Hourglass),
+        ("Images/CoinProgress", Coin),
+        ("Images/EscapeProgress", RunningArrow),
+        ("Images/Common", () => Frame(Rgba.Hex("#4f4c4c"), Rgba.Hex("#1d1d1d"))),
+        ("Images/Rare", () => Frame(Rgba.Hex("#599ec8"), Rgba.Hex("#141528"))),
+        ("Images/Epic", () => Frame(Rgba.Hex("#be59c8"), Rgba.Hex("#221428"))),
+        ("Images/Legendary", () => Frame(Rgba.Hex("#d9781d"), Rgba.Hex("#382402"))),
+        ("Images/Rays", Rays),
+        ("Images/Maps/Backrooms", BackroomsView),
     ];
 
     private static readonly Rgba White = new(1f, 1f, 1f);
@@ -100,6 +116,206 @@ public static class Recipes
         return new Picture(s, s)
             .Fill((x, y) => arrow(x, y - 4), new Rgba(0f, 0f, 0f, 0.35f))
             .Fill(arrow, White);
+    }
+
+    // White at the edges and corners fading to nothing in the middle third; the scene tints it (calm grey, fear red).
+    private static Picture Vignette()
+    {
+        const int s = 256;
+        const float c = s / 2f;
+        return new Picture(s, s).Paint((_, _) => -1f, (x, y) =>
+        {
+            float dx = (x - c) / c, dy = (y - c) / c;
+            float r = MathF.Sqrt(dx * dx + dy * dy) / MathF.Sqrt(2f);
+            float t = Math.Clamp((r - 0.3f) / 0.7f, 0f, 1f);
+            return new Rgba(1f, 1f, 1f, t * t * (3f - 2f * t));
+        });
+    }
+
+    // A grey-green monster face screaming into the camera: sunken eyes with red pupils, a gaping mouth ringed by teeth.
+    private static Picture Screamer()
+    {
+        const int s = 512;
+        const float c = s / 2f;
+        var skin = Rgba.Hex("#6f7a5a");
+        var dark = Rgba.Hex("#140406");
+        var head = Shape.Union(Shape.Circle(c, 220, 200), Shape.Box(c, 360, 150, 140, 90));
+        var mouth = Shape.Box(c, 360, 105, 120, 80);
+        var p = new Picture(s, s)
+            .Fill(Shape.Box(c, c, c, c), Rgba.Hex("#1a0000"))
+            .Paint(head, (x, y) => Gradient(Rgba.Hex("#8c9870"), skin, y / s))
+            .Fill(Shape.Circle(c - 90, 190, 58), dark)
+            .Fill(Shape.Circle(c + 90, 190, 58), dark)
+            .Fill(Shape.Circle(c - 86, 196, 22), Rgba.Hex("#e8d8b0"))
+            .Fill(Shape.Circle(c + 86, 196, 22), Rgba.Hex("#e8d8b0"))
+            .Fill(Shape.Circle(c - 84, 198, 10), Rgba.Hex("#d00000"))
+            .Fill(Shape.Circle(c + 84, 198, 10), Rgba.Hex("#d00000"))
+            .Fill(Shape.Segment(c - 150, 120, c - 40, 150, 14), dark)
+            .Fill(Shape.Segment(c + 150, 120, c + 40, 150, 14), dark)
+            .Fill(Shape.Triangle(c, 235, c - 18, 275, c + 18, 275), dark)
+            .Fill(mouth, dark)
+            .Fill(Shape.Box(c, 400, 60, 60, 50), Rgba.Hex("#5a0008"));
+        for (int i = 0; i < 7; i++)
+        {
+            float x = c - 84 + i * 28;
+            p.Fill(Shape.Triangle(x - 12, 252, x + 12, 252, x, 300), Rgba.Hex("#e6dcc2"));
+            p.Fill(Shape.Triangle(x - 12, 468, x + 12, 468, x, 424), Rgba.Hex("#d6ccb0"));
+        }
+        return p;
+    }
+
+    // White cracks running in from the edges, as of broken glass; the scene tints them dark red.
+    private static Picture Cracks()
+    {
+        const int s = 512;
+        var cracks = Shape.Union(
+            Shape.Segment(0, 80, 90, 120, 4), Shape.Segment(90, 120, 150, 200, 3), Shape.Segment(90, 120, 170, 110, 2),
+            Shape.Segment(512, 140, 420, 170, 4), Shape.Segment(420, 170, 380, 250, 3), Shape.Segment(420, 170, 350, 150, 2),
+            Shape.Segment(60, 512, 110, 420, 4), Shape.Segment(110, 420, 200, 390, 3), Shape.Segment(110, 420, 100, 340, 2),
+            Shape.Segment(470, 512, 430, 430, 4), Shape.Segment(430, 430, 340, 420, 3), Shape.Segment(430, 430, 440, 350, 2),
+            Shape.Segment(260, 0, 240, 70, 3), Shape.Segment(240, 70, 280, 120, 2));
+        return new Picture(s, s).Fill(cracks, White);
+    }
+
+    // A bot's pale head struck out by a red cross: the mark of a bot the monster caught.
+    private static Picture StruckHead()
+    {
+        const int s = 128;
+        const float c = s / 2f;
+        var red = Rgba.Hex("#e01818");
+        return new Picture(s, s)
+            .Fill(Shape.Circle(c, c + 3, 44), Shadow)
+            .Fill(Shape.Circle(c, c, 44), Rgba.Hex("#e8c9a0"))
+            .Fill(Shape.Circle(c - 15, c - 6, 6), Rgba.Hex("#2a2430"))
+            .Fill(Shape.Circle(c + 15, c - 6, 6), Rgba.Hex("#2a2430"))
+            .Fill(Shape.Box(c, c + 20, 14, 3, 2), Rgba.Hex("#2a2430"))
+            .Fill(Shape.Segment(18, 18, s - 18, s - 18, 14), red)
+            .Fill(Shape.Segment(s - 18, 18, 18, s - 18, 14), red);
+    }
+
+    // A gold key: a ring bow, a shaft and two teeth, on a slant.
+    private static Picture Key()
+    {
+        const int s = 128;
+        var gold = Rgba.Hex("#f0c030");
+        var key = Shape.Union(Shape.Ring(38, 38, 20, 12), Shape.Segment(52, 52, 110, 110, 12),
+            Shape.Segment(92, 92, 104, 80, 10), Shape.Segment(78, 78, 90, 66, 10));
+        return new Picture(s, s)
+            .Fill((x, y) => key(x, y - 3), Shadow)
+            .Fill((x, y) => key(x, y) - 3, Rgba.Hex("#8a5a08"))
+            .Fill(key, gold);
+    }
+
+    // A green tick in a white circle: a task done.
+    private static Picture Task()
+    {
+        const int s = 128;
+        const float c = s / 2f;
+        var tick = Shape.Union(Shape.Segment(34, 66, 56, 88, 14), Shape.Segment(56, 88, 96, 42, 14));
+        return new Picture(s, s)
+            .Fill(Shape.Circle(c, c + 3, 58), Shadow)
+            .Fill(Shape.Circle(c, c, 58), White)
+            .Fill(tick, Rgba.Hex("#28b040"));
+    }
+
+    // An hourglass in sand colours: two glass bulbs between dark caps, sand low in the lower bulb.
+    private static Picture Hourglass()
+    {
+        const int s = 128;
+        const float c = s / 2f;
+        var glass = Shape.Union(Shape.Triangle(c - 34, 22, c + 34, 22, c, 66), Shape.Triangle(c - 34, 106, c + 34, 106, c, 62));
+        var cap = Rgba.Hex("#7a4a1c");
+        return new Picture(s, s)
+            .Fill((x, y) => glass(x, y - 3) - 6, Shadow)
+            .Fill((x, y) => glass(x, y) - 5, Rgba.Hex("#5a3413"))
+            .Fill(glass, Rgba.Hex("#e8f4ff", 0.9f))
+            .Fill(Shape.Triangle(c - 18, 38, c + 18, 38, c, 60), Rgba.Hex("#ffc94a"))
+            .Fill(Shape.Triangle(c - 32, 104, c + 32, 104, c, 80), Rgba.Hex("#f5b331"))
+            .Fill(Shape.Box(c, 70, 1.5f, 14), Rgba.Hex("#ffc94a"))
+            .Fill(Shape.Box(c, 16, 44, 8, 4), cap)
+            .Fill(Shape.Box(c, 112, 44, 8, 4), cap)
+            .Fill(Shape.Box(c - 8, 14, 30, 2.5f, 2), new Rgba(1f, 1f, 1f, 0.35f));
+    }
+
+    // A bold arrow to the right with three speed lines behind it: distance covered.
+    private static Picture RunningArrow()
+    {
+        const int s = 128;
+        var arrow = Shape.Union(Shape.Triangle(118, 64, 74, 22, 74, 106), Shape.Box(60, 64, 24, 14, 4));
+        var lines = Shape.Union(Shape.Segment(10, 40, 30, 40, 8), Shape.Segment(4, 64, 28, 64, 8), Shape.Segment(10, 88, 30, 88, 8));
+        return new Picture(s, s)
+            .Fill((x, y) => Shape.Union(arrow, lines)(x, y - 3) - 2, Shadow)
+            .Paint(arrow, (x, y) => Gradient(Rgba.Hex("#7ef08a"), Rgba.Hex("#2aa84a"), y / s))
+            .Fill(lines, Rgba.Hex("#b9f5c1"));
+    }
+
+    // A rounded frame in the rarity colour round a dark panel of the same hue that brightens towards the middle.
+    private static Picture Frame(Rgba rim, Rgba panel)
+    {
+        const int s = 256;
+        const float c = s / 2f;
+        var outer = Shape.Box(c, c, 124, 124, 28);
+        var inner = Shape.Box(c, c, 110, 110, 20);
+        var lift = Gradient(panel, rim, 0.45f);
+        return new Picture(s, s)
+            .Fill(outer, Gradient(rim, new Rgba(0f, 0f, 0f), 0.25f))
+            .Fill(Shape.Box(c, c - 3, 121, 121, 26), rim)
+            .Paint(inner, (x, y) =>
+            {
+                float d = MathF.Sqrt((x - c) * (x - c) + (y - c * 0.8f) * (y - c * 0.8f)) / (c * 1.3f);
+                return Gradient(lift, panel, d);
+            })
+            .Fill(Shape.Box(c, 24, 96, 3, 2), new Rgba(1f, 1f, 1f, 0.25f));
+    }
+
+    // Sixteen soft rays from the centre, white so the scene tints them, fading out towards the edge.
+    private static Picture Rays()
+    {
+        const int s = 512;
+        const float c = s / 2f;
+        const int count = 16;
+        return new Picture(s, s).Paint((x, y) =>
+        {
+            float a = MathF.Atan2(y - c, x - c);
+            float sector = MathF.Abs(((a / (2f * MathF.PI) * count % 1f) + 1f) % 1f - 0.5f);
+            float r = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c));
+            // wedges narrow to a point at the centre: inside where the angular half width exceeds the offset
+            return (sector - 0.22f) * r * 2f * MathF.PI / count + MathF.Max(0f, r - c + 4f);
+        }, (x, y) =>
+        {
+            float r = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / c;
+            return new Rgba(1f, 1f, 1f, Math.Clamp(1.1f - r, 0f, 1f) * 0.9f);
+        });
+    }
+
+    // Down a pale-yellow Backrooms corridor: panel lights in the ceiling, damp carpet, a doorway on each side and the
+    // far end in haze.
+    private static Picture BackroomsView()
+    {
+        const int w = 640, h = 360;
+        const float cx = w / 2f, cy = h * 0.47f;
+        const float fw = 70, fh = 48;
+        float l = cx - fw, r = cx + fw, t = cy - fh, b = cy + fh;
+        var wall = Rgba.Hex("#d8c98a");
+        var rightWall = Gradient(wall, Rgba.Hex("#bfae6c"), 0.3f);
+        var pic = new Picture(w, h)
+            .Paint((x, y) => -1f, (x, y) => Gradient(Rgba.Hex("#e9dfa6"), Rgba.Hex("#cdbd78"), y / h))
+            .Fill(Shape.Union(Shape.Triangle(0, 0, w, 0, r, t), Shape.Triangle(0, 0, l, t, r, t)), Rgba.Hex("#eee6bd"))
+            .Paint(Shape.Union(Shape.Triangle(0, h, w, h, r, b), Shape.Triangle(0, h, l, b, r, b)),
+                (x, y) => Gradient(Rgba.Hex("#9c8a50"), Rgba.Hex("#7e6d3a"), (h - y) / (h - b)))
+            .Fill(Shape.Union(Shape.Triangle(0, 0, l, t, 0, h), Shape.Triangle(0, h, l, t, l, b)), wall)
+            .Fill(Shape.Union(Shape.Triangle(w, 0, r, t, w, h), Shape.Triangle(w, h, r, t, r, b)), rightWall)
+            .Fill(Shape.Box(cx, cy, fw, fh), Rgba.Hex("#f3ecc8"));
+        // ceiling lights shrinking into the distance
+        for (int i = 0; i < 4; i++)
+        {
+            float k = 1f / (1f + i * 0.9f);
+            pic.Fill(Shape.Box(cx, cy - fh - (cy - fh) * k * 0.75f, 120 * k, 10 * k, 2), Rgba.Hex("#fffbe8"));
+        }
+        // a dark doorway in each wall
+        pic.Fill(Shape.Union(Shape.Triangle(110, 96, 110, 300, 170, 265), Shape.Triangle(110, 96, 170, 128, 170, 265)), Rgba.Hex("#5a4d26"))
+            .Fill(Shape.Union(Shape.Triangle(530, 96, 530, 300, 470, 265), Shape.Triangle(530, 96, 470, 128, 470, 265)), Rgba.Hex("#4e4320"));
+        return pic.Fill(Shape.Box(cx, cy, w, h), new Rgba(1f, 0.97f, 0.8f, 0.08f));
     }
 
     private static Rgba Gradient(Rgba a, Rgba b, float t)

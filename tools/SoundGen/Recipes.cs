@@ -4,7 +4,7 @@ namespace SoundGen;
 /// The game's sounds. Each recipe has its own seed so changing one never changes another. Peak levels in dBFS:
 /// effects near −3, footsteps and interface sounds lower, the ambient bed well below so it sits under everything.
 /// </summary>
-public static class Recipes
+public static partial class Recipes
 {
     public static IEnumerable<(string Path, Func<Signal> Make)> All()
     {
@@ -24,6 +24,7 @@ public static class Recipes
         yield return ("Coin", Coin);
         yield return ("Door", Door);
         yield return ("Whoosh", Whoosh);
+        yield return ("Energyzer", Energyzer);
 
         // the level's one-shots
         yield return ("ButtonPress", ButtonPress);
@@ -38,6 +39,7 @@ public static class Recipes
         yield return ("ModCollectFun", ModCollectFun);
         yield return ("ItemGet", ItemGet);
         yield return ("Appear", Appear);
+        yield return ("LevelUp", LevelUp);
         for (int i = 1; i <= 3; i++)
         {
             int n = i;
@@ -45,6 +47,7 @@ public static class Recipes
         }
         yield return ("RunAway/Heartbeat", Heartbeat);
         yield return ("RunAway/Panting", Panting);
+        yield return ("Terror", Terror);
         string[] rarities = ["Common", "Rare", "Epic", "Legendary"];
         for (int i = 0; i < rarities.Length; i++)
         {
@@ -250,6 +253,24 @@ public static class Recipes
         return air.Envelope(t => Math.Pow(Math.Sin(Math.PI * t / len), 2)).Fade(1, 10).Normalize(-8);
     }
 
+    /// <summary>The energizer: a can's tab cracks open, it fizzes, and a whoosh rises as the boost kicks in.</summary>
+    private static Signal Energyzer()
+    {
+        var rnd = new Noise(37001);
+        double len = 1.4;
+        var crack = rnd.White(0.05).HighPass(2500).Envelope(Env.Hit(0.0005, 0.008))
+            .Mix(Osc.Sine(0.05, t => 1900 - 9000 * t).Envelope(Env.Hit(0.001, 0.01)), 0.4);
+        var fizz = rnd.White(0.6).BandPass(6000, 0.9).Envelope(t => Math.Exp(-t / 0.18) * (0.7 + 0.3 * Math.Sin(2 * Math.PI * 31 * t)));
+        double rise = 0.75;
+        var air = rnd.White(rise).BandPass(t => 250 + 3200 * Math.Pow(t / rise, 1.6), 2.2)
+            .Envelope(t => Math.Pow(Math.Sin(Math.PI * 0.5 * Math.Min(1, t / (rise * 0.85))), 2) * (t > rise * 0.85 ? Math.Exp(-(t - rise * 0.85) / 0.04) : 1));
+        return new Signal(len)
+            .Mix(crack.Normalize(-3))
+            .Mix(fizz.Normalize(-12), 1, 0.03)
+            .Mix(air.Normalize(-5), 1, 0.6)
+            .Fade(1, 30).Normalize(-3);
+    }
+
     /// <summary>A soft rounded pop for buttons: lower and fuller than the interface tick.</summary>
     private static Signal ButtonPress()
     {
@@ -367,6 +388,28 @@ public static class Recipes
         // the held chord under the last note
         fanfare.Mix(Osc.Triangle(len - 0.36, _ => 392.0).Envelope(Env.Ar(0.05, 0.55, len - 0.36)), 0.3, 0.36);
         return fanfare.Fade(1, 40).Normalize(-3);
+    }
+
+    /// <summary>The level-up stinger: a fast rising arpeggio that lands on a bright held chord with a shimmer on top.</summary>
+    private static Signal LevelUp()
+    {
+        double len = 1.6;
+        double[] notes = [392.0, 523.3, 659.3, 784.0, 1046.5];
+        var sting = new Signal(len);
+        for (int i = 0; i < notes.Length; i++)
+        {
+            double hz = notes[i], at = i * 0.07;
+            double dur = len - at;
+            bool last = i == notes.Length - 1;
+            var note = Osc.Square(dur, _ => hz, 0.25).LowPass(4200).Mix(Osc.Sine(dur, _ => hz * 2), 0.25)
+                .Envelope(last ? Env.Ar(0.01, dur * 0.7, dur) : Env.Hit(0.003, 0.18));
+            sting.Mix(note, last ? 0.5 : 0.35, at);
+        }
+        double chordAt = notes.Length * 0.07;
+        foreach (double hz in new[] { 523.3, 659.3, 784.0 })
+            sting.Mix(Osc.Triangle(len - chordAt, _ => hz).Envelope(Env.Ar(0.04, 0.8, len - chordAt)), 0.22, chordAt);
+        sting.Mix(Osc.Sine(len - chordAt, t => 2093.0 * (1 + 0.01 * Math.Sin(2 * Math.PI * 7 * t))).Envelope(Env.Ar(0.1, 0.6, len - chordAt)), 0.12, chordAt);
+        return sting.Fade(1, 60).Normalize(-3);
     }
 
     /// <summary>A funny bonus: a springy boing bending up with a kazoo buzz.</summary>

@@ -34,7 +34,19 @@ public static class AudioSystem
     /// <summary>Voices playing now, in the order they started.</summary>
     public static IReadOnlyList<AudioVoice> Voices => VoiceList;
 
-    /// <summary>Every play since the last reset or <see cref="ClearPlays"/>, in order.</summary>
+    /// <summary>Most plays <see cref="Plays"/> keeps; past it the oldest half is dropped, so long runs stay flat.</summary>
+    public const int PlayRecordLimit = 4096;
+
+    /// <summary>
+    /// Whether plays are recorded into <see cref="Plays"/>: on in the harness (tests read what sounded), off in the
+    /// game, where nothing reads them and a record of every play would grow with every round.
+    /// </summary>
+    public static bool RecordPlays { get; set; }
+
+    /// <summary>
+    /// While <see cref="RecordPlays"/> is on: the plays since the last reset or <see cref="ClearPlays"/>, in order, at
+    /// most the latest <see cref="PlayRecordLimit"/>.
+    /// </summary>
     public static IReadOnlyList<AudioPlay> Plays => PlayList;
 
     public static void ClearPlays() => PlayList.Clear();
@@ -93,8 +105,14 @@ public static class AudioSystem
         VoiceList.Add(voice);
         ApplyVoiceLimit();
         voice.Handle = _backend.StartVoice(clip, MixOf(voice), voice.Loop);
-        PlayList.Add(new AudioPlay(clip, voice.Position, voice.Gain, voice.Pan, source.SceneObject.Transform.Path, GameTime.Time, GameTime.FrameCount, oneShot));
+        if (RecordPlays) Record(new AudioPlay(clip, voice.Position, voice.Gain, voice.Pan, source.SceneObject.Transform.Path, GameTime.Time, GameTime.FrameCount, oneShot));
         return voice;
+    }
+
+    private static void Record(AudioPlay play)
+    {
+        if (PlayList.Count >= PlayRecordLimit) PlayList.RemoveRange(0, PlayRecordLimit / 2);
+        PlayList.Add(play);
     }
 
     internal static void Stop(AudioVoice voice)

@@ -325,6 +325,7 @@ public sealed partial class NavMeshAgent : Behaviour
             return;
         }
         if (_poly < 0) return;
+        TrackRecovery(mesh, dt);
         TrackProgress(dt);
         var steer = AvoidanceQuality == ObstacleAvoidanceType.None ? _desired : _chosen;
         _velocity = MathEx.MoveTowards(_velocity, steer, MathF.Max(0f, Acceleration) * dt);

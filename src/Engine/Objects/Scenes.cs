@@ -36,6 +36,12 @@ public static class Scenes
     /// <summary>Raised when a scene's tear-down begins.</summary>
     public static event Action<Scene>? SceneUnloading;
 
+    /// <summary>
+    /// Raised once a scene's tear-down has ended: every object of it has run its destruction hooks and is destroyed.
+    /// Holders of process-wide state drop what belonged to it here.
+    /// </summary>
+    public static event Action<Scene>? SceneUnloaded;
+
     public static string? PendingLoad => _pending;
 
     /// <summary>Registers a scene built in code (tests, showcases). Replaces an earlier builder of that name.</summary>
@@ -126,6 +132,7 @@ public static class Scenes
         Runtime.DestroyObjects(scene.roots.ToArray());
         DestroyLateArrivals(scene);
         scene.IsLoaded = false;
+        SceneUnloaded?.Invoke(scene);
     }
 
     /// <summary>
@@ -185,11 +192,13 @@ public static class Scenes
         if (ActiveScene is { } a) { SceneUnloading?.Invoke(a); roots.AddRange(a.roots); }
         roots.AddRange(Kept.roots);
         Runtime.DestroyObjects(roots);
-        if (ActiveScene is { } active) DestroyLateArrivals(active);
+        var active = ActiveScene;
+        if (active is not null) DestroyLateArrivals(active);
         DestroyLateArrivals(Kept);
-        if (ActiveScene is not null) ActiveScene.IsLoaded = false;
+        if (active is not null) active.IsLoaded = false;
         ActiveScene = null;
         _pending = null;
+        if (active is not null) SceneUnloaded?.Invoke(active);
     }
 
     internal static void ResetState()

@@ -7,54 +7,54 @@ public static partial class Physics
 {
     internal sealed partial class Query
     {
-    // Sphere sweeps against boxes are solved in closed form (a ray against the box rounded by the radius): the
-    // generic sweep costs several microseconds a box, and the character controller's ground probe is one of these.
-    private bool _sphereSweep;
-    private Vector3 _sweepOrigin;
-    private Vector3 _sweepDir;
-    private float _sweepRadius;
-    private float _sweepMax;
-    private float _bestLambda;
-    private Collider? _bestCollider;
-    private Vector3 _bestNormal;
-    private Vector3 _bestPoint;
+        // Sphere sweeps against boxes are solved in closed form (a ray against the box rounded by the radius): the
+        // generic sweep costs several microseconds a box, and the character controller's ground probe is one of these.
+        private bool _sphereSweep;
+        private Vector3 _sweepOrigin;
+        private Vector3 _sweepDir;
+        private float _sweepRadius;
+        private float _sweepMax;
+        private float _bestLambda;
+        private Collider? _bestCollider;
+        private Vector3 _bestNormal;
+        private Vector3 _bestPoint;
 
-    private void BeginSphereSweep(Vector3 origin, Vector3 dir, float radius, float max)
-    {
-        _sphereSweep = true;
-        _sweepOrigin = origin;
-        _sweepDir = dir;
-        _sweepRadius = radius;
-        _sweepMax = max;
-        _bestLambda = float.PositiveInfinity;
-        _bestCollider = null;
-    }
-
-    /// <summary>For boxes under a sphere sweep: tests in closed form, keeps the best, and tells the tree to skip it.</summary>
-    private bool SweepBoxAnalytically(IDynamicTreeProxy proxy)
-    {
-        if (!_sphereSweep || proxy is not OwnedBox box) return false;
-        var body = box.RigidBody;
-        var rotation = body.Orientation.ToQ();
-        var inverse = Quaternion.Conjugate(rotation);
-        var center = body.Position.ToV();
-        var half = box.Size.ToV() * 0.5f;
-        var o = Vector3.Transform(_sweepOrigin - center, inverse);
-        var d = Vector3.Transform(_sweepDir, inverse);
-        var inside = Vector3.Clamp(o, -half, half);
-        if (Vector3.DistanceSquared(inside, o) <= _sweepRadius * _sweepRadius)
+        private void BeginSphereSweep(Vector3 origin, Vector3 dir, float radius, float max)
         {
-            StartedInside = true;
+            _sphereSweep = true;
+            _sweepOrigin = origin;
+            _sweepDir = dir;
+            _sweepRadius = radius;
+            _sweepMax = max;
+            _bestLambda = float.PositiveInfinity;
+            _bestCollider = null;
+        }
+
+        /// <summary>For boxes under a sphere sweep: tests in closed form, keeps the best, and tells the tree to skip it.</summary>
+        private bool SweepBoxAnalytically(IDynamicTreeProxy proxy)
+        {
+            if (!_sphereSweep || proxy is not OwnedBox box) return false;
+            var body = box.RigidBody;
+            var rotation = body.Orientation.ToQ();
+            var inverse = Quaternion.Conjugate(rotation);
+            var center = body.Position.ToV();
+            var half = box.Size.ToV() * 0.5f;
+            var o = Vector3.Transform(_sweepOrigin - center, inverse);
+            var d = Vector3.Transform(_sweepDir, inverse);
+            var inside = Vector3.Clamp(o, -half, half);
+            if (Vector3.DistanceSquared(inside, o) <= _sweepRadius * _sweepRadius)
+            {
+                StartedInside = true;
+                return true;
+            }
+            if (!RoundedBox(o, d, half, _sweepRadius, _sweepMax, out float t, out var n)) return true;
+            if (t <= 0f || t >= _bestLambda) return true;
+            _bestLambda = t;
+            _bestCollider = box.Owner;
+            _bestNormal = Vector3.Transform(n, rotation);
+            _bestPoint = _sweepOrigin + _sweepDir * t - _bestNormal * _sweepRadius;
             return true;
         }
-        if (!RoundedBox(o, d, half, _sweepRadius, _sweepMax, out float t, out var n)) return true;
-        if (t <= 0f || t >= _bestLambda) return true;
-        _bestLambda = t;
-        _bestCollider = box.Owner;
-        _bestNormal = Vector3.Transform(n, rotation);
-        _bestPoint = _sweepOrigin + _sweepDir * t - _bestNormal * _sweepRadius;
-        return true;
-    }
     }
 
     /// <summary>First time in [0, max] at which the ray o + t·d (d unit) meets the box of half size e rounded by r.</summary>

@@ -92,14 +92,7 @@ public static class Preferences
                 _ => new JsonObject { ["string"] = e.Text },
             };
         }
-        try
-        {
-            SafeFile.WriteAllText(DataFolder.PathOf(FileName), root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-        }
-        catch (IOException ex)
-        {
-            Log.Error($"Preferences could not be saved: {ex.Message}");
-        }
+        SafeFile.TryWriteAllText(DataFolder.PathOf(FileName), root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
     }
 
     private static Entry? Find(string key)
@@ -122,22 +115,49 @@ public static class Preferences
         foreach (var (k, v) in read) Values[k] = v;
     }
 
+    /// <summary>
+    /// Reads the store. Only text that is no JSON object fails (the file is then corrupt); a key whose entry is
+    /// unusable is left out, and a number outside its kind's range takes the nearest valid value, each with one
+    /// warning naming the file and the key, and the other keys are kept.
+    /// </summary>
     private static Dictionary<string, Entry> Parse(string json)
     {
         var root = JsonNode.Parse(json) as JsonObject ?? throw new JsonException("the top level is not an object");
         var result = new Dictionary<string, Entry>(StringComparer.Ordinal);
         foreach (var (key, node) in root)
         {
-            if (node is not JsonObject o || o.Count != 1) throw new JsonException($"$.{key}: expected an object with one of int, float, string");
-            var (kind, value) = o.First();
-            result[key] = kind switch
-            {
-                "int" => new Entry('i', value!.GetValue<long>(), 0, null),
-                "float" => new Entry('f', 0, value!.GetValue<float>(), null),
-                "string" => new Entry('s', 0, 0, value!.GetValue<string>()),
-                _ => throw new JsonException($"$.{key}: unknown kind \"{kind}\""),
-            };
+            if (ParseEntry(key, node) is { } entry) result[key] = entry;
         }
         return result;
+    }
+
+    private static Entry? ParseEntry(string key, JsonNode? node)
+    {
+        string file = FileName.TrimStart('/');
+        if (node is not JsonObject { Count: 1 } o)
+        {
+            Log.Warning($"{file}: {key} is not an object with one of int, float, string; the key is left out.");
+            return null;
+        }
+        var (kind, value) = o.First();
+        var kindOfValue = value?.GetValueKind();
+        switch (kind)
+        {
+            case "int" when kindOfValue == JsonValueKind.Number && value!.AsValue().TryGetValue<double>(out double d):
+                if (value.AsValue().TryGetValue<int>(out int i)) return new Entry('i', i, 0, null);
+                long nearest = d >= int.MaxValue ? int.MaxValue : d <= int.MinValue ? int.MinValue : (long)Math.Round(d);
+                Log.Warning($"{file}: {key} is {value.ToJsonString()}, outside a whole number's range; {nearest} is used.");
+                return new Entry('i', nearest, 0, null);
+            case "float" when kindOfValue == JsonValueKind.Number && value!.AsValue().TryGetValue<double>(out double f):
+                if (Math.Abs(f) <= float.MaxValue) return new Entry('f', 0, (float)f, null);
+                float clamped = f > 0 ? float.MaxValue : float.MinValue;
+                Log.Warning($"{file}: {key} is {value.ToJsonString()}, outside a float's range; {clamped.ToString(System.Globalization.CultureInfo.InvariantCulture)} is used.");
+                return new Entry('f', 0, clamped, null);
+            case "string" when kindOfValue == JsonValueKind.String:
+                return new Entry('s', 0, 0, value!.GetValue<string>());
+            default:
+                Log.Warning($"{file}: {key} holds {kind} {value?.ToJsonString() ?? "null"}, not an int, float or string; the key is left out.");
+                return null;
+        }
     }
 }

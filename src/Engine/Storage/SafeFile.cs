@@ -5,7 +5,8 @@ namespace Engine.Storage;
 /// <summary>
 /// The one writer for every file the game saves: the text goes to a temporary file in the same folder, is flushed
 /// to disk, and then replaces the old file, which is kept as "name.bak". A crash at any point leaves either the old
-/// file or the new one whole, never a torn one.
+/// file or the new one whole, never a torn one. Writing what the file already holds does nothing, so the backup
+/// stays one generation behind however often the same state is saved (a pause and then the exit save twice).
 /// </summary>
 public static class SafeFile
 {
@@ -17,27 +18,72 @@ public static class SafeFile
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
 
+    /// <summary>Writes now; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot.</summary>
     public static void WriteAllBytes(string path, byte[] bytes)
     {
+        if (Holds(path, bytes)) return;
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
         var temp = path + TempSuffix;
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            BeforeReplace?.Invoke(path);
+            if (File.Exists(path))
+                File.Replace(temp, path, path + BackupSuffix, ignoreMetadataErrors: true);
+            else
+                File.Move(temp, path);
         }
-        BeforeReplace?.Invoke(path);
-        if (File.Exists(path))
-            File.Replace(temp, path, path + BackupSuffix, ignoreMetadataErrors: true);
-        else
-            File.Move(temp, path);
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            // a replace that failed (a folder where the file should be, no permission) leaves no temporary behind
+            try { File.Delete(temp); } catch (Exception cleanup) when (IsFileFailure(cleanup)) { }
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Writes now and reports a failure instead of throwing: one error line that names the file. True when the file
+    /// holds the text afterwards.
+    /// </summary>
+    public static bool TryWriteAllText(string path, string text)
+    {
+        try
+        {
+            WriteAllText(path, text);
+            return true;
+        }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            Log.Error($"{path} could not be written: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The ways a file operation fails that a caller handles: input/output errors and denied access.</summary>
+    public static bool IsFileFailure(Exception e) => e is IOException or UnauthorizedAccessException;
+
+    private static bool Holds(string path, byte[] bytes)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            return info.Exists && info.Length == bytes.Length && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes);
+        }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            return false;
+        }
     }
 
     /// <summary>
     /// Reads and parses a saved file. A file that fails to parse is moved aside as "name.corrupt-TIME" and logged
-    /// once; then the backup is tried, then <paramref name="defaults"/>. A missing file gives the defaults quietly.
-    /// Returns where the value came from.
+    /// once; then the backup is tried, then <paramref name="defaults"/>. A missing or empty file (no text) is not
+    /// corrupt: the backup, else the defaults, are used quietly. Returns where the value came from.
     /// </summary>
     public static LoadSource Load<T>(string path, Func<string, T> parse, Func<T> defaults, out T value)
     {
@@ -61,7 +107,13 @@ public static class SafeFile
         if (!existed) return false;
         try
         {
-            value = parse(File.ReadAllText(path));
+            var text = File.ReadAllText(path);
+            if (string.IsNullOrWhiteSpace(text))
+            {
+                existed = false;
+                return false;
+            }
+            value = parse(text);
             return value is not null;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -80,7 +132,7 @@ public static class SafeFile
             File.Move(path, aside);
             Log.Error($"{path} is corrupt; moved aside to {Path.GetFileName(aside)}.");
         }
-        catch (IOException e)
+        catch (Exception e) when (IsFileFailure(e))
         {
             Log.Error($"{path} is corrupt and could not be moved aside: {e.Message}");
         }

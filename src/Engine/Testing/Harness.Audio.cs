@@ -5,7 +5,7 @@ namespace Engine.Testing;
 /// <summary>What the audio system played, for tests (the silent backend keeps the same record as a device).</summary>
 public static class HarnessAudio
 {
-    /// <summary>Every play since the harness started, in order.</summary>
+    /// <summary>Every play since the harness started, in order (the latest few thousand).</summary>
     public static IReadOnlyList<AudioPlay> PlayedSounds(this Harness harness) => AudioSystem.Plays;
 
     /// <summary>The plays of one clip, by its name.</summary>

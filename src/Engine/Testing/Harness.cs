@@ -23,6 +23,7 @@ public sealed class Harness : IDisposable
         Directory.CreateDirectory(DataFolder);
         Storage.DataFolder.Override(DataFolder);
         Storage.Preferences.UseMemoryOnly();
+        Audio.AudioSystem.RecordPlays = true;
         Starting?.Invoke(this);
     }
 

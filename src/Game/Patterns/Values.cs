@@ -10,7 +10,11 @@ public sealed class Coins : ValueSingleton<Coins, int>
 
     public Coins() => value = GameSave.Value.currencyAmount;
 
-    static Coins() => StaticState.Register(() => { _tempMultiplier = 1f; TempMultiplierChanged = null; });
+    static Coins()
+    {
+        StaticState.Register(() => _tempMultiplier = 1f);
+        StaticState.RegisterEvent(() => TempMultiplierChanged, v => TempMultiplierChanged = v);
+    }
 
     /// <summary>The multiplier picked on the hit slider, shown as a label; no reward is scaled by it.</summary>
     public static float TempMultiplier
@@ -57,7 +61,12 @@ public sealed class RandomContent : Singleton<RandomContent>
 {
     private bool _maps, _modes, _monsters;
 
-    static RandomContent() => StaticState.Register(() => { MapsChanged = null; ModesChanged = null; MonstersChanged = null; });
+    static RandomContent()
+    {
+        StaticState.RegisterEvent(() => MapsChanged, v => MapsChanged = v);
+        StaticState.RegisterEvent(() => ModesChanged, v => ModesChanged = v);
+        StaticState.RegisterEvent(() => MonstersChanged, v => MonstersChanged = v);
+    }
 
     public static event Action<bool>? MapsChanged;
     public static event Action<bool>? ModesChanged;

@@ -15,7 +15,7 @@ public sealed class GameSave : ValueSingleton<GameSave, GameSaveData>
     public GameSave()
     {
         Log.Info("Load Game Save");
-        value = SaveLoader.Load(FileName, SaveJson.Read<GameSaveData>, () => new GameSaveData());
+        value = SaveLoader.LoadChecked<GameSaveData>(FileName);
     }
 
     /// <summary>Copies the live values into the record and writes the whole file. Raises no change event.</summary>

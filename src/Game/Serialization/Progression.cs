@@ -55,7 +55,7 @@ public sealed class Progression : ValueSingleton<Progression, ProgressionData>
 
     private static ProgressionData ReadOverDefaults(string text)
     {
-        var file = SaveJson.Read<ProgressionData>(text);
+        var file = SaveJson.ReadChecked<ProgressionData>(text, SaveLoader.DisplayName(FileName));
         var data = CreateDefaults();
         Apply(data.mapsUnlocked, file.mapsUnlocked);
         Apply(data.monstersUnlocked, file.monstersUnlocked);

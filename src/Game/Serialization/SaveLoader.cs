@@ -15,6 +15,28 @@ public static class SaveLoader
         return File.Exists(path) ? File.ReadAllText(path) : "";
     }
 
+    /// <summary>The file name the checks of a save name in their warnings ("gameSave.json").</summary>
+    public static string DisplayName(string name) => name.TrimStart('/') + ".json";
+
+    /// <summary>Whether the save or its backup holds any text: a level without either starts a new save.</summary>
+    public static bool HasText(string name)
+    {
+        var path = PathOf(name);
+        return HasText(path) || HasText(path + SafeFile.BackupSuffix);
+
+        static bool HasText(string file)
+        {
+            try
+            {
+                return File.Exists(file) && !string.IsNullOrWhiteSpace(File.ReadAllText(file));
+            }
+            catch (Exception e) when (SafeFile.IsFileFailure(e))
+            {
+                return true;
+            }
+        }
+    }
+
     /// <summary>
     /// Reads and parses a save through the safe writer's recovery: a file that does not parse is set aside as
     /// ".corrupt" and logged, then the backup or the defaults are used.
@@ -25,7 +47,15 @@ public static class SaveLoader
         return value;
     }
 
-    public static void SaveToFile(string name, LevelSaveData levelSaveData) => Write(name, levelSaveData);
+    /// <summary>
+    /// <see cref="Load{T}"/> with every field checked (<see cref="SaveJson.ReadChecked{T}"/>): what parses but cannot
+    /// be used takes its default, and the rest of the file is kept.
+    /// </summary>
+    public static T LoadChecked<T>(string name) where T : class, new() =>
+        Load(name, text => SaveJson.ReadChecked<T>(text, DisplayName(name)), () => new T());
 
-    public static void Write<T>(string name, T record) => SafeFile.WriteAllText(PathOf(name), SaveJson.Write(record));
+    public static bool SaveToFile(string name, LevelSaveData levelSaveData) => Write(name, levelSaveData);
+
+    /// <summary>Writes the record now; a failure is logged naming the file, and false returned.</summary>
+    public static bool Write<T>(string name, T record) => SafeFile.TryWriteAllText(PathOf(name), SaveJson.Write(record));
 }

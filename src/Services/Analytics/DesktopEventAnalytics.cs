@@ -79,7 +79,7 @@ public sealed class DesktopEventAnalytics : IEventAnalytics
         {
             SafeFile.WriteAllText(DataFolder.PathOf(PeopleFileName), _people.ToJson());
         }
-        catch (IOException e)
+        catch (Exception e) when (SafeFile.IsFileFailure(e))
         {
             Log.Warning($"{PeopleFileName} could not be written: {e.Message}");
         }

@@ -117,7 +117,7 @@ public static class DeviceInfo
         {
             SafeFile.WriteAllText(path, id);
         }
-        catch (IOException e)
+        catch (Exception e) when (SafeFile.IsFileFailure(e))
         {
             Log.Error($"{path} could not be written ({e.Message}); the device id lasts for this run only.");
         }

@@ -17,6 +17,13 @@ public sealed class HttpRequest : IDisposable
     private readonly List<Action> _continuations = new();
     private CancellationTokenSource? _abort;
     private bool _disposed;
+    private double _timeoutSeconds = DefaultTimeoutSeconds;
+
+    /// <summary>The time-out of a request that names none, real seconds.</summary>
+    public const double DefaultTimeoutSeconds = 10;
+
+    /// <summary>The longest time-out a request may have, real seconds: no request waits for ever.</summary>
+    public const double MaxTimeoutSeconds = 120;
 
     public HttpRequest(string method, string url)
     {
@@ -30,8 +37,19 @@ public sealed class HttpRequest : IDisposable
     /// <summary>The text sent as the request's body (POST); null sends none.</summary>
     public string? RequestBody { get; set; }
 
-    /// <summary>Real seconds from <see cref="Send"/> until the whole answer must be in; 0 or less waits for ever.</summary>
-    public double TimeoutSeconds { get; set; }
+    /// <summary>
+    /// Real seconds from <see cref="Send"/> until the whole answer must be in, <see cref="DefaultTimeoutSeconds"/>
+    /// unless set. 0, less or not a number takes the default, more than <see cref="MaxTimeoutSeconds"/> is cut to it:
+    /// a stalled server never holds a request open for good.
+    /// </summary>
+    public double TimeoutSeconds
+    {
+        get => _timeoutSeconds;
+        set => _timeoutSeconds = Bounded(value);
+    }
+
+    public static double Bounded(double seconds) =>
+        double.IsNaN(seconds) || seconds <= 0 ? DefaultTimeoutSeconds : Math.Min(seconds, MaxTimeoutSeconds);
 
     public IReadOnlyDictionary<string, string> Headers => _headers;
 
@@ -115,7 +133,7 @@ public sealed class HttpRequest : IDisposable
             if (!request.Headers.TryAddWithoutValidation(name, value)) request.Content?.Headers.TryAddWithoutValidation(name, value);
         }
         var timeout = new CancellationTokenSource();
-        if (TimeoutSeconds > 0) timeout.CancelAfter(TimeSpan.FromSeconds(TimeoutSeconds));
+        timeout.CancelAfter(TimeSpan.FromSeconds(TimeoutSeconds));
         return new HttpMessage(request, timeout);
     }
 

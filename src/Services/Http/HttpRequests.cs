@@ -6,8 +6,9 @@ namespace Services.Http;
 
 /// <summary>
 /// GET and POST for the game. Each call sends at once and returns the <see cref="HttpRequest"/> to poll once per
-/// frame or to await. Time-outs are real seconds from the send; 0 waits for ever. Requests still running when the
-/// engine resets are aborted, so no answer of an old test or run lands in a new one.
+/// frame or to await. Time-outs are real seconds from the send; 0 (the default) means the request's default of
+/// 10 s, and none is ever unbounded. Requests still running when the engine resets are aborted, so no answer of an
+/// old test or run lands in a new one.
 /// </summary>
 public static class HttpRequests
 {
@@ -16,7 +17,10 @@ public static class HttpRequests
 
     static HttpRequests() => EngineRuntime.Resetting += AbortAll;
 
-    /// <summary>One client for the process; time-outs are per request. No proxy: the defaults are loopback addresses.</summary>
+    /// <summary>
+    /// One client for the process; time-outs are per request, and the client's own limit only backs up the longest
+    /// one. No proxy: the defaults are loopback addresses.
+    /// </summary>
     internal static HttpClient Client { get; } = new(new SocketsHttpHandler
     {
         UseProxy = false,
@@ -25,7 +29,7 @@ public static class HttpRequests
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),
     })
     {
-        Timeout = Timeout.InfiniteTimeSpan,
+        Timeout = TimeSpan.FromSeconds(HttpRequest.MaxTimeoutSeconds + 5),
     };
 
     /// <summary>Requests sent whose result has not reached the game thread yet.</summary>

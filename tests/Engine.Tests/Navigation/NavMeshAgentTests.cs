@@ -94,6 +94,25 @@ public class NavMeshAgentTests
         }, 20f), $"A at {a.Transform.Position}, B at {b.Transform.Position}");
         if (avoid) Assert.True(closest > 0.9f, $"the agents came {closest} m close (radii 0.5)");
         else Assert.True(closest < 0.1f, $"without avoidance they walk through each other; closest {closest}");
+        Assert.Equal(0, a.Recoveries + b.Recoveries);
+    }
+
+    [Fact]
+    public void A_slowed_agent_that_wants_little_is_never_taken_for_stuck()
+    {
+        using var h = Harness.Start();
+        NavMeshAgent a = null!;
+        h.LoadScene("Floor", s =>
+        {
+            s.Floor("Floor", 0, 0, 20, 20);
+            a = s.Agent("A", new Vector3(2, 0, 2));
+        });
+        a.Speed = 0.02f;
+        a.SetDestination(new Vector3(18, 0, 18));
+        var start = a.Transform.Position;
+        h.RunSeconds(12f);
+        Assert.Equal(0, a.Recoveries);
+        Assert.InRange(Flat(start, a.Transform.Position), 0.2f, 0.3f);
     }
 
     [Fact]

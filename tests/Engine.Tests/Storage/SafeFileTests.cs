@@ -68,4 +68,57 @@ public class SafeFileTests
         Assert.Equal(h.DataFolder + "/gameSave.json", DataFolder.PathOf("/gameSave.json"));
         Assert.Throws<ArgumentException>(() => DataFolder.PathOf("/../etc/passwd"));
     }
+
+    [Fact]
+    public void Writing_what_the_file_already_holds_keeps_the_backup_one_generation_back()
+    {
+        using var h = Harness.Start();
+        var path = DataFolder.PathOf("/save.json");
+        SafeFile.WriteAllText(path, "1");
+        SafeFile.WriteAllText(path, "2");
+        SafeFile.WriteAllText(path, "2");
+        Assert.Equal("2", File.ReadAllText(path));
+        Assert.Equal("1", File.ReadAllText(path + SafeFile.BackupSuffix));
+    }
+
+    [Theory]
+    [InlineData(true, LoadSource.Backup, 7)]
+    [InlineData(false, LoadSource.Defaults, -1)]
+    public void An_empty_file_is_no_text_and_not_corrupt(bool withBackup, LoadSource expectedSource, int expected)
+    {
+        using var h = Harness.Start();
+        var path = DataFolder.PathOf("/save.json");
+        if (withBackup) File.WriteAllText(path + ".bak", "7");
+        File.WriteAllText(path, "");
+
+        var source = SafeFile.Load(path, ParseNumber, () => -1, out var value);
+
+        Assert.Equal(expectedSource, source);
+        Assert.Equal(expected, value);
+        Assert.Empty(Directory.GetFiles(h.DataFolder, "save.json.corrupt-*"));
+        Assert.Empty(h.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData("denied")]
+    [InlineData("folder")]
+    public void A_preferences_write_that_fails_is_logged_with_its_path_and_the_game_goes_on(string failure)
+    {
+        using var h = Harness.Start();
+        Preferences.UseDataFolder();
+        Preferences.SetInt("RoundNumber", 3);
+        var path = DataFolder.PathOf(Preferences.FileName);
+        if (failure == "folder") Directory.CreateDirectory(path);
+        else SafeFile.BeforeReplace = _ => throw new UnauthorizedAccessException("Access to the path is denied.");
+        try
+        {
+            Preferences.Save();
+        }
+        finally
+        {
+            SafeFile.BeforeReplace = null;
+        }
+        Assert.Single(h.Log.Errors, e => e.Contains(path, StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFiles(h.DataFolder, "*.tmp"));
+    }
 }

@@ -26,7 +26,8 @@ public static class PlayerScene
     public static readonly Vector3 SpawnPosition = new(2f, 0f, 3f);
 
     /// <param name="gameCanvas">The maps' own canvas (HUD, joysticks, results) instead of the least HUD and results.</param>
-    public static Player Load(Harness h, float spawnYaw = 0f, bool gameCanvas = false)
+    /// <param name="floorArea">The floor's navigation area (0 walkable, 3 monster-walkable).</param>
+    public static Player Load(Harness h, float spawnYaw = 0f, bool gameCanvas = false, int floorArea = NavMeshAreas.Walkable)
     {
         h.LoadScene("Player Test", s =>
         {
@@ -34,7 +35,7 @@ public static class PlayerScene
             floor.Transform.Position = new Vector3(0f, -0.1f, 0f);
             floor.Transform.LocalScale = new Vector3(80f, 0.2f, 80f);
             floor.AddComponent<BoxCollider>();
-            floor.AddComponent<NavMeshSource>();
+            floor.AddComponent<NavMeshSource>().Area = floorArea;
             s.Create("Level Bounds").AddComponent<NavMeshBounds>().size = new Vector3(40f, 2f, 40f);
 
             var points = s.Create("Player Spawn Points");

@@ -15,6 +15,20 @@ public class StaticStateTests
         protected override Service This => this;
     }
 
+    /// <summary>Subscribes when created and never lets go: the way a forgotten unsubscription looks.</summary>
+    private sealed class Sticky : Behaviour
+    {
+        public int calls;
+
+        protected override void OnCreated()
+        {
+            Score.Changed += OnScore;
+            Keys.EarnedValueChanged += _ => calls++;
+        }
+
+        private void OnScore(int value) => calls++;
+    }
+
     private sealed class ScoreLabel : ValueSingletonListener<Score, int>
     {
         public readonly List<int> Seen = new();
@@ -84,5 +98,42 @@ public class StaticStateTests
         using var h = Harness.Start();
         Assert.Equal(10, Score.Value);
         Score.Value = 1;
+    }
+
+    [Fact]
+    public void A_scene_that_unloads_leaves_nothing_of_itself_in_static_lists_events_or_instances()
+    {
+        using var h = Harness.Start();
+        Sticky? inLevel = null, kept = null;
+        h.LoadScene("Level", s =>
+        {
+            s.Create("Service").AddComponent<Service>();
+            inLevel = s.Create("Sticky").AddComponent<Sticky>();
+            var keptObject = s.Create("Kept");
+            kept = keptObject.AddComponent<Sticky>();
+            World.KeepAcrossSceneLoads(keptObject);
+            Gameplay.Actors.MonsterLookup.Add(s.Create("Monster").Transform);
+        });
+        var plain = CountScores();
+        var level = inLevel!;
+        Score.Changed += _ => level.calls += 100;
+
+        h.LoadScene("Next", _ => { });
+        Score.Value = 1;
+        Keys.EarnedValue = 1;
+
+        Assert.Null(Service.Instance);
+        Assert.Empty(Gameplay.Actors.MonsterLookup.Alive);
+        Assert.Equal(0, level.calls);
+        Assert.Equal(2, kept!.calls);
+        Assert.Equal([1], plain);
+    }
+
+    // in a method of its own, so that its closure shares no captured locals with the level's objects
+    private static List<int> CountScores()
+    {
+        var seen = new List<int>();
+        Score.Changed += seen.Add;
+        return seen;
     }
 }

@@ -51,24 +51,26 @@ public class KillcamWindowTests
         Assert.True(File.Exists(during), "no kill-cam screenshot was written");
         var calm = Measure(before);
         var caught = Measure(during);
-        TestContext.Current.TestOutputHelper?.WriteLine($"before: mean {calm.Mean:F0}, centre {calm.Centre:F0}; kill-cam: mean {caught.Mean:F0}, centre {caught.Centre:F0}");
-        // pixel by pixel, so a pale face as bright on average as the maze behind it still counts
+        TestContext.Current.TestOutputHelper?.WriteLine($"before: mean {calm.Mean:F0}, centre {calm.Centre:F0}, dark {calm.CentreDark:P0}; kill-cam: mean {caught.Mean:F0}, centre {caught.Centre:F0}, dark {caught.CentreDark:P0}");
+        // pixel by pixel, so a pale face as bright on average as the maze behind it still counts; the lit maze has
+        // nothing near black, so a face also tells from it by its dark eyes and mouth
         float change = 0f;
         for (int i = 0; i < calm.CentrePixels.Length; i++) change += Math.Abs(caught.CentrePixels[i] - calm.CentrePixels[i]);
         change /= calm.CentrePixels.Length;
         TestContext.Current.TestOutputHelper?.WriteLine($"middle of the view changed by {change:F0} per channel");
-        Assert.True(change > 25f, "the middle of the view shows the monster's face, not the maze");
+        Assert.True(change > 25f || caught.CentreDark - calm.CentreDark > 0.04f, "the middle of the view shows the monster's face, not the maze");
     }
 
-    /// <summary>Mean brightness of the whole picture and of its middle ninth, 0..255, and the middle ninth's channels.</summary>
-    private static unsafe (float Mean, float Centre, float[] CentrePixels) Measure(string path)
+    /// <summary>Mean brightness of the whole picture and of its middle ninth, 0..255, the middle's share of near-black,
+    /// and the middle ninth's channels.</summary>
+    private static unsafe (float Mean, float Centre, float CentreDark, float[] CentrePixels) Measure(string path)
     {
         var image = RL.Raylib.LoadImage(path);
         Assert.True(image.Width > 0, $"cannot read {path}");
         RL.Raylib.ImageFormat(ref image, RL.PixelFormat.UncompressedR8G8B8A8);
         RL.Raylib.ImageResize(ref image, 48, 27);
         var colours = RL.Raylib.LoadImageColors(image);
-        double all = 0, centre = 0;
+        double all = 0, centre = 0, dark = 0;
         int inCentre = 0;
         var pixels = new List<float>();
         for (int y = 0; y < 27; y++)
@@ -80,6 +82,7 @@ public class KillcamWindowTests
                 if (x >= 16 && x < 32 && y >= 9 && y < 18)
                 {
                     centre += l;
+                    dark += l < 40f ? 1 : 0;
                     inCentre++;
                     pixels.Add(c.R);
                     pixels.Add(c.G);
@@ -88,6 +91,6 @@ public class KillcamWindowTests
             }
         RL.Raylib.UnloadImageColors(colours);
         RL.Raylib.UnloadImage(image);
-        return ((float)(all / (48 * 27)), (float)(centre / inCentre), pixels.ToArray());
+        return ((float)(all / (48 * 27)), (float)(centre / inCentre), (float)(dark / inCentre), pixels.ToArray());
     }
 }

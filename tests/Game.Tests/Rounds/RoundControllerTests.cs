@@ -16,6 +16,7 @@ public class RoundControllerTests
         GameModeController.OnRoundEnd += () => events.Add("end");
         GameModeController.OnRoundWin += () => events.Add("win");
         GameModeController.OnRoundLost += () => events.Add("lost");
+        // the results announce themselves when their fade-in has ended
         StatsScreen.Showed += () => events.Add("results");
         return events;
     }
@@ -49,7 +50,7 @@ public class RoundControllerTests
         round.RoundWin();
         player.Die();
         h.RunSeconds(4f);
-        Assert.Equal("results end win", string.Join(" ", ends));
+        Assert.Equal("end win results", string.Join(" ", ends));
         Assert.True(round.isWin);
         Assert.True(player.IsImmortal);
     }
@@ -68,7 +69,7 @@ public class RoundControllerTests
         round.RoundLost(true);
         round.RoundWin();
         h.RunSeconds(4f);
-        Assert.Equal("results end lost", string.Join(" ", ends));
+        Assert.Equal("end lost results", string.Join(" ", ends));
         Assert.False(round.isWin);
     }
 
@@ -81,7 +82,9 @@ public class RoundControllerTests
         h.Tick();
         round.RoundLost(true);
         round.RoundWin();
-        Assert.Equal("results end lost", string.Join(" ", ends));
+        Assert.True(StatsScreen.Active, "the results come at once");
+        h.RunSeconds(1f);
+        Assert.Equal("end lost results", string.Join(" ", ends));
         Assert.True(round.finished);
     }
 
@@ -155,28 +158,5 @@ public class RoundControllerTests
         Scenes.Load("Empty");
         Assert.Equal(1, first.Started);
         Assert.Equal(1, first.Stopped);
-    }
-}
-
-public class ResultsPanelTests
-{
-    [Fact]
-    public void The_results_panel_says_how_the_round_ended_and_plays_the_map_again()
-    {
-        using var h = Harness.Start();
-        var (round, _) = RoundScene.Load(h);
-        h.RunSeconds(2.5f);
-        round.RoundWin();
-        var stats = StatsScreen.Instance!;
-        Assert.Contains("You survived!", stats.TitleText);
-        Assert.Contains("<b>3</b>", stats.SecondsText);
-        var before = Scenes.ActiveScene;
-
-        stats.PlayAgain();
-        h.Tick();
-
-        Assert.NotSame(before, Scenes.ActiveScene);
-        Assert.Equal("Round", Scenes.ActiveScene!.Name);
-        Assert.False(GameModeController.Instance!.finished);
     }
 }

@@ -47,6 +47,18 @@ public class AnalyticsFileTests
     }
 
     [Fact]
+    public void A_people_file_that_cannot_be_written_is_logged_and_the_flush_goes_on()
+    {
+        using var h = Harness.Start();
+        Directory.CreateDirectory(DataFolder.PathOf(DesktopEventAnalytics.PeopleFileName));
+        var events = new DesktopEventAnalytics();
+        events.Init();
+        events.SetPeopleProperty("Difficulty", 1);
+        events.Flush();
+        Assert.Contains(h.Log.Messages, w => w.Contains("people.json could not be written", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void People_properties_follow_set_set_once_and_increment_and_set_once_holds_in_a_later_run()
     {
         using var h = Harness.Start();

@@ -44,6 +44,24 @@ public class HttpRequestTests
         if (kind == HttpResultKind.ProtocolError) Assert.Contains(status.ToString(), request.Error);
     }
 
+    [Theory]
+    [InlineData(null, 10)]
+    [InlineData(0.0, 10)]
+    [InlineData(-1.0, 10)]
+    [InlineData(double.NaN, 10)]
+    [InlineData(double.PositiveInfinity, 120)]
+    [InlineData(3.5, 3.5)]
+    [InlineData(1e6, 120)]
+    public void Every_request_has_a_bounded_time_out_whatever_the_caller_gives(double? given, double expected)
+    {
+        using var h = Harness.Start();
+        var prepared = given is { } seconds ? HttpRequests.Prepare("GET", "http://127.0.0.1:1/", timeoutSeconds: seconds) : HttpRequests.Prepare("GET", "http://127.0.0.1:1/");
+        var set = new HttpRequest("GET", "http://127.0.0.1:1/");
+        if (given is { } s) set.TimeoutSeconds = s;
+        Assert.Equal(expected, prepared.TimeoutSeconds);
+        Assert.Equal(expected, set.TimeoutSeconds);
+    }
+
     [Fact]
     public void The_result_lands_on_the_game_thread_in_a_frame_and_await_resumes_there()
     {

@@ -9,7 +9,11 @@ public abstract class EarnableValue<T> : Singleton<T> where T : EarnableValue<T>
     protected int earnedValue;
     protected int gainedValue;
 
-    static EarnableValue() => StaticState.Register(() => { EarnedValueChanged = null; GainedValueChanged = null; });
+    static EarnableValue()
+    {
+        StaticState.RegisterEvent(() => EarnedValueChanged, v => EarnedValueChanged = v);
+        StaticState.RegisterEvent(() => GainedValueChanged, v => GainedValueChanged = v);
+    }
 
     public static event Action<int>? EarnedValueChanged;
     public static event Action<int>? GainedValueChanged;

@@ -7,7 +7,9 @@ namespace Architecture.Statics;
 /// </summary>
 public abstract class SingletonMono<T> : Behaviour where T : SingletonMono<T>
 {
-    static SingletonMono() => StaticState.Register(() => Instance = null);
+    // once its scene has been torn down, the destroyed instance is forgotten: it reads as missing either way, and
+    // holding it would keep the whole old scene in memory
+    static SingletonMono() => StaticState.Register(() => Instance = null, () => { if (StaticState.IsGone(Instance)) Instance = null; });
 
     public static T? Instance { get; private set; }
 

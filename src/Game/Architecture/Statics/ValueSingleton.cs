@@ -10,7 +10,7 @@ public abstract class ValueSingleton<TDerived, TValue> : Singleton<TDerived>
 {
     protected TValue value = default!;
 
-    static ValueSingleton() => StaticState.Register(() => Changed = null);
+    static ValueSingleton() => StaticState.RegisterEvent(() => Changed, v => Changed = v);
 
     /// <summary>Raised inside every write of <see cref="Value"/>, on the game thread, in subscription order.</summary>
     public static event Action<TValue>? Changed;

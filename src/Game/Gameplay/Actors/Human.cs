@@ -1,4 +1,5 @@
 using Engine.Animation;
+using Engine.Diagnostics;
 using Gameplay.Collectables;
 using Gameplay.Interactables;
 
@@ -121,6 +122,14 @@ public abstract class Human : Behaviour, IKillable
     private static void SetCarryWeight(Animator? animator, float weight)
     {
         if (animator is not null && animator.IsAlive() && animator.LayerCount > CarryLayer) animator.SetLayerWeight(CarryLayer, weight);
+    }
+
+    // a factor of 0 could never be undone by its inverse, and a negative one would run the human backwards
+    protected bool ValidFactor(float factor, string reaction)
+    {
+        if (factor > 0f && float.IsFinite(factor)) return true;
+        Log.Warning($"{Transform.Path}: {reaction} with speed factor {factor} ignored; factors must be above 0.");
+        return false;
     }
 
     /// <summary>

@@ -10,7 +10,7 @@ public static class MonsterLookup
 {
     private static readonly List<Transform> alive = new();
 
-    static MonsterLookup() => StaticState.Register(alive.Clear);
+    static MonsterLookup() => StaticState.RegisterList(alive);
 
     /// <summary>The monsters alive now, in the order they were added.</summary>
     public static IReadOnlyList<Transform> Alive => alive;

@@ -7,6 +7,7 @@ using Engine.Tweening;
 using Extensions;
 using Gameplay.Actors;
 using Gameplay.Actors.StatusEffects.Players;
+using Gameplay.Effects;
 using Patterns;
 
 namespace Gameplay.Actors;
@@ -70,7 +71,7 @@ public partial class Player
         if (victim is null || !victim.CanKill()) return;
         victim.Kill(Transform);
         BotsKilled.Value += 1;
-        MissingParts.Note("Screen effects (bot kill)");
+        if (PlayerVisualEffects.Instance.IsAlive()) PlayerVisualEffects.Instance!.BotKillEffect();
         if (Preferences.GetInt("Experiment_40_type") == 1 && monsterArms.IsAlive())
             monsterArms!.GetComponentInChildren<Engine.Animation.Animator>()?.Play("Attack");
     }

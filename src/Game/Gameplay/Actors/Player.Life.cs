@@ -131,6 +131,7 @@ public partial class Player
         IsCaptured = false;
         IsDecreased = false;
         HeavyAbillityApplied = false;
+        ClearClaims();
         Transform.LocalScale = Vector3.One;
         Transform.Rotation = Quaternion.Identity;
         if (cameraRoot is not null)

@@ -55,7 +55,13 @@ public partial class Player : Human
     public event Action? KilledBot;
 #pragma warning restore CS0067, CS0414
 
-    static Player() => Architecture.Statics.StaticState.Register(() => { Hidden = null; UnHidden = null; MonsterBegin = null; MonsterEnd = null; });
+    static Player()
+    {
+        Architecture.Statics.StaticState.RegisterEvent(() => Hidden, v => Hidden = v);
+        Architecture.Statics.StaticState.RegisterEvent(() => UnHidden, v => UnHidden = v);
+        Architecture.Statics.StaticState.RegisterEvent(() => MonsterBegin, v => MonsterBegin = v);
+        Architecture.Statics.StaticState.RegisterEvent(() => MonsterEnd, v => MonsterEnd = v);
+    }
 
     // ---- rig (filled by the template) ----------------------------------------------------------------------------
 
@@ -276,10 +282,13 @@ public partial class Player : Human
             && rayOrigin.Z >= min.Z && rayOrigin.Z <= max.Z;
     }
 
-    /// <summary>Control on or off now; a dead player never gets it back (only a resurrection does).</summary>
+    /// <summary>
+    /// Control on or off now; a dead player never gets it back (only a resurrection does), and while a reaction holds
+    /// a claim its release gives control back instead.
+    /// </summary>
     private void SetControl(bool on)
     {
-        if (on && IsDead) return;
+        if (on && (IsDead || _claims != ControlClaim.None)) return;
         if (controller is not null && controller.IsAlive()) controller.Enabled = on;
     }
 

@@ -58,8 +58,12 @@ public sealed class PlayerVisualEffects : SingletonMono<PlayerVisualEffects>
     {
         if (hurtCooldown) return;
         hurtCooldown = true;
-        MissingParts.Note("The terror feedback (its hurt flag)");
         StartRoutine(this.DelayedActionRoutine(HurtCooldownSeconds, () => hurtCooldown = false));
+        if (TerrorController.Level() is { } terror)
+        {
+            terror.hurt = true;
+            StartRoutine(this.DelayedActionRoutine(HurtFlagSeconds, () => terror.hurt = false));
+        }
         Audio.AudioController.Instance?.PlayScreamerSound();
         hurtEffect?.Play("Hurt", 0, 0f);
     }

@@ -37,6 +37,8 @@ public sealed class ScreenShaker : Behaviour
 
     protected override void OnStarted()
     {
+        // the shaker comes with the game canvas, a template apart from the player's: it takes the player's rig here
+        if (cams.Count == 0) AdoptPlayerRig();
         foreach (var cam in cams)
             if (cam is not null) cam.NoiseAmplitudeGain = 0f;
         InitNoise();
@@ -102,18 +104,22 @@ public sealed class ScreenShaker : Behaviour
         var player = Player.Find();
         if (player is null) return null;
         var shaker = World.Create(MadeName).AddComponent<ScreenShaker>();
-        if (player.fpvCamera is { } rig)
-        {
-            if (rig.NoiseRotationAmplitude == 0f && rig.NoisePositionAmplitude == 0f)
-            {
-                rig.NoiseRotationAmplitude = FallbackRotationAmplitude;
-                rig.NoisePositionAmplitude = FallbackPositionAmplitude;
-                rig.NoiseFrequency = FallbackFrequency;
-            }
-            rig.NoiseAmplitudeGain = 0f;
-            shaker.cams.Add(rig);
-        }
+        shaker.AdoptPlayerRig();
         shaker.InitNoise();
         return shaker;
+    }
+
+    // The player's first-person rig becomes the shaken camera, stilled; a rig without a noise profile gets a small one.
+    private void AdoptPlayerRig()
+    {
+        if (Player.Find()?.fpvCamera is not { } rig) return;
+        if (rig.NoiseRotationAmplitude == 0f && rig.NoisePositionAmplitude == 0f)
+        {
+            rig.NoiseRotationAmplitude = FallbackRotationAmplitude;
+            rig.NoisePositionAmplitude = FallbackPositionAmplitude;
+            rig.NoiseFrequency = FallbackFrequency;
+        }
+        rig.NoiseAmplitudeGain = 0f;
+        cams.Add(rig);
     }
 }

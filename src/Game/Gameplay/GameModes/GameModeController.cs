@@ -27,7 +27,13 @@ public sealed class GameModeController : SingletonMono<GameModeController>
     public static event Action? OnRoundLost;
     public static event Action? OnRoundEnd;
 
-    static GameModeController() => StaticState.Register(() => { OnRoundStarted = null; OnRoundWin = null; OnRoundLost = null; OnRoundEnd = null; });
+    static GameModeController()
+    {
+        StaticState.RegisterEvent(() => OnRoundStarted, v => OnRoundStarted = v);
+        StaticState.RegisterEvent(() => OnRoundWin, v => OnRoundWin = v);
+        StaticState.RegisterEvent(() => OnRoundLost, v => OnRoundLost = v);
+        StaticState.RegisterEvent(() => OnRoundEnd, v => OnRoundEnd = v);
+    }
 
     public bool isWin;
     public bool finished;
@@ -110,8 +116,9 @@ public sealed class GameModeController : SingletonMono<GameModeController>
         finished = true;
         var player = Player.Find();
         if (player is not null) player.IsImmortal = true;
-        HandOver();
+        // reported before the results show: showing them banks the round's seconds and resets the count to 0
         ReportRoundEnded("");
+        HandOver();
         OnRoundEnd?.Invoke();
         OnRoundWin?.Invoke();
     }

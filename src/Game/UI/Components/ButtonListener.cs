@@ -9,7 +9,7 @@ namespace UI.Components;
 /// </summary>
 public class ButtonListener : Behaviour, IPointerDown
 {
-    static ButtonListener() => StaticState.Register(() => Pressed = null);
+    static ButtonListener() => StaticState.RegisterEvent(() => Pressed, v => Pressed = v);
 
     /// <summary>Raised inside the pointer press, on the game thread.</summary>
     public static event Action? Pressed;

@@ -11,7 +11,11 @@ public abstract class BaseUiElement<T> : SingletonMono<T> where T : BaseUiElemen
 {
     private bool active;
 
-    static BaseUiElement() => StaticState.Register(() => { Showed = null; Hidden = null; });
+    static BaseUiElement()
+    {
+        StaticState.RegisterEvent(() => Showed, v => Showed = v);
+        StaticState.RegisterEvent(() => Hidden, v => Hidden = v);
+    }
 
     public static event Action? Showed;
     public static event Action? Hidden;

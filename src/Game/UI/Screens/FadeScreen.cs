@@ -62,7 +62,7 @@ public abstract class FadeScreen<T> : BaseUiElement<T> where T : FadeScreen<T>
 /// </summary>
 public abstract class BaseRespawnScreen<T> : FadeScreen<T> where T : BaseRespawnScreen<T>
 {
-    static BaseRespawnScreen() => Architecture.Statics.StaticState.Register(() => onPlayPressed = null);
+    static BaseRespawnScreen() => Architecture.Statics.StaticState.RegisterEvent(() => onPlayPressed, v => onPlayPressed = v);
 
     public static Action? onPlayPressed;
 

@@ -371,14 +371,6 @@ public partial class HumanBot
         if (ValidFactor(factor, nameof(SlimeDebuffDisable))) Speed.Modify(1f / factor);
     }
 
-    // a factor of 0 could never be undone by its inverse, and a negative one would run the bot backwards
-    private bool ValidFactor(float factor, string reaction)
-    {
-        if (factor > 0f && float.IsFinite(factor)) return true;
-        Log.Warning($"{Transform.Path}: {reaction} with speed factor {factor} ignored; factors must be above 0.");
-        return false;
-    }
-
     public override void Pull(Vector3 target, float power)
     {
         Transform.Position = MathEx.MoveTowards(Transform.Position, target, power);
