@@ -30,7 +30,7 @@ public class DevicesWindowTests
                 h.RunFrames(10);
                 var player = Player.Find()!;
                 var locker = World.FindObjectsOfType<Escape>().Single(e => e.Data.id == "backrooms/locker-1");
-                Place(h, player, new Vector3(7f, 0f, 29.6f), 0f);
+                Place(h, player, new Vector3(11f, 0f, 29.6f), 0f);
                 Assert.True(locker.UnderObservation, "the player stands in the locker's reach");
                 Assert.True(locker.MarkerVisible);
                 Assert.True(HideButton.Active);
