@@ -71,9 +71,9 @@ public sealed class CuedVisual : MonsterVisualBase
 /// <summary>The pen of the monster tests with a killer monster that stands still and a cued body.</summary>
 public static class KillScene
 {
-    public static (MonsterAbilityKiller killer, CuedVisual visual) Monster(Harness h, Vector3 at, bool withCameraTarget = false)
+    public static (MonsterAbilityKiller killer, CuedVisual visual) Monster(Harness h, Vector3 at, bool withCameraTarget = false, Type? ability = null)
     {
-        var template = MonsterScene.Template(carried: [typeof(CuedVisual), typeof(MonsterAbilityKiller)]);
+        var template = MonsterScene.Template(carried: [typeof(CuedVisual), ability ?? typeof(MonsterAbilityKiller)]);
         if (withCameraTarget)
         {
             var container = new SceneObject("Body Container");

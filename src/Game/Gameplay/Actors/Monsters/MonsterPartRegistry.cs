@@ -16,6 +16,8 @@ public static class MonsterPartRegistry
 {
     private static readonly Dictionary<string, Func<SceneObject, Component>> factories = new(StringComparer.Ordinal)
     {
+        ["MonsterAbilityCloner"] = o => o.AddComponent<MonsterAbilityCloner>(),
+        ["MonsterAbilityGiant"] = o => o.AddComponent<MonsterAbilityGiant>(),
         ["MonsterAbilityImpostor"] = o => o.AddComponent<MonsterAbilityImpostor>(),
         ["MonsterAbilityKiller"] = o => o.AddComponent<MonsterAbilityKiller>(),
         ["MonsterAbilityMini"] = o => o.AddComponent<MonsterAbilityMini>(),
@@ -83,7 +85,7 @@ public static class MonsterPartRegistry
         foreach (var m in new[] { "Dash", "NavMeshTraverser", "Teleport" }) planned.Add("MonsterMovement" + m);
         foreach (var a in new[]
                  {
-                     "Ballerina", "Banshee", "Cloner", "Decreaser", "Flasher", "Follower", "Frogus", "Giant", "Golubiro",
+                     "Ballerina", "Banshee", "Decreaser", "Flasher", "Follower", "Frogus", "Golubiro",
                      "Gunslinger", "Impostor", "Killer", "Mini", "Peacefull", "Pudge", "Rocket", "Slimer", "Smoker",
                      "Spooker", "Tralalelo", "Trapper", "Udin", "Void", "Wallbot",
                  })
