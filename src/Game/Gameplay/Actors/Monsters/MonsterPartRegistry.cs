@@ -16,6 +16,7 @@ public static class MonsterPartRegistry
 {
     private static readonly Dictionary<string, Func<SceneObject, Component>> factories = new(StringComparer.Ordinal)
     {
+        ["MonsterAbilityBallerina"] = o => o.AddComponent<MonsterAbilityBallerina>(),
         ["MonsterAbilityCloner"] = o => o.AddComponent<MonsterAbilityCloner>(),
         ["MonsterAbilityGiant"] = o => o.AddComponent<MonsterAbilityGiant>(),
         ["MonsterAbilityImpostor"] = o => o.AddComponent<MonsterAbilityImpostor>(),
@@ -23,6 +24,8 @@ public static class MonsterPartRegistry
         ["MonsterAbilityMini"] = o => o.AddComponent<MonsterAbilityMini>(),
         ["MonsterAbilityPeacefull"] = o => o.AddComponent<MonsterAbilityPeacefull>(),
         ["MonsterAbilitySmoker"] = o => o.AddComponent<MonsterAbilitySmoker>(),
+        ["MonsterAbilitySpooker"] = o => o.AddComponent<MonsterAbilitySpooker>(),
+        ["MonsterAbilityTrapper"] = o => o.AddComponent<MonsterAbilityTrapper>(),
         ["MonsterBehaviourChasing"] = o => o.AddComponent<MonsterBehaviourChasing>(),
         ["MonsterMovementNavMeshAgent"] = o => o.AddComponent<MonsterMovementNavMeshAgent>(),
         ["MonsterMovementNavMeshAgentDasher"] = o => o.AddComponent<MonsterMovementNavMeshAgentDasher>(),
@@ -85,9 +88,9 @@ public static class MonsterPartRegistry
         foreach (var m in new[] { "Dash", "NavMeshTraverser", "Teleport" }) planned.Add("MonsterMovement" + m);
         foreach (var a in new[]
                  {
-                     "Ballerina", "Banshee", "Decreaser", "Flasher", "Follower", "Frogus", "Golubiro",
+                     "Banshee", "Decreaser", "Flasher", "Follower", "Frogus", "Golubiro",
                      "Gunslinger", "Impostor", "Killer", "Mini", "Peacefull", "Pudge", "Rocket", "Slimer", "Smoker",
-                     "Spooker", "Tralalelo", "Trapper", "Udin", "Void", "Wallbot",
+                     "Tralalelo", "Udin", "Void", "Wallbot",
                  })
             planned.Add("MonsterAbility" + a);
         planned.Add("MonsterBehaviourWandering");
