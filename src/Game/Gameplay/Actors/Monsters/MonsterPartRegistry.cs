@@ -23,9 +23,11 @@ public static class MonsterPartRegistry
         ["MonsterAbilityKiller"] = o => o.AddComponent<MonsterAbilityKiller>(),
         ["MonsterAbilityMini"] = o => o.AddComponent<MonsterAbilityMini>(),
         ["MonsterAbilityPeacefull"] = o => o.AddComponent<MonsterAbilityPeacefull>(),
+        ["MonsterAbilitySlimer"] = o => o.AddComponent<MonsterAbilitySlimer>(),
         ["MonsterAbilitySmoker"] = o => o.AddComponent<MonsterAbilitySmoker>(),
         ["MonsterAbilitySpooker"] = o => o.AddComponent<MonsterAbilitySpooker>(),
         ["MonsterAbilityTrapper"] = o => o.AddComponent<MonsterAbilityTrapper>(),
+        ["MonsterAbilityWallbot"] = o => o.AddComponent<MonsterAbilityWallbot>(),
         ["MonsterBehaviourChasing"] = o => o.AddComponent<MonsterBehaviourChasing>(),
         ["MonsterMovementNavMeshAgent"] = o => o.AddComponent<MonsterMovementNavMeshAgent>(),
         ["MonsterMovementNavMeshAgentDasher"] = o => o.AddComponent<MonsterMovementNavMeshAgentDasher>(),
@@ -89,8 +91,8 @@ public static class MonsterPartRegistry
         foreach (var a in new[]
                  {
                      "Banshee", "Decreaser", "Flasher", "Follower", "Frogus", "Golubiro",
-                     "Gunslinger", "Impostor", "Killer", "Mini", "Peacefull", "Pudge", "Rocket", "Slimer", "Smoker",
-                     "Tralalelo", "Udin", "Void", "Wallbot",
+                     "Gunslinger", "Impostor", "Killer", "Mini", "Peacefull", "Pudge", "Rocket", "Smoker",
+                     "Tralalelo", "Udin", "Void",
                  })
             planned.Add("MonsterAbility" + a);
         planned.Add("MonsterBehaviourWandering");

@@ -114,6 +114,14 @@ public partial class MonsterAbilityKiller : MonsterAbilityBase
         return MathF.Sqrt(dx * dx + dz * dz) < distance && victim.CanKill();
     }
 
+    /// <summary>The template at <paramref name="path"/> that a derived ability drops into the level; logged when the content lacks it.</summary>
+    protected SceneObject? LoadDropTemplate(string path)
+    {
+        var template = Resources.Load<SceneObject>(path);
+        if (template is null) Log.Error($"content/Resources/{path}: no template; {Transform.Path} drops nothing.");
+        return template;
+    }
+
     private void AttackResetTimerOnStopped() => isAttacking = false;
 
     /// <summary>The attack's hit: kills the victim when it is still killable, within reach and in sight.</summary>

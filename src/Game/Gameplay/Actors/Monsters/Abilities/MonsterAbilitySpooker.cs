@@ -24,8 +24,7 @@ public abstract class MonsterAbilityFearTrapDropper : MonsterAbilityKiller
     public override void InstallComponents()
     {
         base.InstallComponents();
-        fearTrapTemplate = Resources.Load<SceneObject>(FearTrapPath);
-        if (fearTrapTemplate is null) Log.Error($"content/Resources/{FearTrapPath}: no template; {Transform.Path} drops no traps.");
+        fearTrapTemplate = LoadDropTemplate(FearTrapPath);
     }
 
     // a cooldown's delayed end is dropped with the disable, so a re-enabled monster would otherwise never drop again
@@ -85,8 +84,7 @@ public sealed class MonsterAbilityTrapper : MonsterAbilityKiller
     public override void InstallComponents()
     {
         base.InstallComponents();
-        trapTemplate = Resources.Load<SceneObject>(TrapPath);
-        if (trapTemplate is null) Log.Error($"content/Resources/{TrapPath}: no template; {Transform.Path} drops no traps.");
+        trapTemplate = LoadDropTemplate(TrapPath);
     }
 
     protected override void OnUpdate()
