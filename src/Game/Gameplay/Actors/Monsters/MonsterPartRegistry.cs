@@ -29,9 +29,12 @@ public static class MonsterPartRegistry
         ["MonsterAbilityTrapper"] = o => o.AddComponent<MonsterAbilityTrapper>(),
         ["MonsterAbilityWallbot"] = o => o.AddComponent<MonsterAbilityWallbot>(),
         ["MonsterBehaviourChasing"] = o => o.AddComponent<MonsterBehaviourChasing>(),
+        ["MonsterMovementDash"] = o => o.AddComponent<MonsterMovementDash>(),
         ["MonsterMovementNavMeshAgent"] = o => o.AddComponent<MonsterMovementNavMeshAgent>(),
         ["MonsterMovementNavMeshAgentDasher"] = o => o.AddComponent<MonsterMovementNavMeshAgentDasher>(),
         ["MonsterMovementNavMeshAgentGramaran"] = o => o.AddComponent<MonsterMovementNavMeshAgentGramaran>(),
+        ["MonsterMovementNavMeshTraverser"] = o => o.AddComponent<MonsterMovementNavMeshTraverser>(),
+        ["MonsterMovementTeleport"] = o => o.AddComponent<MonsterMovementTeleport>(),
         ["MonsterVisualBallerina"] = o => o.AddComponent<MonsterVisualBallerina>(),
         ["MonsterVisualBanshee"] = o => o.AddComponent<MonsterVisualBanshee>(),
         ["MonsterVisualBombardino"] = o => o.AddComponent<MonsterVisualBombardino>(),
@@ -87,7 +90,6 @@ public static class MonsterPartRegistry
     static MonsterPartRegistry()
     {
         StaticState.Register(reported.Clear);
-        foreach (var m in new[] { "Dash", "NavMeshTraverser", "Teleport" }) planned.Add("MonsterMovement" + m);
         foreach (var a in new[]
                  {
                      "Banshee", "Decreaser", "Flasher", "Follower", "Frogus", "Golubiro",
