@@ -143,7 +143,7 @@ def base_states(kind, n):
     st = [state("Idle", idle(n), True, [walking_switch("Walking", True)]),
           state("Walking", walking(n, walk_len), True, [walking_switch("Idle", False)])]
     if kind in ATTACK_L0:
-        st.append(state("Attack", attack(n, hit=0.45, length=0.8).event(0.45, "Attacked") if kind == "Giant"
+        st.append(state("Attack", attack(n, hit=0.8, length=1.4).event(0.8, "Attacked") if kind == "Giant"
                         else attack(n).event(0.32, "Attacked")))
     if kind in ARMED_CAST or kind == "Decreaser":
         st.append(state("Cast", cast(n).event(0.6, "Casted")))

@@ -16,11 +16,18 @@ public static class MonsterPartRegistry
 {
     private static readonly Dictionary<string, Func<SceneObject, Component>> factories = new(StringComparer.Ordinal)
     {
+        ["MonsterAbilityBallerina"] = o => o.AddComponent<MonsterAbilityBallerina>(),
+        ["MonsterAbilityCloner"] = o => o.AddComponent<MonsterAbilityCloner>(),
+        ["MonsterAbilityGiant"] = o => o.AddComponent<MonsterAbilityGiant>(),
         ["MonsterAbilityImpostor"] = o => o.AddComponent<MonsterAbilityImpostor>(),
         ["MonsterAbilityKiller"] = o => o.AddComponent<MonsterAbilityKiller>(),
         ["MonsterAbilityMini"] = o => o.AddComponent<MonsterAbilityMini>(),
         ["MonsterAbilityPeacefull"] = o => o.AddComponent<MonsterAbilityPeacefull>(),
+        ["MonsterAbilitySlimer"] = o => o.AddComponent<MonsterAbilitySlimer>(),
         ["MonsterAbilitySmoker"] = o => o.AddComponent<MonsterAbilitySmoker>(),
+        ["MonsterAbilitySpooker"] = o => o.AddComponent<MonsterAbilitySpooker>(),
+        ["MonsterAbilityTrapper"] = o => o.AddComponent<MonsterAbilityTrapper>(),
+        ["MonsterAbilityWallbot"] = o => o.AddComponent<MonsterAbilityWallbot>(),
         ["MonsterBehaviourChasing"] = o => o.AddComponent<MonsterBehaviourChasing>(),
         ["MonsterMovementDash"] = o => o.AddComponent<MonsterMovementDash>(),
         ["MonsterMovementNavMeshAgent"] = o => o.AddComponent<MonsterMovementNavMeshAgent>(),
@@ -85,9 +92,9 @@ public static class MonsterPartRegistry
         StaticState.Register(reported.Clear);
         foreach (var a in new[]
                  {
-                     "Ballerina", "Banshee", "Cloner", "Decreaser", "Flasher", "Follower", "Frogus", "Giant", "Golubiro",
-                     "Gunslinger", "Impostor", "Killer", "Mini", "Peacefull", "Pudge", "Rocket", "Slimer", "Smoker",
-                     "Spooker", "Tralalelo", "Trapper", "Udin", "Void", "Wallbot",
+                     "Banshee", "Decreaser", "Flasher", "Follower", "Frogus", "Golubiro",
+                     "Gunslinger", "Impostor", "Killer", "Mini", "Peacefull", "Pudge", "Rocket", "Smoker",
+                     "Tralalelo", "Udin", "Void",
                  })
             planned.Add("MonsterAbility" + a);
         planned.Add("MonsterBehaviourWandering");
