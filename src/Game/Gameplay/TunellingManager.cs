@@ -82,12 +82,16 @@ public sealed class TunellingManager : Behaviour
         if (chosen is not null)
         {
             float survived = LiveTimer.Instance.IsAlive() ? LiveTimer.Instance!.Value : 0f;
-            ChaseMode mode = GameRandom.Value <= survived / RandomSoftSeconds ? new ChaseModeSoft(chosen) : new ChaseModeScare(chosen);
+            var mode = MixedChase(chosen, survived);
             chosen.SwitchVictim(player, mode);
             Log.Info($"[TUNNELING] {chosen.SceneObject.Name} {mode.GetType().Name}");
         }
         StartRoutine(RandomStep(player));
     }
+
+    /// <summary>The mixed cycle's chase: soft with the chance <paramref name="survivedSeconds"/> / 400 (certain from 400 s on), else scare.</summary>
+    internal static ChaseMode MixedChase(MonsterBehaviourChasing chasing, float survivedSeconds) =>
+        GameRandom.Value <= survivedSeconds / RandomSoftSeconds ? new ChaseModeSoft(chasing) : new ChaseModeScare(chasing);
 
     /// <summary>One of the active chasing behaviours that pass <paramref name="filter"/>, uniformly; none when none pass.</summary>
     private MonsterBehaviourChasing? Pick(Func<MonsterBehaviourChasing, bool> filter)
