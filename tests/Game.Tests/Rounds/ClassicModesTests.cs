@@ -81,7 +81,6 @@ public class ClassicModesTests
         using var h = Harness.Start(seed: 3);
         Preferences.SetInt(TunellingManager.FirstSoftKey, 1);
         Preferences.SetInt(ClassicEscaperGameMode.FirstMonstersKey, 1);
-        SpinsController.Instance.LevelUp(); // the escaper round of level 0 has nothing to survive and is won at once
         Load(h, Make(kind));
         h.Tick();
         var indicator = World.FindObjectOfType<ProgressIndicatorScreen>(includeInactive: true)!;
@@ -154,6 +153,18 @@ public class ClassicModesTests
         Assert.True(h.RunUntil(() => round.finished || SpinTime.GainedValue >= 50, 70f));
         Assert.True(round.isWin);
         Assert.InRange(Engine.Timing.GameTime.Time - start, 48.5f, 50.5f);
+    }
+
+    [Fact]
+    public void The_first_levels_escaper_round_is_not_won_at_once_but_at_the_first_real_threshold()
+    {
+        using var h = Harness.Start();
+        Assert.Equal(0, SpinsController.Instance.GetTreshold());
+        var (round, player) = Load(h, Make(nameof(ClassicEscaperGameMode)), devices: false);
+        player.IsImmortal = true;
+        h.RunSeconds(5f);
+        Assert.False(round.finished);
+        Assert.Equal(50, ClassicEscaperGameMode.SecondsToSurvive());
     }
 
     [Fact]

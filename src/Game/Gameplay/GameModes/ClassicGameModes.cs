@@ -114,7 +114,18 @@ public class ClassicEscaperGameMode : ClassicGameMode
         FindInScene<TunellingManager>()?.StartScareTunneling();
         ActivateInScene<EscaperModeProgressListener>();
         if (GameModeController.Instance.IsAlive())
-            GameModeController.Instance!.StartWinTimer(SpinsController.Instance.GetTreshold());
+            GameModeController.Instance!.StartWinTimer(SecondsToSurvive());
+    }
+
+    /// <summary>
+    /// The level threshold in seconds. The first level's threshold is 0 (its spin comes at once), which would win the
+    /// round in its first frame: there the first real threshold of the table is the goal.
+    /// </summary>
+    public static int SecondsToSurvive()
+    {
+        var spins = SpinsController.Instance;
+        int threshold = spins.GetTreshold();
+        return threshold > 0 ? threshold : spins.Tresholds.FirstOrDefault(t => t > 0);
     }
 
     protected override void SpawnMonsters()

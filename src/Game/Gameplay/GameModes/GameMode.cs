@@ -74,7 +74,7 @@ public abstract class GameMode : SettingsAsset
         }
     }
 
-    /// <summary>The scene's <typeparamref name="T"/>; a scene without one is reported as a content error once and the round goes on.</summary>
+    /// <summary>The scene's <typeparamref name="T"/>; a scene without one is reported once (a warning: the level lacks a device the mode would use) and the round goes on.</summary>
     protected T? FindInScene<T>(bool includeInactive = false) where T : class
     {
         var found = World.FindObjectOfType<T>(includeInactive);
@@ -86,7 +86,7 @@ public abstract class GameMode : SettingsAsset
     {
         string scene = Scenes.ActiveScene?.Name ?? "";
         if (reportedMissing.Add($"{AssetName}|{scene}|{part}"))
-            Log.Error($"Game mode \"{AssetName}\": the scene \"{scene}\" has no {part}; the round goes on without it.");
+            Log.Warning($"Game mode \"{AssetName}\": the scene \"{scene}\" has no {part}; the round goes on without it.");
     }
 
     /// <summary>Added by the results screen to the round's gained progress.</summary>
