@@ -35,7 +35,8 @@ public static class Program
             AppDomain.CurrentDomain.ProcessExit += (_, _) => AudioSystem.CloseDevice();
         };
         // the general content check, then the monsters' bodies and catalogue
-        Host.ContentCheck = _ => Math.Max(Engine.Content.ContentCheck.Run(Console.Out), Gameplay.Actors.Monsters.Visuals.MonsterBodyCheck.Run(Console.Out));
+        Host.ContentCheck = _ => Math.Max(Math.Max(Engine.Content.ContentCheck.Run(Console.Out), Gameplay.Actors.Monsters.Visuals.MonsterBodyCheck.Run(Console.Out)),
+            Gameplay.Interactables.DeviceIdCheck.Run(Console.Out));
         Host.ModeSelector = SelectMode;
         Host.PhysicsDebugView = () => DrawLines(PhysicsDebug.CollectLines);
         Host.NavDebugView = () => DrawLines(Engine.Navigation.NavMeshDebug.CollectLines);

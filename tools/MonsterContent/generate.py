@@ -136,6 +136,10 @@ def monster_template(kind):
         # the agent keeps clear of other agents; the kinds with their own movement take it from the settings
         o["components"].append({"type": "Gameplay.Actors.Monsters.Movements.MonsterMovementNavMeshAgent",
                                 "fields": {"movementConfig": {"avoidanceType": "Medium"}}})
+    if kind == "Teleporter":
+        # it lands 2-5 m from its victim (twice the lower bound up to the sum of both), close enough to catch it
+        o["components"].append({"type": "Gameplay.Actors.Monsters.Movements.MonsterMovementTeleport",
+                                "fields": {"movementConfig": {"minDistanceToVictim": 1, "maxDistanceToVictim": 4}}})
     if kind == "Gramaran":
         # its movement finds the body's animator when it is enabled, before the visual would make the body
         o["children"] = [{"name": "Body Container", "children": [{"template": kind, "name": kind}]}]

@@ -22,9 +22,12 @@ public static class MonsterPartRegistry
         ["MonsterAbilityPeacefull"] = o => o.AddComponent<MonsterAbilityPeacefull>(),
         ["MonsterAbilitySmoker"] = o => o.AddComponent<MonsterAbilitySmoker>(),
         ["MonsterBehaviourChasing"] = o => o.AddComponent<MonsterBehaviourChasing>(),
+        ["MonsterMovementDash"] = o => o.AddComponent<MonsterMovementDash>(),
         ["MonsterMovementNavMeshAgent"] = o => o.AddComponent<MonsterMovementNavMeshAgent>(),
         ["MonsterMovementNavMeshAgentDasher"] = o => o.AddComponent<MonsterMovementNavMeshAgentDasher>(),
         ["MonsterMovementNavMeshAgentGramaran"] = o => o.AddComponent<MonsterMovementNavMeshAgentGramaran>(),
+        ["MonsterMovementNavMeshTraverser"] = o => o.AddComponent<MonsterMovementNavMeshTraverser>(),
+        ["MonsterMovementTeleport"] = o => o.AddComponent<MonsterMovementTeleport>(),
         ["MonsterVisualBallerina"] = o => o.AddComponent<MonsterVisualBallerina>(),
         ["MonsterVisualBanshee"] = o => o.AddComponent<MonsterVisualBanshee>(),
         ["MonsterVisualBombardino"] = o => o.AddComponent<MonsterVisualBombardino>(),
@@ -80,7 +83,6 @@ public static class MonsterPartRegistry
     static MonsterPartRegistry()
     {
         StaticState.Register(reported.Clear);
-        foreach (var m in new[] { "Dash", "NavMeshTraverser", "Teleport" }) planned.Add("MonsterMovement" + m);
         foreach (var a in new[]
                  {
                      "Ballerina", "Banshee", "Cloner", "Decreaser", "Flasher", "Follower", "Frogus", "Giant", "Golubiro",
