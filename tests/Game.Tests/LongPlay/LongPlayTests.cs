@@ -16,7 +16,7 @@ public class LongPlayTests
         {
             var round = HeadlessRounds.PlayOne(h, maxSeconds: 600f);
             Assert.True(round.Ended, $"round {i + 1} ended within 600 s of game time");
-            Assert.Equal(3, MonsterLookup.Alive.Count);
+            Assert.Equal(4, MonsterLookup.Alive.Count); // the three selected monsters and the doll
             retained.Add(GC.GetTotalMemory(forceFullCollection: true));
         }
         // a round can end with a few more live bodies than another (ragdolls, queued respawns): the floor of each
