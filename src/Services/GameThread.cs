@@ -12,13 +12,13 @@ public static class GameThread
     internal static readonly AutoResetEvent Posted = new(false);
 
     /// <summary>
-    /// For headless runs that tick frames as fast as they can: while requests are on the wire and nothing is queued
-    /// for the game thread, waits up to <paramref name="milliseconds"/> of real time for a worker to post, so an answer
-    /// lands within the run's frames rather than after its end. Returns at once when there is nothing to wait for.
+    /// For headless runs that tick frames as fast as they can: while requests are on the wire, waits up to
+    /// <paramref name="milliseconds"/> of real time for a worker to post, so an answer lands within the run's frames
+    /// rather than after its end. Returns at once when no request is running or a post has come since the last wait.
     /// </summary>
     public static void AwaitWorkers(int milliseconds = 5)
     {
-        if (GameSynchronizationContext.Instance.Pending > 0 || Http.HttpRequests.InFlight == 0) return;
+        if (Http.HttpRequests.InFlight == 0) return;
         Posted.WaitOne(milliseconds);
     }
 

@@ -167,10 +167,10 @@ public sealed partial class Initializer
         name.Length is > 0 and <= MaxCountryNameLength && char.IsLetter(name[0])
         && name.All(c => char.IsLetter(c) || c is ' ' or '.' or ',' or '\'' or '-' or '(' or ')');
 
-    /// <summary>Outside text for a log line: one line, at most 80 characters.</summary>
-    private static string Shorten(string text)
+    /// <summary>Outside text for a log line: one line, at most <paramref name="max"/> characters.</summary>
+    internal static string Shorten(string text, int max = 80)
     {
         var line = new string(text.Select(c => char.IsControl(c) ? ' ' : c).ToArray());
-        return line.Length <= 80 ? line : line[..80] + "…";
+        return line.Length <= max ? line : line[..max] + "…";
     }
 }

@@ -71,19 +71,19 @@ public class StartupTests
         }
     }
 
-    public static TheoryData<bool, string?, string, bool> Launches => new()
+    public static TheoryData<bool, string?, string, string, bool> Launches => new()
     {
-        // first launch, group stored before the wipe: the wipe clears it
-        { true, "VarB", "Baseline", true },
-        // later launch: nothing wiped, the stored group goes to app analytics
-        { false, "VarB", "VarB", false },
-        { false, null, "Baseline", false },
+        // first launch, group stored before the wipe: the wipe clears it, and the experiment server assigns both
+        { true, "VarB", "Variant_A", "Variant_A", true },
+        // later launch: nothing wiped, no server asked, the stored group goes to app analytics
+        { false, "VarB", "VarB", "Baseline", false },
+        { false, null, "Baseline", "Baseline", false },
     };
 
     [Theory]
     [MemberData(nameof(Launches))]
     public void The_first_launch_wipes_once_and_sets_the_first_properties_a_later_one_carries_the_stored_groups(
-        bool firstLaunch, string? storedGroup, string expectedGroup, bool expectWipe)
+        bool firstLaunch, string? storedGroup, string expected59, string expected60, bool expectWipe)
     {
         using var boot = new Boot();
         if (!firstLaunch) boot.Later();
@@ -104,8 +104,10 @@ public class StartupTests
         Assert.True(File.Exists(levelSave), "a level save is never wiped");
         Assert.Equal(expectWipe, boot.H.Log.Messages.Any(m => m.Contains("wiping", StringComparison.Ordinal)));
 
-        Assert.Equal(expectedGroup, boot.UserProperty("Experiment_59"));
-        Assert.Equal("Baseline", boot.UserProperty("Experiment_60"));
+        Assert.Equal(expected59, boot.UserProperty("Experiment_59"));
+        Assert.Equal(expected60, boot.UserProperty("Experiment_60"));
+        Assert.Equal(firstLaunch, boot.Web.Server.Requests.Any(r => r.Path.StartsWith(LoopbackServices.AssignmentsPrefix, StringComparison.Ordinal)));
+        Assert.Equal(firstLaunch ? 1 : 0, Preferences.GetInt("Experiment_59_type"));
         Assert.Equal(firstLaunch ? (PropertyValue?)PropertyValue.Of(1) : null, boot.People("Difficulty"));
         Assert.Equal(firstLaunch ? (PropertyValue?)PropertyValue.Of(0) : null, boot.People("CurrentLevel"));
         var id = Services.Device.DeviceInfo.UniqueId;
