@@ -50,7 +50,7 @@ public sealed partial class Initializer
     public sealed record CountriesResponse(IReadOnlyList<string> codes);
 
     /// <summary>
-    /// D: where the device is decides which SDKs start. A failed lookup keeps the stored country and starts the
+    /// The country step: where the device is decides which SDKs start. A failed lookup keeps the stored country and starts the
     /// event-analytics SDK nowhere (no list holds an empty code), session recording wherever it is switched on.
     /// </summary>
     private async Task AfterConfig()

@@ -26,7 +26,7 @@ public sealed partial class Initializer
     public static readonly string[] ServiceChildren = ["Internet Checker", "Ads Controller", PlayTimeRunner.ObjectName, InstallReferrer.DefaultObjectName];
 
     /// <summary>
-    /// E: from here on the engine log is silent (the host's --log keeps it printing); the SDKs, then the service
+    /// The last stretch: from here on the engine log is silent (the host's --log keeps it printing); the SDKs, then the service
     /// children, then the menu one frame later.
     /// </summary>
     private IEnumerator Initialize()
@@ -44,7 +44,7 @@ public sealed partial class Initializer
         Scenes.Load(MenuScene);
     }
 
-    /// <summary>F: the advertising id, attribution, the ad-mediation adapter and the social SDK, a frame apart.</summary>
+    /// <summary>The SDKs: the advertising id, attribution, the ad-mediation adapter and the social SDK, a frame apart.</summary>
     private IEnumerator InitSDK()
     {
         var provider = ServiceRegistry.AdvertisingId;

@@ -40,7 +40,7 @@ public sealed partial class Initializer : Behaviour
     /// <summary>Whether the remote-services family answered available in this run.</summary>
     private bool servicesAvailable;
 
-    // --- A. when created
+    // --- when created
 
     protected override void OnCreated()
     {
@@ -91,11 +91,12 @@ public sealed partial class Initializer : Behaviour
         }
     }
 
-    // --- B to D, then E: the start-up routine
+    // --- the start-up routine
 
     /// <summary>
-    /// Runs B to D and the first launch's round trip in order, each step guarded, then hands over to the per-frame
-    /// routine E. A step that throws is logged and the next one runs.
+    /// Runs the services check, the fetch, the country step and the first launch's round trip in order, each step
+    /// guarded, then hands over to the per-frame routine that starts the SDKs and loads the menu. A step that throws
+    /// is logged and the next one runs.
     /// </summary>
     private async Task SafeStartupAsync()
     {
@@ -136,8 +137,8 @@ public sealed partial class Initializer : Behaviour
     }
 
     /// <summary>
-    /// B: the dependency check, then ids, push callbacks and the remote-configuration defaults. Returns the started
-    /// fetch (C), or null when the family is not available and the country step runs without it.
+    /// The dependency check, then ids, push callbacks and the remote-configuration defaults. Returns the started
+    /// fetch, or null when the family is not available and the country step runs without it.
     /// </summary>
     private async Task<Task?> InitializeAsync()
     {
@@ -167,14 +168,14 @@ public sealed partial class Initializer : Behaviour
         return fetch;
     }
 
-    /// <summary>B.6: app analytics carries each experiment's stored group ("Baseline" when none is stored).</summary>
+    /// <summary>App analytics carries each experiment's stored group ("Baseline" when none is stored).</summary>
     private void SetExperimentUserProperties()
     {
         foreach (var test in abTests)
             ServiceRegistry.AppAnalytics.SetUserProperty(test.name, Preferences.GetString(test.name, ABTest.BaselineGroup));
     }
 
-    /// <summary>C: fetch with no cache age and activate what came; on any failure the values in force stay.</summary>
+    /// <summary>Fetches with no cache age and activate what came; on any failure the values in force stay.</summary>
     private async Task FetchData()
     {
         var config = ServiceRegistry.RemoteConfig;
@@ -198,7 +199,7 @@ public sealed partial class Initializer : Behaviour
     }
 
     /// <summary>
-    /// D.9 on the first launch: the first people properties, then the experiment round trip; the menu waits for it.
+    /// On the first launch: the first people properties, then the experiment round trip; the menu waits for it.
     /// </summary>
     private async Task AbTestAsync()
     {
@@ -229,7 +230,8 @@ public sealed partial class Initializer : Behaviour
     /// <summary>The token identifies the device to the push service: only a short hash of it goes to the log.</summary>
     public void OnTokenReceived(string token) => Log.Info("Received Registration Token: " + ShortHash(token));
 
-    public void OnMessageReceived(string from) => Log.Info("Received a new message from: " + from);
+    /// <summary>The sender is outside text: it goes to the log on one line, shortened.</summary>
+    public void OnMessageReceived(string from) => Log.Info("Received a new message from: " + Shorten(from ?? "", 200));
 
     /// <summary>Eight hexadecimal digits of the text's SHA-256: enough to tell two tokens apart in a log.</summary>
     public static string ShortHash(string text) =>
