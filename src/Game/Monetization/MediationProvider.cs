@@ -3,14 +3,6 @@ using Gameplay.Actors;
 
 namespace Monetization;
 
-/// <summary>An ad network the game can ask for ads: the mediation adapter.</summary>
-public interface IMediationNetwork
-{
-    void ShowInterstitial(Action onSuccess);
-
-    void ShowRewarded(Action reward);
-}
-
 /// <summary>
 /// Holds the active ad network, which the start-up registers once the adapter is up. In its least form it only
 /// holds it: the forwarding of ad requests comes with the ad pacing.
