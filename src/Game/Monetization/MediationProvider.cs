@@ -1,5 +1,4 @@
 using Architecture.Statics;
-using Gameplay.Actors;
 
 namespace Monetization;
 
