@@ -37,6 +37,7 @@ public static class Recipes
         ("UI/Menu/Clock", Clock),
         ("UI/Menu/Mode Classic", BackroomsView),
         ("UI/Menu/Mode Icon", Skull),
+        ("UI/Menu/Ad Badge", AdBadge),
     ];
 
     private static readonly Rgba White = new(1f, 1f, 1f);
@@ -224,6 +225,16 @@ public static class Recipes
             .Fill((x, y) => key(x, y - 3), Shadow)
             .Fill((x, y) => key(x, y) - 3, Rgba.Hex("#8a5a08"))
             .Fill(key, gold);
+    }
+
+    // The badge of a button that plays a rewarded ad: a film-yellow rounded tag with a white play triangle.
+    private static Picture AdBadge()
+    {
+        const int w = 96, h = 64;
+        return new Picture(w, h)
+            .Fill(Shape.Box(w / 2f, h / 2f + 2, 44, 28, 12), Shadow)
+            .Fill(Shape.Box(w / 2f, h / 2f, 44, 28, 12), Rgba.Hex("#ffb400"))
+            .Fill(Shape.Triangle(38, 18, 38, 46, 62, 32), White);
     }
 
     // A green tick in a white circle: a task done.

@@ -9,42 +9,6 @@ using Patterns.Spins;
 namespace UI.Screens;
 
 /// <summary>
-/// The monster spin in its least form: it shows the selected monsters, fixes the roll, and CONTINUE goes on to the
-/// map-pair spin. The slot-machine reveal and the re-rolls come later.
-/// </summary>
-public sealed class MonstersSpinScreen : FadeScreen<MonstersSpinScreen>
-{
-    public List<Text> monsterNames = [];
-    public Button? continueBtn;
-
-    protected override MonstersSpinScreen This => this;
-
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        continueBtn?.AddListener(Continue);
-    }
-
-    protected override void InternalShow()
-    {
-        base.InternalShow();
-        MissingParts.Note("monster spin reveal and re-rolls");
-        var monsters = SelectedMonsters.Value;
-        for (int i = 0; i < monsterNames.Count; i++)
-            monsterNames[i].Value = i < monsters.Count ? monsters[i]?.ItemName ?? "" : "";
-        SpinsController.Instance.FixMonstersSpin();
-    }
-
-    public void Continue()
-    {
-        if (!Active) return;
-        SpinsController.Instance.MonsterSpinCompleted();
-        Hide();
-        MainMenu.ShowMapSpin();
-    }
-}
-
-/// <summary>
 /// The map-pair spin in its least form: it shows the selected map, and PLAY marks the spin done and goes on to the
 /// round. The pair of offered maps and their spin come later. Switched off ("Experiment_33_type" 0) it turns its
 /// own object off; the menu then never shows it.
