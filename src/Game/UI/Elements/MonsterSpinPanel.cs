@@ -3,6 +3,7 @@ using Engine.Animation;
 using Engine.Audio;
 using Engine.Rendering;
 using Engine.Routines;
+using Engine.Timing;
 using Engine.UI;
 using Extensions;
 using Gameplay.Content;
@@ -77,7 +78,10 @@ public sealed class MonsterSpinPanel : Behaviour
         hiddenState?.SetActive(true);
         Flickers = 0;
         float t = SpinSeconds;
-        var step = Wait.Seconds(FlickerStep);
+        // each step waits for its place on the spin's own timeline, so the waits' rounding up to whole frames does
+        // not add up over 29 flickers: the reveal comes 29 × 0.07 s after the start, within a frame
+        float next = GameTime.Time;
+        var step = Wait.Until(() => GameTime.Time >= next - 0.0005f);
         do
         {
             t -= FlickerStep;
@@ -87,6 +91,7 @@ public sealed class MonsterSpinPanel : Behaviour
             monsterPreview?.SetContent(candidate);
             spinSound?.Play();
             Flickers++;
+            next += FlickerStep;
             yield return step;
         } while (t > 0f);
         SetPreview(chosen);
