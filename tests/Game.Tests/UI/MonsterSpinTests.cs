@@ -325,7 +325,7 @@ public class RenderTextureCameraTests
         var controller = Engine.Objects.World.FindObjectOfType<RenderTextureCameraController>()!;
         var panels = controller.Updaters.Select(u => u!.CameraComponent!).ToList();
         var sharedCamera = controller._camera!;
-        Assert.Equal(3, panels.Count);
+        Assert.Equal(5, panels.Count); // three monster panels, then the two boosters
         Assert.All(panels, c => Assert.NotNull(c.TargetTexture));
         h.Tick();
 
