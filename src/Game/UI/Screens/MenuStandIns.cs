@@ -89,10 +89,10 @@ public sealed class DoubleBonusRewardScreen : FadeScreen<DoubleBonusRewardScreen
 
     [NotSerialized] public BonusReward? localContent, localContent1;
 
-    private List<BonusReward> allBonuses = [];
+    [NotSerialized] internal List<BonusReward> allBonuses = [];
 
     /// <summary>The boosters left untaken at the last offer of this process.</summary>
-    private static readonly List<BonusReward> skippedBonuses = [];
+    internal static readonly List<BonusReward> skippedBonuses = [];
 
     protected override DoubleBonusRewardScreen This => this;
 
@@ -259,7 +259,7 @@ public sealed class DoubleBonusRewardScreen : FadeScreen<DoubleBonusRewardScreen
         SelectedMap.LoadScene();
     }
 
-    private void RememberUntaken()
+    internal void RememberUntaken()
     {
         var slots = SelectedBonusPairReward.Value;
         if (slots[0] is null && localContent is not null && !skippedBonuses.Contains(localContent)) skippedBonuses.Add(localContent);
