@@ -81,6 +81,16 @@ public class BonusRewardKindTests
     }
 
     [Fact]
+    public void Without_the_impostor_s_map_its_booster_leaves_the_mode_and_the_offer_goes_to_the_selected_map()
+    {
+        using var h = Harness.Start();
+        if (Scenes.Exists(StatsScreen.ImpostorScene)) return; // the map is in the build: the scene tests above cover it
+        Load("Impostor").OnGet();
+        Assert.Equal("Classic", CurrentGameMode.Value.AssetName);
+        Assert.Contains(h.Log.Entries, e => e.Message.Contains("is not in this build"));
+    }
+
+    [Fact]
     public void Invisibility_closes_every_hiding_place_and_skill_boosters_in_a_round_only_switch_their_button_on()
     {
         using var h = Harness.Start();

@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using Engine.UI;
 using Gameplay.GameModes;
 using Gameplay.Interactables;
@@ -140,8 +141,14 @@ public sealed class ImpostorReward : ModeReward
 {
     protected override string Mode => StatsScreen.ImpostorMode;
 
+    /// <remarks>A build without the impostor's map keeps the mode as it was, so the offer goes on to the selected map.</remarks>
     public override void OnGet()
     {
+        if (!Scenes.Exists(StatsScreen.ImpostorScene))
+        {
+            Log.Warning($"[Boosters] the impostor's map \"{StatsScreen.ImpostorScene}\" is not in this build; the mode stays as it was.");
+            return;
+        }
         base.OnGet();
         Scenes.Load(StatsScreen.ImpostorScene);
     }
