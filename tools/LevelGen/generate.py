@@ -157,14 +157,15 @@ class Map:
         return {"name": "Lights", "children": kids}
 
     def wall_side(self, s, r, c):
-        """The yaw that turns a device's back to the nearest wall, and the offset towards it."""
+        """The yaw that turns a device's back to the straight wall beside it, and the offset towards it."""
         rows = s["rows"]
 
         def at(rr, cc):
             return rows[rr][cc] if 0 <= rr < len(rows) and 0 <= cc < len(rows[rr]) else "#"
         half = self.cell / 2 - 0.3
-        for (dr, dc, yaw, off) in ((-1, 0, 180, (0, half)), (1, 0, 0, (0, -half)),
-                                   (0, 1, -90, (half, 0)), (0, -1, 90, (-half, 0))):
+        sides = ((-1, 0, 180, (0, half)), (1, 0, 0, (0, -half)), (0, 1, -90, (half, 0)), (0, -1, 90, (-half, 0)))
+        for (dr, dc, yaw, off) in sorted(sides, key=lambda d: -sum(
+                at(r + d[0] + k * d[1], c + d[1] + k * d[0]) in "#=" for k in (-1, 0, 1))):
             if at(r + dr, c + dc) in "#=":
                 return yaw, off
         return 0, (0, 0)
@@ -199,8 +200,13 @@ class Map:
     def spawns(self):
         x0, x1, z0, z1, y0, y1 = self.extent()
         inset = self.cell
-        centre = [(x0 + x1) / 2, (y0 + y1) / 2 + 1, (z0 + z1) / 2]
-        size = [x1 - x0 - 2 * inset, y1 - y0 + 2, z1 - z0 - 2 * inset]
+        # a sample that finds no mesh falls back to the box's centre: put it over the monster floor nearest the middle
+        mid = [(x0 + x1) / 2, (z0 + z1) / 2]
+        floor = [self.centre(s, r, c) for s in self.storeys if s.get("active", True) is not False
+                 for r, row in enumerate(s["rows"]) for c, ch in enumerate(row) if ch in ".PRQTEL"]
+        fx, _, fz = min(floor, key=lambda p: (p[0] - mid[0]) ** 2 + (p[2] - mid[1]) ** 2 + p[1] ** 2 * 0.01)
+        centre = [fx, (y0 + y1) / 2 + 1, fz]
+        size = [2 * max(fx - x0, x1 - fx) - 2 * inset, y1 - y0 + 2, 2 * max(fz - z0, z1 - fz) - 2 * inset]
         bots = self.d.get("bot_area", (centre, size))
         monsters = self.d.get("monster_area", (centre, size))
         out = [

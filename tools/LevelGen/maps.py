@@ -82,7 +82,19 @@ def rows(g):
 
 
 def near_wall(g, r, c):
-    return any(g[r + dr][c + dc] in "#=" for dr, dc in ((-1, 0), (1, 0), (0, -1), (0, 1)))
+    """Against a straight stretch of wall, with open floor on the three other sides: a hiding place there leaves
+    the way past it free."""
+    def at(rr, cc):
+        return g[rr][cc] if 0 <= rr < len(g) and 0 <= cc < len(g[0]) else "#"
+
+    def open_(rr, cc):
+        return at(rr, cc) not in "#=~ "
+    for dr, dc in ((-1, 0), (1, 0), (0, -1), (0, 1)):
+        pr, pc = dc, dr  # across the wall's direction
+        if all(at(r + dr + k * pr, c + dc + k * pc) in "#=" for k in (-1, 0, 1)) and \
+                all(open_(r + k * pr, c + k * pc) and open_(r - dr + k * pr, c - dc + k * pc) for k in (-1, 0, 1)):
+            return True
+    return False
 
 
 def place_marks(g, seed, counts, on=".", keep_clear=()):
@@ -95,6 +107,8 @@ def place_marks(g, seed, counts, on=".", keep_clear=()):
     for ch, n in counts:
         for _ in range(n):
             pool = [p for p in free if p not in taken and (ch != "H" or near_wall(g, *p))]
+            if not pool and ch == "H":
+                break  # a maze of narrow ways has no room for one more
             if not pool:
                 raise ValueError(f"no free cell for {ch}")
             cands = rnd.sample(pool, min(12, len(pool)))
@@ -188,7 +202,7 @@ add({
     ]], 202, 7)}],
     "places": [{"name": "Waterfall Door", "position": [44, 0, 33]}],
     "extras": [lambda m: [glow("Waterfall", [45, 3, 35.2], [3.6, 6, 0.3], "#6ab8e0", "#4aa0d0")]],
-    "preview": [[10, 2.2, 26], [8, 60, 0]],
+    "preview": [[30, 3.5, 42], [14, 160, 0]],
 })
 
 
@@ -526,7 +540,7 @@ add({
     "ramps": stairs_ramps(),
     "extras": [stairs_rails],
     "places": [{"name": "Ladder", "position": [2, 0, 2]}, {"name": "Jump Through", "position": [14, 7, 14]}],
-    "preview": [[3, 15.5, 3], [35, 45, 0]],
+    "preview": [[3, 16.0, 3], [28, 45, 0]],
 })
 
 
