@@ -119,6 +119,22 @@ def place_marks(g, seed, counts, on=".", keep_clear=()):
     return g
 
 
+def connected(g, walk=".,:PRHEQTLDb"):
+    """Whether every walkable cell of the grid is reached from the first one, four ways."""
+    cells = {(r, c) for r, row in enumerate(g) for c, ch in enumerate(row) if ch in walk}
+    if not cells:
+        return True
+    start = next(iter(cells))
+    seen, todo = {start}, [start]
+    while todo:
+        r, c = todo.pop()
+        for n in ((r + 1, c), (r - 1, c), (r, c + 1), (r, c - 1)):
+            if n in cells and n not in seen:
+                seen.add(n)
+                todo.append(n)
+    return len(seen) == len(cells)
+
+
 STANDARD = (("P", 8), ("R", 1), ("H", 5), ("E", 1), ("Q", 8), ("T", 1))
 
 
@@ -321,8 +337,20 @@ def maze(seed, cw, ch):
     return g
 
 
+ROOM = ["#######", "#.....#", ".......", "#.....#", "#######"]
+
+
 def labyrinth(seed, lights_seed):
-    g = maze(seed, 14, 12)
+    # four walled rooms in the maze's quarters, open on each side, where hiding places stand against a wall
+    for attempt in range(50):
+        g = maze(seed + attempt * 1000, 14, 12)
+        for r, c in ((1, 2), (1, 20), (18, 2), (18, 20)):
+            put(g, r, c, ROOM)
+            g[r][c + 3] = g[r + 4][c + 3] = "."
+        if connected(g):
+            break
+    else:
+        raise ValueError("no connected labyrinth")
     for r, c in ((2, 2), (2, len(g[0]) - 3), (len(g) - 3, 2), (len(g) - 3, len(g[0]) - 3)):
         if g[r][c] == ".":
             g[r][c] = "b"
@@ -347,7 +375,7 @@ add({
     "storeys": [{"y": 0, "rows": labyrinth_rows(505), "name": "Layout A"},
                 {"y": -7, "rows": labyrinth_rows(606, marks=False), "name": "Layout B", "active": False}],
     "places": [{"name": "Labyrinth Changer", "position": [29, 0, 25]}],
-    "preview": [[4, 6, 4], [30, 45, 0]],
+    "preview": [[3, 11, 3], [38, 45, 0]],
 })
 
 
@@ -423,10 +451,10 @@ def playroom_rows():
 add({
     "name": "Playroom", "about": "A giant playroom in daylight: toy blocks, dominoes, balls",
     "wall": 5,
-    "palette": {"floor": "#f0e2c8", "floor2": "#e8d4b0", "wall": "#b8d8f0"},
-    "fog": ["#e8dff0", 20, 90], "ambient": "#c8c0d0",
+    "palette": {"floor": "#e4c8a8", "floor2": "#dcc0a0", "wall": "#a8c8ec"},
+    "fog": ["#e8dff0", 20, 90], "ambient": "#8c8498",
     "sky": {"top": "#a8d0f8", "horizon": "#e8dff0"},
-    "sun": {"rotation": [55, 35, 0], "color": "#fff6e0", "intensity": 0.9},
+    "sun": {"rotation": [55, 35, 0], "color": "#fff6e0", "intensity": 0.7},
     "light": {"color": "#fff2d0", "intensity": 0.6, "range": 16, "height": 4.5},
     "legend": {"b": {"prop": block}, "d": {"prop": domino}, "o": {"prop": ball}},
     "storeys": [{"y": 0, "rows": playroom_rows()}],
@@ -456,9 +484,15 @@ def sewers_rows():
         for r in (2, 6, 9, 13, 16, 20, 23):
             g[r][c0] = ","
     # vents: narrow crawl ways only humans use
-    for r, c in ((5, 9), (12, 21), (19, 9), (5, 21)):
-        g[r][c] = ":"
-        g[r + 1][c] = ":"
+    for r, c in ((4, 9), (11, 21), (18, 9), (4, 21)):
+        for i in range(4):
+            g[r + i][c] = ":"
+    # pump rooms off the tunnels, the only places wide enough to hide in
+    for r, c in ((4, 5), (11, 17), (18, 11)):
+        for i in range(3):
+            for j in range(3):
+                g[r + i][c + j] = "."
+    assert connected(g)
     return standard(g, 909, 7)
 
 

@@ -95,6 +95,21 @@ public class MapSetTests
             }
     }
 
+    [Fact]
+    public void The_red_light_start_row_lies_on_the_mesh_across_the_field()
+    {
+        using var h = Harness.Start(seed: 5);
+        h.LoadScene("RedLightGreenLight");
+        h.Tick();
+        var row = BotNavMeshBounds.Bounds;
+        Assert.True(row.Size.X >= 30f, $"the start row is {row.Size.X} m wide");
+        for (int i = 0; i < 12; i++)
+        {
+            Assert.True(NavMeshSampler.SampleInRow(row, i, 12, false, out var p), $"start place {i}");
+            Assert.InRange(p.Z, row.Center.Z - 2f, row.Center.Z + 2f);
+        }
+    }
+
     [Theory]
     [MemberData(nameof(RoundMaps))]
     public void In_a_seeded_classic_round_a_monster_catches_a_bot_within_a_minute(string scene)
