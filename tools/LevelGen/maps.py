@@ -57,7 +57,7 @@ add({
     ]}],
     "mode_objects": [{"name": "Impostor Spawner", "components": [
         {"type": "Gameplay.Spawners.ImpostorSpawner", "fields": {"impostorTemplate": {"asset": "Monsters/Impostor"}}}]}],
-    "preview": [[30, 30, -8], [50, 0, 0]],
+    "preview": [[19, 3.0, 35], [14, 60, 0]],
 })
 
 
@@ -215,7 +215,7 @@ add({
         "####.......###.........k...###",
         "#####....#######.....#######.#",
         "##############################",
-    ]], 202, 7)}],
+    ]], 202, 5)}],
     "places": [{"name": "Waterfall Door", "position": [44, 0, 33]}],
     "extras": [lambda m: [glow("Waterfall", [45, 3, 35.2], [3.6, 6, 0.3], "#6ab8e0", "#4aa0d0")]],
     "preview": [[30, 3.5, 42], [14, 160, 0]],
@@ -239,7 +239,7 @@ def factory_rows():
         g[r][1] = g[r][2] = ","
     for c in range(20, 25):
         g[1][c] = g[2][c] = ","
-    return standard(g, 303, 7)
+    return standard(g, 303, 5)
 
 
 def factory_catwalk():
@@ -406,9 +406,9 @@ def parking_decks():
         for c in range(15, 20):
             lower[r][c] = ","
             upper[r][c] = " "
-    lights(lower, 707, 5)
+    lights(lower, 707, 4)
     place_marks(lower, 708, (("P", 5), ("R", 1), ("H", 3), ("E", 1), ("Q", 4), ("T", 1)))
-    lights(upper, 709, 2)
+    lights(upper, 709, 1)
     place_marks(upper, 710, (("P", 3), ("H", 2), ("Q", 4)))
     return rows(lower), rows(upper)
 
@@ -493,7 +493,7 @@ def sewers_rows():
             for j in range(3):
                 g[r + i][c + j] = "."
     assert connected(g)
-    return standard(g, 909, 7)
+    return standard(g, 909, 5)
 
 
 add({
@@ -604,27 +604,47 @@ def volcano_rows():
     return rows(g)
 
 
-def kill_zones(m):
-    """One trigger over each run of lava in a row: whoever steps in dies."""
-    out = []
-    s = m.storeys[0]
-    for r, row in enumerate(s["rows"]):
+def rects(rows_, ch):
+    """The cells holding ch as rectangles: runs along each row, stacked while the rows below repeat them."""
+    runs = []
+    for r, row in enumerate(rows_):
         c = 0
         while c < len(row):
-            if row[c] == "l":
-                e = c
-                while e + 1 < len(row) and row[e + 1] == "l":
-                    e += 1
-                x0, x1 = c * m.cell, (e + 1) * m.cell
-                z = (len(s["rows"]) - 1 - r + 0.5) * m.cell
-                out.append({"name": f"Kill Zone r{r} c{c}-{e}", "position": [x0 / 2 + x1 / 2, 0.2, z],
-                            "components": [{"type": "Engine.Physics.BoxCollider",
-                                            "fields": {"IsTrigger": True, "Size": [x1 - x0, 0.8, m.cell]}},
-                                           {"type": "Gameplay.Actors.DeathTrigger"}]})
-                c = e + 1
-            else:
+            if row[c] != ch:
                 c += 1
-    return [{"name": "Kill Zones", "children": out}]
+                continue
+            e = c
+            while e + 1 < len(row) and row[e + 1] == ch:
+                e += 1
+            runs.append((r, c, e))
+            c = e + 1
+    out = []
+    for r, c, e in runs:
+        for rect in out:
+            if rect[1] == r - 1 and rect[2] == c and rect[3] == e:
+                rect[1] = r
+                break
+        else:
+            out.append([r, r, c, e])
+    return out
+
+
+def lava_rivers(m):
+    """The lava as one glowing slab per stretch, nothing walks it, and over each a trigger that kills whoever steps in."""
+    s = m.storeys[0]
+    n = len(s["rows"])
+    lava, zones = [], []
+    for r0, r1, c0, c1 in rects(s["rows"], "l"):
+        x = (c0 + c1 + 1) / 2 * m.cell
+        z = (n - (r0 + r1 + 1) / 2) * m.cell
+        w, d = (c1 - c0 + 1) * m.cell, (r1 - r0 + 1) * m.cell
+        lava.append(glow(f"Lava r{r0}-{r1} c{c0}-{c1}", [x, -0.35, z], [w, 0.3, d], "#ff5a10", "#ff4a00", "Cube",
+                         collider=True, nav=1))
+        zones.append({"name": f"Kill Zone r{r0}-{r1} c{c0}-{c1}", "position": [x, 0.2, z],
+                      "components": [{"type": "Engine.Physics.BoxCollider",
+                                      "fields": {"IsTrigger": True, "Size": [w, 0.8, d]}},
+                                     {"type": "Gameplay.Actors.DeathTrigger"}]})
+    return [{"name": "Lava", "children": lava}, {"name": "Kill Zones", "children": zones}]
 
 
 add({
@@ -635,9 +655,9 @@ add({
     "sky": {"top": "#1a0804", "horizon": "#5a200c"},
     "sun": {"rotation": [60, 120, 0], "color": "#ff9060", "intensity": 0.35},
     "light": {"color": "#ff6a20", "intensity": 1.3, "range": 14, "height": 1.2},
-    "legend": {"l": {"prop": lava, "under": " "}},
+    "legend": {"l": {"kind": "empty"}},
     "storeys": [{"y": 0, "rows": volcano_rows()}],
-    "extras": [kill_zones],
+    "extras": [lava_rivers],
     "places": [{"name": "Lava Gate", "position": [10, 0, 39]}, {"name": "Geyser", "position": [44, 0, 20]}],
     "preview": [[6, 6, 4], [25, 35, 0]],
 })
@@ -672,7 +692,7 @@ def spaceship_rows():
         g[r][c] = "D"
     for c in range(13, 28, 3):
         g[3][c] = "x"
-    return standard(g, 1313, 7)
+    return standard(g, 1313, 5)
 
 
 def panel(m, s, r, c, p):
@@ -753,7 +773,7 @@ for tutorial, item_name in (("TutorialKeys", "Key"), ("TutorialQuests", "Quest I
         "name": tutorial, "about": f"The {item_name.lower()} tutorial: a straight hall, two places, the tutorial lift",
         "wall": 3,
         "palette": {"floor": "#c8dcea", "floor2": "#b8d0e2", "wall": "#e8f2f8"},
-        "fog": ["#dfeaf2", 30, 120], "ambient": "#c0ccd8", "ceiling": "#f0f6fa",
+        "fog": ["#dfeaf2", 30, 120], "ambient": "#98a8b8", "ceiling": "#f0f6fa",
         "light": {"color": "#ffffff", "intensity": 0.9, "range": 20, "lamp": {"color": "#ffffff"}},
         "legend": {"a": {"prop": arrow}},
         "storeys": [{"y": 0, "rows": tutorial_rows("Q")}],
