@@ -129,4 +129,26 @@ public class MapSetTests
         Assert.True(h.RunUntil(() => caught > 0, 60f), $"{scene}: no bot caught in 60 s");
         Assert.Empty(h.Log.Errors);
     }
+
+    [Fact]
+    public void On_the_ship_the_impostor_round_brings_four_impostors_onto_the_monsters_floor_and_they_catch_a_bot()
+    {
+        using var h = Harness.Start(seed: 8);
+        CurrentGameMode.SetMode("Impostor");
+        h.LoadScene("AmoungUs");
+        h.RunSeconds(3f);
+        var impostors = World.FindObjectsOfType<Gameplay.Actors.Monsters.MonsterCore>();
+        Assert.Equal(Enumerable.Repeat("Impostor", ImpostorSpawner.Count), impostors.Select(c => c.Name));
+        int monsterMask = 1 << NavMeshAreas.MonsterWalkable;
+        Assert.All(impostors, c => Assert.True(NavMesh.SamplePosition(c.Transform.Position, 0.3f, monsterMask, out _), $"impostor at {c.Transform.Position}"));
+        var bots = BotsSpawner.Instance!;
+        int caught = 0, last = bots.AliveCount;
+        bots.OnAliveChanged += alive =>
+        {
+            if (alive < last) caught++;
+            last = alive;
+        };
+        Assert.True(h.RunUntil(() => caught > 0, 60f), "no bot caught by an impostor in 60 s");
+        Assert.Empty(h.Log.Errors);
+    }
 }
