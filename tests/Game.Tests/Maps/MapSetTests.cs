@@ -23,6 +23,10 @@ public class MapSetTests
         "Backrooms", "Carousel", "Cave", "Factory", "Forest", "Labyrinth", "Parking", "Playroom", "Sewers", "Stairs",
         "Volcano", "Spaceship", "RedLightGreenLight", "AmoungUs");
 
+    public static readonly TheoryData<string> SpinMaps = new(
+        "Backrooms", "Carousel", "Cave", "Factory", "Forest", "Labyrinth", "Parking", "Playroom", "Sewers", "Stairs",
+        "Volcano", "Spaceship");
+
     /// <summary>The round maps and the two tutorial halls, which hold no round of their own.</summary>
     public static readonly TheoryData<string> AllScenes = new(
         "Backrooms", "Carousel", "Cave", "Factory", "Forest", "Labyrinth", "Parking", "Playroom", "Sewers", "Stairs",
@@ -93,6 +97,21 @@ public class MapSetTests
                 Assert.True(NavMesh.CalculatePath(from, hit.Position, monsterMask, path) && path.Status == NavPathStatus.Complete,
                     $"{scene}: a monster path from {from} to {point.SceneObject.Name} at {point.Position}");
             }
+    }
+
+    /// <summary>The maps of the spin: places for the modes' exit lift, eight quest items and a treasure drop, four to six hiding places.</summary>
+    [Theory]
+    [MemberData(nameof(SpinMaps))]
+    public void A_spin_map_holds_the_places_of_the_modes_and_four_to_six_hiding_places(string scene)
+    {
+        using var h = Harness.Start(seed: 5);
+        h.LoadScene(scene);
+        var places = Scenes.ActiveScene!.RootObjects.Single(o => o.Name == "Places").Transform;
+        Assert.NotNull(places.Find("Exit Lift"));
+        Assert.NotNull(places.Find("Treasure Drop"));
+        for (int i = 1; i <= 8; i++) Assert.NotNull(places.Find($"Quest Item {i}"));
+        int hiding = World.FindObjectsOfType<Gameplay.Interactables.Escape>().Length; // lockers and trash boxes
+        Assert.InRange(hiding, 4, 6);
     }
 
     [Fact]
