@@ -513,12 +513,15 @@ add({
 # ---- Stairs: five floors round a void ------------------------------------------------------------------------------------
 STAIRS_FLOOR = 3.5
 # per ramp: the lane cells it covers (rows, cols) on the floor above, where that floor is open, and its two ends
+STAIRS_CELL = 4.0
+# in 2 m units of the plan, scaled by the stairwell's 4 m cells
 STAIRS_RAMPS = [
     ({(10, c) for c in range(4, 8)}, [8, 0, 7], [16, 1, 7]),
     ({(r, 10) for r in range(4, 8)}, [21, 1, 12], [21, 2, 20]),
     ({(3, c) for c in range(6, 10)}, [20, 2, 21], [12, 3, 21]),
     ({(r, 3) for r in range(6, 10)}, [7, 3, 16], [7, 4, 8]),
 ]
+S = STAIRS_CELL / 2
 
 
 def stairs_floor(k):
@@ -545,8 +548,8 @@ def stairs_floor(k):
 def stairs_ramps():
     out = []
     for i, (_, a, b) in enumerate(STAIRS_RAMPS):
-        out.append({"name": f"Flight {i + 1}", "from": [a[0], a[1] * STAIRS_FLOOR, a[2]],
-                    "to": [b[0], b[1] * STAIRS_FLOOR, b[2]], "width": 1.9})
+        out.append({"name": f"Flight {i + 1}", "from": [a[0] * S, a[1] * STAIRS_FLOOR, a[2] * S],
+                    "to": [b[0] * S, b[1] * STAIRS_FLOOR, b[2] * S], "width": 1.9 * S})
     return out
 
 
@@ -557,24 +560,25 @@ def stairs_rails(m):
         y = k * STAIRS_FLOOR + 1.0
         for name, pos, scale in (("South", [14, y, 8], [12, 0.08, 0.08]), ("North", [14, y, 20], [12, 0.08, 0.08]),
                                  ("West", [8, y, 14], [0.08, 0.08, 12]), ("East", [20, y, 14], [0.08, 0.08, 12])):
-            out.append(shape(f"Rail {k} {name}", pos, scale, "#c02828"))
-        out.append(glow(f"Exit Sign {k}", [1.2, k * STAIRS_FLOOR + 2.6, 14], [0.05, 0.3, 0.8], "#20d060", "#20d060"))
+            out.append(shape(f"Rail {k} {name}", [pos[0] * S, pos[1], pos[2] * S],
+                             [max(scale[0] * S, 0.08), scale[1], max(scale[2] * S, 0.08)], "#c02828"))
+        out.append(glow(f"Exit Sign {k}", [4.05, k * STAIRS_FLOOR + 2.6, 28], [0.05, 0.3, 0.8], "#20d060", "#20d060"))
     return out
 
 
 add({
     "name": "Stairs", "about": "A five-floor concrete stairwell round a void, red rails, exit signs",
-    "wall": 3.3,
-    "palette": {"floor": "#5a5a5a", "floor2": "#666666", "wall": "#7a7a78", "ramp": "#6a6a6a"},
-    "fog": ["#151515", 8, 40], "ambient": "#4a4a4a", "ceiling": "#3a3a3a",
-    "light": {"color": "#e0ffe8", "intensity": 0.9, "range": 11, "height": 3.0,
+    "wall": 3.3, "cell": STAIRS_CELL,
+    "palette": {"floor": "#626262", "floor2": "#6c6c6c", "wall": "#8e8e8a", "ramp": "#74706c"},
+    "fog": ["#151515", 8, 40], "ambient": "#5c5c5c", "ceiling": "#3a3a3a",
+    "light": {"color": "#e0ffe8", "intensity": 0.9, "range": 16, "height": 3.0,
               "lamp": {"color": "#60ff90", "mesh": "Cube", "scale": [0.5, 0.2, 0.1]}},
     "storeys": [{"y": k * STAIRS_FLOOR, "rows": stairs_floor(k), "name": f"Floor {k + 1}", "wall": 3.3}
                 for k in range(5)],
     "ramps": stairs_ramps(),
     "extras": [stairs_rails],
-    "places": [{"name": "Ladder", "position": [2, 0, 2]}, {"name": "Jump Through", "position": [14, 7, 14]}],
-    "preview": [[3, 16.0, 3], [28, 45, 0]],
+    "places": [{"name": "Ladder", "position": [6, 0, 6]}, {"name": "Jump Through", "position": [28, 7, 28]}],
+    "preview": [[7, 12.4, 7], [12, 45, 0]],
 })
 
 
