@@ -17,8 +17,12 @@ public static class MonsterPartRegistry
     private static readonly Dictionary<string, Func<SceneObject, Component>> factories = new(StringComparer.Ordinal)
     {
         ["MonsterAbilityBallerina"] = o => o.AddComponent<MonsterAbilityBallerina>(),
+        ["MonsterAbilityBanshee"] = o => o.AddComponent<MonsterAbilityBanshee>(),
         ["MonsterAbilityCloner"] = o => o.AddComponent<MonsterAbilityCloner>(),
+        ["MonsterAbilityDecreaser"] = o => o.AddComponent<MonsterAbilityDecreaser>(),
+        ["MonsterAbilityFlasher"] = o => o.AddComponent<MonsterAbilityFlasher>(),
         ["MonsterAbilityGiant"] = o => o.AddComponent<MonsterAbilityGiant>(),
+        ["MonsterAbilityGolubiro"] = o => o.AddComponent<MonsterAbilityGolubiro>(),
         ["MonsterAbilityImpostor"] = o => o.AddComponent<MonsterAbilityImpostor>(),
         ["MonsterAbilityKiller"] = o => o.AddComponent<MonsterAbilityKiller>(),
         ["MonsterAbilityMini"] = o => o.AddComponent<MonsterAbilityMini>(),
@@ -26,6 +30,7 @@ public static class MonsterPartRegistry
         ["MonsterAbilitySlimer"] = o => o.AddComponent<MonsterAbilitySlimer>(),
         ["MonsterAbilitySmoker"] = o => o.AddComponent<MonsterAbilitySmoker>(),
         ["MonsterAbilitySpooker"] = o => o.AddComponent<MonsterAbilitySpooker>(),
+        ["MonsterAbilityTralalelo"] = o => o.AddComponent<MonsterAbilityTralalelo>(),
         ["MonsterAbilityTrapper"] = o => o.AddComponent<MonsterAbilityTrapper>(),
         ["MonsterAbilityWallbot"] = o => o.AddComponent<MonsterAbilityWallbot>(),
         ["MonsterBehaviourChasing"] = o => o.AddComponent<MonsterBehaviourChasing>(),
@@ -92,9 +97,9 @@ public static class MonsterPartRegistry
         StaticState.Register(reported.Clear);
         foreach (var a in new[]
                  {
-                     "Banshee", "Decreaser", "Flasher", "Follower", "Frogus", "Golubiro",
+                     "Follower", "Frogus",
                      "Gunslinger", "Impostor", "Killer", "Mini", "Peacefull", "Pudge", "Rocket", "Smoker",
-                     "Tralalelo", "Udin", "Void",
+                     "Udin", "Void",
                  })
             planned.Add("MonsterAbility" + a);
         planned.Add("MonsterBehaviourWandering");
