@@ -17,17 +17,6 @@ namespace Game.Tests.Abilities;
 /// <summary>The casts aimed along a line of sight: the banshee's and tralalelo's waves, the decreaser's shrinking, the flashes.</summary>
 public class SightCastTests
 {
-    /// <summary>A standing monster with <paramref name="kind"/> at the origin whose behaviour has stopped choosing: the test hands it its victim.</summary>
-    private static (MonsterAbilityKiller ability, CuedVisual visual) Caster(Harness h, Type kind)
-    {
-        var (killer, visual) = KillScene.Monster(h, Vector3.Zero, ability: kind);
-        Assert.IsType(kind, killer);
-        h.RunFrames(1);
-        killer.behaviour!.DisableBehaviour();
-        killer.chasedVictim = null;
-        return (killer, visual);
-    }
-
     private static int Waves() => World.FindObjectsOfType<BansheeWave>().Length;
 
     /// <summary>Floor tiles flush with the pen's floor, laid end to end along +x from the origin: a seam every 3 m.</summary>
@@ -55,7 +44,7 @@ public class SightCastTests
         MonsterScene.Load(h);
         SeamedFloor();
         if (wall) KillScene.Wall(new Vector3(4f, 1.5f, 0f));
-        var (caster, visual) = Caster(h, kind);
+        var (caster, visual) = KillScene.Caster(h, kind);
         if (bystander) KillScene.Human("Bystander", new Vector3(4f, 0f, 0f));
         caster.chasedVictim = KillScene.Human("Victim", new Vector3(across, 0f, 0f));
         h.RunFrames(3);
@@ -69,7 +58,7 @@ public class SightCastTests
     {
         using var h = Harness.Start();
         MonsterScene.Load(h);
-        var (caster, visual) = Caster(h, typeof(MonsterAbilityBanshee));
+        var (caster, visual) = KillScene.Caster(h, typeof(MonsterAbilityBanshee));
         caster.chasedVictim = KillScene.Human("Victim", new Vector3(0f, 0f, 20f)); // out of range: the wave meets no one
         h.RunFrames(2);
         Assert.Equal(0, visual.casts);
@@ -112,7 +101,7 @@ public class SightCastTests
     {
         using var h = Harness.Start();
         MonsterScene.Load(h);
-        var (caster, visual) = Caster(h, typeof(MonsterAbilityDecreaser));
+        var (caster, visual) = KillScene.Caster(h, typeof(MonsterAbilityDecreaser));
         var decreaser = (MonsterAbilityDecreaser)caster;
         Movement(decreaser).FullStart();
         var victim = KillScene.Human("Victim", new Vector3(3f, 0f, 0.5f));
@@ -151,7 +140,7 @@ public class SightCastTests
         using var h = Harness.Start();
         MonsterScene.Load(h);
         if (wall) KillScene.Wall(new Vector3(2f, 1.5f, 0f));
-        var (caster, visual) = Caster(h, typeof(MonsterAbilityDecreaser));
+        var (caster, visual) = KillScene.Caster(h, typeof(MonsterAbilityDecreaser));
         var victim = KillScene.Human("Victim", new Vector3(across, 0f, 0f));
         victim.IsHidden = hidden;
         caster.chasedVictim = victim;
@@ -207,7 +196,7 @@ public class SightCastTests
         var overlay = FlashOverlay();
         Onlooker(distance, away);
         if (botBetween) KillScene.Human("Bot", new Vector3(0f, 0f, distance / 2f)).SceneObject.Layer = Layers.NameToLayer("Humans");
-        var (flasher, _) = Caster(h, kind);
+        var (flasher, _) = KillScene.Caster(h, kind);
         var flashes = flasher.GetComponentsInChildren<Engine.Rendering.ParticleSystem>(true);
         Assert.NotEmpty(flashes);
         h.RunSeconds(2.9f);
@@ -225,7 +214,7 @@ public class SightCastTests
         using var h = Harness.Start();
         MonsterScene.Load(h);
         var player = Onlooker(8f, 0f);
-        var (caster, _) = Caster(h, typeof(MonsterAbilityFlasher));
+        var (caster, _) = KillScene.Caster(h, typeof(MonsterAbilityFlasher));
         var flasher = (MonsterAbilityFlasher)caster;
         h.RunFrames(3);
         Assert.True(flasher.playerInRange);
@@ -248,7 +237,7 @@ public class SightCastTests
     {
         using var h = Harness.Start();
         MonsterScene.Load(h);
-        var (flasher, _) = Caster(h, kind);
+        var (flasher, _) = KillScene.Caster(h, kind);
         var flash = flasher.GetComponentsInChildren<Engine.Rendering.ParticleSystem>(true).First();
         Assert.True(h.RunUntil(() => flash.IsPlaying, 3.2f));
         h.RunSeconds(1f);
@@ -262,7 +251,7 @@ public class SightCastTests
     {
         using var h = Harness.Start();
         MonsterScene.Load(h);
-        var (flasher, _) = Caster(h, typeof(MonsterAbilityGolubiro));
+        var (flasher, _) = KillScene.Caster(h, typeof(MonsterAbilityGolubiro));
         var golubiro = (MonsterAbilityGolubiro)flasher;
         var container = golubiro.flashContainer!;
         Assert.Equal(new Vector3(0f, 0f, 1.2f), container.Transform.Position);

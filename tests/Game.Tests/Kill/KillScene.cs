@@ -100,6 +100,20 @@ public static class KillScene
         return (core.GetComponent<MonsterAbilityKiller>()!, core.GetComponent<CuedVisual>()!);
     }
 
+    /// <summary>
+    /// A standing monster with the ability <paramref name="kind"/> at <paramref name="at"/> whose behaviour has stopped
+    /// choosing after its first frame: the test hands it its victim through <see cref="MonsterAbilityKiller.chasedVictim"/>.
+    /// </summary>
+    public static (MonsterAbilityKiller ability, CuedVisual visual) Caster(Harness h, Type kind, Vector3 at = default)
+    {
+        var (killer, visual) = Monster(h, at, ability: kind);
+        Xunit.Assert.IsType(kind, killer);
+        h.RunFrames(1);
+        killer.behaviour!.DisableBehaviour();
+        killer.chasedVictim = null;
+        return (killer, visual);
+    }
+
     public static StandingHuman Human(string name, Vector3 at)
     {
         var o = World.Create(name);
