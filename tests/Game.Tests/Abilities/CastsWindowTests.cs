@@ -93,4 +93,40 @@ public class CastsWindowTests
         }
         Assert.All(new[] { wave, fallen, flash, white }, p => Assert.True(File.Exists(p), $"no screenshot {p}"));
     }
+
+    [Fact]
+    public void A_voids_dome_swells_over_the_player_and_a_frogus_tongue_reels_the_player_in()
+    {
+        WindowTest.RequireDisplay();
+        string swelling = Shot("cast-dome-swelling.png"), dome = Shot("cast-dome.png"), tongue = Shot("cast-tongue.png");
+        using (var h = Harness.Start(seed: 12))
+        using (var shots = new WindowShots(1280, 720))
+        {
+            var player = Round(h);
+            var @void = SetDown(h, player, "Void", 5f);
+            Assert.IsType<MonsterAbilityVoid>(@void.ability);
+            Assert.True(h.RunUntil(() => World.FindObjectOfType<VoidDome>() is not null, 3f), "the void's cast drops a dome by the player");
+            h.RunSeconds(0.1f);
+            shots.Capture(h, swelling);
+            h.RunSeconds(1.1f);
+            shots.Capture(h, dome);
+            Assert.True(player.isFrozen, "the dome holds the player");
+            Assert.True(h.RunUntil(() => World.FindObjectOfType<VoidDome>() is null, 3f), "the dome collapses");
+            h.RunFrames(2);
+            Assert.False(player.isFrozen, "and lets the player go");
+            World.Destroy(@void.SceneObject);
+            h.RunSeconds(1f);
+
+            var frogus = SetDown(h, player, "Frogus", 9f);
+            var ability = Assert.IsType<MonsterAbilityFrogus>(frogus.ability);
+            Assert.True(h.RunUntil(() => ability.tongue!.IsAttached, 1f), "the tongue catches the player");
+            var start = Vector3.Distance(player.Transform.Position, frogus.Transform.Position);
+            h.RunSeconds(1f);
+            shots.Capture(h, tongue);
+            float now = Vector3.Distance(player.Transform.Position, frogus.Transform.Position);
+            TestContext.Current.TestOutputHelper?.WriteLine($"reeled in from {start:F2} to {now:F2} m");
+            Assert.True(now < start - 1f, "the player is reeled in");
+        }
+        Assert.All(new[] { swelling, dome, tongue }, p => Assert.True(File.Exists(p), $"no screenshot {p}"));
+    }
 }
