@@ -121,7 +121,7 @@ internal static partial class PhysicsWorld
             if (shapeChanged || scale != c.SyncedScale || c.FindRigidbody() != c.attachedBody)
             {
                 // one grown or shrunk by its transform has moved as surely as one carried by it
-                if (t.Version != c.SyncedTransformVersion) c.MovedByTransform = true;
+                if (scale != c.SyncedScale && !shapeChanged) c.MovedByTransform = true;
                 Rebuild(c);
                 continue;
             }
