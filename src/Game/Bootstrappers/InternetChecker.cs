@@ -75,6 +75,9 @@ public sealed class InternetChecker : SingletonMono<InternetChecker>
     /// <summary>True while a chain of probe rounds runs.</summary>
     public bool IsChecking => _chain is { IsDone: false };
 
+    /// <summary>Failed rounds in a row that have not led to a reaction yet.</summary>
+    internal int FailedRounds => _counter;
+
     private IEnumerator CheckInternetRoutine()
     {
         while (true)

@@ -34,8 +34,10 @@ public class InternetCheckerTests
         web.Server.Reply("GET", Probe, first, "").Reply("GET", Secondary, second, "");
         var checker = Start(h);
         checker.CheckInternet();
-        Assert.True(h.TickUntil(() => ProbeRequests(web) == 1 && !checker.IsChecking || ProbeRequests(web) == 2, 10));
+        // the first round has ended: the chain with it, or it counted a failure and waits a second for the next
+        Assert.True(h.TickUntil(() => !checker.IsChecking || checker.FailedRounds == 1, 10));
         Assert.Equal(success, !checker.IsChecking);
+        Assert.Equal(1, ProbeRequests(web));
         Assert.True(checker.IsInternetAvailable, "one round never marks the internet unavailable");
         Assert.Equal("Level", Scenes.ActiveScene!.Name);
     }
@@ -65,9 +67,7 @@ public class InternetCheckerTests
         h.LoadScene("Level");
         web.Server.Reply("GET", Secondary, 500, "");
         checker.CheckInternet();
-        int start = web.Server.Requests.Count(r => r.Path == Secondary);
-        Assert.True(h.TickUntil(() => web.Server.Requests.Count(r => r.Path == Secondary) == start + 1 && HttpIdle(), 20));
-        h.RunSeconds(0.5f);
+        Assert.True(h.TickUntil(() => checker.FailedRounds == 1, 20));
         Assert.True(checker.IsInternetAvailable, "one failed round only counts");
         Assert.Equal("Level", Scenes.ActiveScene!.Name);
         Assert.True(h.TickUntil(() => Scenes.ActiveScene!.Name == InternetChecker.MenuScene, 20));
@@ -116,6 +116,4 @@ public class InternetCheckerTests
         InternetChecker.RequestCheck();
         Assert.Contains(h.Log.Messages, m => m.Contains("No connectivity checker yet", StringComparison.Ordinal));
     }
-
-    private static bool HttpIdle() => Services.Http.HttpRequests.InFlight == 0;
 }
