@@ -3,16 +3,6 @@ using Engine.Diagnostics;
 
 namespace Monetization;
 
-/// <summary>The ad network the game shows its ads through. Callbacks run on the game thread in a later frame.</summary>
-public interface IMediationNetwork
-{
-    /// <summary>Shows an interstitial if one is ready; <paramref name="onSuccess"/> runs when it is displayed.</summary>
-    void ShowInterstitial(Action onSuccess);
-
-    /// <summary>Shows a rewarded ad if one is ready; <paramref name="reward"/> runs once, when the ad grants it.</summary>
-    void ShowRewarded(Action reward);
-}
-
 /// <summary>
 /// Forwards ad requests to the active network. Until the start-up registers one, a request is ignored: no ad, and
 /// its callback never runs.
