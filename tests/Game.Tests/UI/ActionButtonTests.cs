@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Input;
 using Engine.Testing;
+using Extensions;
 using Game.Tests.Actors;
 using Game.Tests.Interactables;
 using Gameplay.Actors;
@@ -117,6 +118,24 @@ public class ActionButtonTests
         hide.StartCooldown(0f);
         Assert.True(hide.button!.Enabled);
         Assert.Equal(0f, hide.cooldownImg!.FillAmount);
+    }
+
+    [Fact]
+    public void Showing_the_shown_use_button_again_only_warns_and_keeps_its_handler()
+    {
+        using var h = Harness.Start();
+        PlayerScene.Load(h, gameCanvas: true);
+        int uses = 0;
+        var button = UseButton.Button!;
+        UseButton.Show();
+        button.AddListener(() => uses++);
+        h.RunSeconds(0.3f);
+        UseButton.Show();
+        Assert.Contains(h.Log.Warnings, m => m.StartsWith("Try Show when active", StringComparison.Ordinal));
+        Assert.Equal(1, DeviceScene.Listeners(button));
+        Assert.True(button.Interactable, "still fully shown");
+        DeviceScene.Click(button);
+        Assert.Equal(1, uses);
     }
 
     [Fact]
