@@ -162,4 +162,21 @@ public class TraversalTests
         h.RunSeconds(1f);
         Assert.Equal(-20f, player.Transform.Position.X, 3);
     }
+
+    [Fact]
+    public void In_Backrooms_the_player_climbs_the_ladder_onto_the_raised_rooms_platform()
+    {
+        using var h = Harness.Start(seed: 2);
+        CurrentGameMode.SetMode("Classic");
+        h.LoadScene("Backrooms");
+        h.RunSeconds(1f);
+        var player = Player.Find()!;
+        player.Transform.Position = new Vector3(40f, 0f, 26.5f);
+        h.RunFrames(3);
+        player.Transform.Position = new Vector3(40f, 0f, 27.4f);
+        h.RunSeconds(1f);
+        Assert.Equal(1, Ladder.usageNumber);
+        Assert.InRange(player.Transform.Position.Y, 1.4f, 1.7f);
+        Assert.InRange(player.Transform.Position.Z, 28.5f, 30f);
+    }
 }
