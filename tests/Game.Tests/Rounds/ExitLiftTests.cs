@@ -58,4 +58,30 @@ public class ExitLiftTests
         lift.PlayerListenerOnTriggerEnter(player.SceneObject.AddComponent<CapsuleCollider>());
         Assert.True(controller.isWin);
     }
+
+    [Fact]
+    public void In_Backrooms_a_keys_round_gives_keys_until_the_bar_fills_then_walking_into_the_open_lift_wins()
+    {
+        using var h = Harness.Start(seed: 6);
+        GameSave.Value.spinLevel = 1;
+        CurrentGameMode.SetMode("ClassicKeys");
+        h.LoadScene("Backrooms");
+        h.RunSeconds(1f);
+        var player = Player.Find()!;
+        var keys = Gameplay.Spawners.KeysSpawner.Instance!;
+        var key = Assert.Single(keys.Transform.Children.ToArray());
+        player.Transform.Position = key.Position;
+        h.RunFrames(10);
+        // a key the round-1 range cannot place lands at the player's feet and is taken at once: one or more count
+        Assert.True(Keys.GainedValue >= 1);
+        Assert.Contains(keys.Transform.Children.ToArray(), t => !t.SceneObject.IsDestroyed);
+
+        var lift = Elevator.Instance!;
+        Assert.False(lift.isOpened);
+        SpinTime.GainedValue = 50;
+        Assert.True(lift.isOpened);
+        player.Transform.Position = lift.playerListener!.Transform.Position with { Y = 0f };
+        h.RunFrames(5);
+        Assert.True(GameModeController.Instance!.isWin);
+    }
 }
