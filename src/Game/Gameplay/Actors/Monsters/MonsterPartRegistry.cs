@@ -20,6 +20,7 @@ public static class MonsterPartRegistry
         ["MonsterAbilityKiller"] = o => o.AddComponent<MonsterAbilityKiller>(),
         ["MonsterAbilityMini"] = o => o.AddComponent<MonsterAbilityMini>(),
         ["MonsterAbilityPeacefull"] = o => o.AddComponent<MonsterAbilityPeacefull>(),
+        ["MonsterAbilityPudge"] = o => o.AddComponent<MonsterAbilityPudge>(),
         ["MonsterAbilitySmoker"] = o => o.AddComponent<MonsterAbilitySmoker>(),
         ["MonsterBehaviourChasing"] = o => o.AddComponent<MonsterBehaviourChasing>(),
         ["MonsterMovementNavMeshAgent"] = o => o.AddComponent<MonsterMovementNavMeshAgent>(),
@@ -83,8 +84,8 @@ public static class MonsterPartRegistry
         foreach (var m in new[] { "Dash", "NavMeshTraverser", "Teleport" }) planned.Add("MonsterMovement" + m);
         foreach (var a in new[]
                  {
-                     "Ballerina", "Banshee", "Cloner", "Decreaser", "Flasher", "Follower", "Frogus", "Giant", "Golubiro",
-                     "Gunslinger", "Impostor", "Killer", "Mini", "Peacefull", "Pudge", "Rocket", "Slimer", "Smoker",
+                     "Ballerina", "Banshee", "Cloner", "Decreaser", "Flasher", "Frogus", "Giant", "Golubiro",
+                     "Gunslinger", "Impostor", "Killer", "Mini", "Peacefull", "Slimer", "Smoker",
                      "Spooker", "Tralalelo", "Trapper", "Udin", "Void", "Wallbot",
                  })
             planned.Add("MonsterAbility" + a);

@@ -32,7 +32,7 @@ public partial class MonsterAbilityKiller
     private void StageKillcam(Player player, Transform target)
     {
         SetLookAtEnabled(false);
-        MissingParts.Note($"The interstitial countdown (a kill raises it by {InterstitialRaiseSeconds} s)");
+        RaiseInterstitialCountdown();
         behaviour?.DisableBehaviour();
         GetComponent<MonsterMovementBase>()?.FullStop();
 
@@ -80,8 +80,12 @@ public partial class MonsterAbilityKiller
         if (look is not null) look.Enabled = on;
     }
 
+    /// <summary>A staged kill of the player buys the player <see cref="InterstitialRaiseSeconds"/> more before the next interstitial.</summary>
+    protected static void RaiseInterstitialCountdown() =>
+        MissingParts.Note($"The interstitial countdown (a kill raises it by {InterstitialRaiseSeconds} s)");
+
     /// <summary>For 2 s of scaled time the player's view turns after the monster's camera target, else the monster itself.</summary>
-    private IEnumerator KillcamRoutine(Player? player)
+    protected IEnumerator KillcamRoutine(Player? player)
     {
         if (player is null) yield break;
         float elapsed = 0f;

@@ -154,7 +154,7 @@ public partial class MonsterAbilityKiller : MonsterAbilityBase
     }
 
     /// <summary>One screamer clip, picked at random, plays once at <paramref name="position"/>; none when the folder is empty.</summary>
-    private void PlayScream(Vector3 position)
+    protected void PlayScream(Vector3 position)
     {
         if (screamSounds.Count == 0)
         {

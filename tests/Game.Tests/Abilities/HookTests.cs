@@ -1,0 +1,128 @@
+using System.Numerics;
+using Engine.Testing;
+using Game.Tests.Kill;
+using Game.Tests.Monsters;
+using Gameplay.Actors;
+using Gameplay.Actors.Monsters;
+using Gameplay.Actors.Monsters.Abilities;
+using Gameplay.Actors.Monsters.Movements;
+
+namespace Game.Tests.Abilities;
+
+/// <summary>A visual whose cast frame comes only when the test says so; it counts casts and cast ends.</summary>
+public sealed class CastCuedVisual : MonsterVisualBase
+{
+    public int attacks, casts, castEnds;
+
+    public override string BodyName => "Cued";
+    public override void InstallComponents() { }
+    public override void UninstallComponents() { }
+    protected override void OnCallBackReceived(string message) { }
+    public override void Attack() => attacks++;
+    public override void Cast() => casts++;
+    public override void CastEnd() => castEnds++;
+    public override void Screamer() { }
+
+    public void CastFrame() => RaiseCasted();
+}
+
+public class HookTests
+{
+    private static (MonsterAbilityPudge pudge, CastCuedVisual visual) Pudge(Harness h)
+    {
+        MonsterScene.Load(h);
+        var core = MonsterScene.Spawn(MonsterScene.Template(carried: [typeof(CastCuedVisual), typeof(MonsterAbilityPudge)]), Vector3.Zero);
+        ((MonsterMovementNavMeshAgent)core.movement!).FullStop();
+        return (core.GetComponent<MonsterAbilityPudge>()!, core.GetComponent<CastCuedVisual>()!);
+    }
+
+    [Theory]
+    [InlineData(12.9f, 1)]
+    [InlineData(13f, 0)] // the aiming ray reaches 15 m, the throw only 13
+    public void A_throw_is_decided_only_closer_than_the_hook_distance(float away, int casts)
+    {
+        using var h = Harness.Start();
+        var (pudge, visual) = Pudge(h);
+        KillScene.Human("Victim", new Vector3(away, 0f, 0f));
+        h.RunFrames(5);
+        Assert.Equal(casts, visual.casts);
+        Assert.Equal(casts == 1, pudge.inCooldown);
+        Assert.NotNull(pudge.hook);
+    }
+
+    [Fact]
+    public void A_wall_stops_the_tip_half_a_metre_short_and_the_hook_comes_home_empty()
+    {
+        using var h = Harness.Start();
+        var (pudge, visual) = Pudge(h);
+        var victim = KillScene.Human("Victim", new Vector3(10f, 0f, 0f));
+        h.RunFrames(5);
+        Assert.Equal(1, visual.casts);
+        victim.Transform.Position = new Vector3(0f, 0f, -10f);
+        KillScene.Wall(new Vector3(6f, 1.5f, 0f)); // its face at 5.9 m
+        visual.CastFrame();
+        Assert.True(h.RunUntil(() => pudge.hook!.Reached, 1f));
+        float tip = pudge.hook!.GetPosition().X;
+        Assert.InRange(tip, 5.9f - 0.5f - 0.05f, 5.9f - 0.5f + 0.05f); // 0.6 m steps do not carry it through
+        Assert.True(h.RunUntil(() => visual.castEnds == 1, 2f));
+        Assert.Equal(0, victim.kills);
+        Assert.False(pudge.hook.Captured);
+        Assert.True(Vector3.Distance(pudge.hook.GetPosition(), pudge.hook.GetDefaultPosition()) < 1e-3f);
+    }
+
+    [Fact]
+    public void A_bot_crossing_the_line_is_caught_dragged_home_and_killed_and_the_next_throw_waits_for_the_cooldown()
+    {
+        using var h = Harness.Start();
+        var (pudge, visual) = Pudge(h);
+        var victim = KillScene.Human("Victim", new Vector3(10f, 0f, 0f));
+        h.RunFrames(5);
+        var crossing = KillScene.Human("Crossing", new Vector3(5f, 0f, 0f));
+        visual.CastFrame();
+        Assert.True(h.RunUntil(() => pudge.hook!.Captured, 1f));
+        Assert.Same(crossing, pudge.hookedVictim);
+        Assert.True(crossing.IsCaptured);
+        Assert.True(h.RunUntil(() => visual.castEnds == 1, 2f));
+        Assert.Equal(1, crossing.kills);
+        Assert.Equal(0, victim.kills);
+        Assert.True(Vector3.Distance(crossing.Transform.Position, pudge.hook!.GetDefaultPosition()) < 1f, "dragged home on the tip");
+
+        h.RunSeconds(0.35f + 3f - 0.2f);
+        Assert.True(pudge.inCooldown);
+        Assert.True(h.RunUntil(() => visual.casts == 2, 0.5f), "a new throw once the cooldown has run out");
+    }
+
+    [Fact]
+    public void A_missed_throw_kills_nobody_not_even_a_victim_marked_captured_by_an_earlier_throw()
+    {
+        using var h = Harness.Start();
+        var (pudge, visual) = Pudge(h);
+        var victim = KillScene.Human("Victim", new Vector3(10f, 0f, 0f));
+        victim.IsCaptured = true;
+        h.RunFrames(5);
+        victim.Transform.Position = new Vector3(0f, 0f, -10f);
+        visual.CastFrame();
+        Assert.True(h.RunUntil(() => visual.castEnds == 1, 2f));
+        Assert.Equal(0, victim.kills);
+        Assert.False(victim.IsCaptured);
+    }
+
+    [Fact]
+    public void A_throw_at_the_player_comes_back_at_half_speed()
+    {
+        using var h = Harness.Start();
+        var (pudge, visual) = Pudge(h);
+        var player = KillScene.Player(new Vector3(0f, 0f, 10f));
+        Assert.True(h.RunUntil(() => visual.casts == 1, 3f));
+        Assert.Same(player, pudge.hookedVictim);
+        player.Transform.Position = new Vector3(-10f, 0f, -10f);
+        visual.CastFrame();
+        var hook = pudge.hook!;
+        Assert.True(h.RunUntil(() => Vector3.Distance(hook.GetPosition(), hook.GetDefaultPosition()) > 12.8f, 1f));
+        h.RunFrames(3);
+        float before = Vector3.Distance(hook.GetPosition(), hook.GetDefaultPosition());
+        h.RunSeconds(0.4f);
+        float after = Vector3.Distance(hook.GetPosition(), hook.GetDefaultPosition());
+        Assert.InRange((before - after) / 0.4f, 13.5f, 16.5f);
+    }
+}
