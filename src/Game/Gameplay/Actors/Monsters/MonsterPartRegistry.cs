@@ -16,11 +16,13 @@ public static class MonsterPartRegistry
 {
     private static readonly Dictionary<string, Func<SceneObject, Component>> factories = new(StringComparer.Ordinal)
     {
+        ["MonsterAbilityFollower"] = o => o.AddComponent<MonsterAbilityFollower>(),
         ["MonsterAbilityImpostor"] = o => o.AddComponent<MonsterAbilityImpostor>(),
         ["MonsterAbilityKiller"] = o => o.AddComponent<MonsterAbilityKiller>(),
         ["MonsterAbilityMini"] = o => o.AddComponent<MonsterAbilityMini>(),
         ["MonsterAbilityPeacefull"] = o => o.AddComponent<MonsterAbilityPeacefull>(),
         ["MonsterAbilityPudge"] = o => o.AddComponent<MonsterAbilityPudge>(),
+        ["MonsterAbilityRocket"] = o => o.AddComponent<MonsterAbilityRocket>(),
         ["MonsterAbilitySmoker"] = o => o.AddComponent<MonsterAbilitySmoker>(),
         ["MonsterBehaviourChasing"] = o => o.AddComponent<MonsterBehaviourChasing>(),
         ["MonsterMovementNavMeshAgent"] = o => o.AddComponent<MonsterMovementNavMeshAgent>(),
