@@ -110,6 +110,9 @@ public partial class MonsterAbilityKiller : MonsterAbilityBase
 
     private void AttackResetTimerOnStopped() => isAttacking = false;
 
+    /// <summary>Tells the listeners of <see cref="KilledHuman"/> about a kill a derived ability made in its own way.</summary>
+    protected void RaiseKilledHuman(Human human) => KilledHuman?.Invoke(human);
+
     /// <summary>The attack's hit: kills the victim when it is still killable, within reach and in sight.</summary>
     private void KillVictim()
     {

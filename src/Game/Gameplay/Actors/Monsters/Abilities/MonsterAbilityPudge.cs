@@ -44,8 +44,12 @@ public sealed class MonsterAbilityPudge : MonsterAbilityKiller
     [NotSerialized] public int mask;
     [NotSerialized] public Vector3 lastVictimPoint;
 
+    /// <summary>Seconds the stopped monster waits for its body's throw frame before it gives the throw up.</summary>
+    public const float CastFrameWaitSeconds = 2f;
+
     // the human the hook holds now: released at home and when the ability is turned off
     private Human? _held;
+    private Routine? _castWait;
 
     protected override void OnCreated()
     {
@@ -122,11 +126,26 @@ public sealed class MonsterAbilityPudge : MonsterAbilityKiller
         inCooldown = true;
         movement?.FullStop();
         visual?.Cast();
+        // a cast cut short before its throw frame would otherwise leave the monster standing and never throwing again
+        _castWait = StartRoutine(GiveUpThrow());
+    }
+
+    private IEnumerator GiveUpThrow()
+    {
+        yield return Wait.Seconds(CastFrameWaitSeconds);
+        _castWait = null;
+        visual?.CastEnd();
+        movement?.FullStart();
+        yield return Wait.Seconds(pudgeConfig.cooldown);
+        inCooldown = false;
     }
 
     private void VisualOnCasted()
     {
-        if (inCooldown && hook is not null) StartRoutine(HookRoutine());
+        if (_castWait is null || hook is null) return;
+        StopRoutine(_castWait);
+        _castWait = null;
+        StartRoutine(HookRoutine());
     }
 
     private void HookOnCapturedHuman(Human human)
@@ -179,10 +198,17 @@ public sealed class MonsterAbilityPudge : MonsterAbilityKiller
     private void KillAtHome(Human caught)
     {
         caught.Kill(Transform);
-        if (caught is not Player player || !player.isRevived) return;
+        if (caught is not Player player)
+        {
+            RaiseKilledHuman(caught);
+            return;
+        }
+        if (!player.isRevived) return;
         RaiseInterstitialCountdown();
         PlayScream(player.Transform.Position);
         StartRoutine(KillcamRoutine(player));
+        // the round learns of the player's death once the view has followed the monster
+        this.After(KillcamSeconds, () => RaiseKilledHuman(player));
     }
 
     private void Release()

@@ -44,8 +44,12 @@ public abstract class MonsterAbilitySummoner : MonsterAbilityKiller
     /// <summary>A summon was cast and its cooldown has not run out.</summary>
     [NotSerialized] public bool onCooldown;
 
+    /// <summary>Seconds the stopped monster waits for its body's cast frame before it walks on without a summon.</summary>
+    public const float CastFrameWaitSeconds = 2f;
+
     // one re-check chain per ability: a new announcement replaces the pending one
     private Routine? _chain;
+    private Routine? _castWait;
 
     public override void InstallComponents()
     {
@@ -88,6 +92,13 @@ public abstract class MonsterAbilitySummoner : MonsterAbilityKiller
             this.After(CastCooldown, () => onCooldown = false);
             summonerMovement?.Stop();
             visual?.Cast();
+            // a body whose cast never reaches its frame would otherwise leave the monster standing for good
+            if (_castWait is not null) StopRoutine(_castWait);
+            _castWait = this.After(CastFrameWaitSeconds, () =>
+            {
+                _castWait = null;
+                summonerMovement?.Begin();
+            });
         }
         yield return Wait.Seconds(RecheckSeconds);
         _chain = null;
@@ -104,6 +115,11 @@ public abstract class MonsterAbilitySummoner : MonsterAbilityKiller
     /// <summary>The cast frame: the summon on the mesh ahead of the monster, sent after the chased victim.</summary>
     private void OnCasted()
     {
+        if (_castWait is not null)
+        {
+            StopRoutine(_castWait);
+            _castWait = null;
+        }
         var ahead = Transform.Position + Transform.Forward * SpawnAhead;
         if (summonTemplate is not null && chasedVictim.IsAlive() && TryFindSpawnPoint(ahead, out var point))
         {
