@@ -26,6 +26,9 @@ public static class Host
     /// </summary>
     public static readonly List<Action<HostOptions>> StartupActions = [];
 
+    /// <summary>Selects the --mode game mode before the first scene; returns why it cannot (an unknown name), else null.</summary>
+    public static Func<string, string?>? ModeSelector;
+
     /// <summary>The content check for --check-content: returns the exit code (0 when content is sound).</summary>
     public static Func<HostOptions, int>? ContentCheck { get; set; } = _ => Engine.Content.ContentCheck.Run(Console.Out);
 
@@ -76,6 +79,12 @@ public static class Host
         }
         foreach (var (path, _) in options.Screenshots)
             if (ScreenshotProblem(path) is { } shotProblem) return Fail(1, $"--screenshot \"{path}\": {shotProblem}");
+        // chosen before anything is written: a wrong name leaves the data folder untouched
+        if (options.Mode is { } mode && !options.CheckContent)
+        {
+            if (ModeSelector is null) return Fail(2, "--mode: no game modes in this build.");
+            if (ModeSelector(mode) is { } modeProblem) return Fail(2, $"--mode: {modeProblem}");
+        }
         bool windowed = !options.Headless && !options.CheckContent;
         // a windowed run without a display says so first, before the start-up touches the data folder or the sound
         if (windowed && !Display.IsAvailable(out var noDisplay)) return Fail(1, $"cannot open the window: {noDisplay}.");

@@ -13,6 +13,7 @@ public sealed class HostOptions
         ("--fixed-dt", "S", "seconds per frame instead of the measured frame time, in (0, 1]"),
         ("--seed", "N", "seed of the game's random source (default 0)"),
         ("--scene", "NAME", "start in that scene instead of \"Boot\" (names below, exact case)"),
+        ("--mode", "NAME", "play the --scene level in that game mode (an asset name, e.g. ClassicEscaper); needs --scene"),
         ("--data-dir", "DIR", "keep saves, settings and logs in DIR (see \"Data folder\" below)"),
         ("--screenshot", "FILE@FRAME", "write the window to FILE (.png) at frame FRAME; repeatable; not with --headless"),
         ("--window-size", "WxH", "open the window at W x H pixels (default 1280x720, at least 320x180)"),
@@ -33,6 +34,9 @@ public sealed class HostOptions
 
     public int Seed { get; private set; }
     public string? Scene { get; private set; }
+
+    /// <summary>The game mode the --scene level is played in; null keeps the default mode.</summary>
+    public string? Mode { get; private set; }
     public string? DataDir { get; private set; }
     public List<(string Path, int Frame)> Screenshots { get; } = new();
 
@@ -98,6 +102,7 @@ public sealed class HostOptions
                     }
                     break;
                 case "--scene": o.Scene = Value(); break;
+                case "--mode": o.Mode = Value(); break;
                 case "--data-dir":
                     if (Value() is { } dir)
                     {
@@ -131,6 +136,9 @@ public sealed class HostOptions
         }
         if (problem is null && o.Headless && o.Screenshots.Count > 0)
             problem = "--screenshot needs a window: it cannot be used with --headless";
+        // the menu selects the default mode on every visit: a mode only holds for a level started directly
+        if (problem is null && o.Mode is not null && o.Scene is null)
+            problem = "--mode needs --scene: the menu starts every visit in the default mode";
         error = problem;
         return o;
     }

@@ -35,10 +35,21 @@ public static class Program
             AppDomain.CurrentDomain.ProcessExit += (_, _) => AudioSystem.CloseDevice();
         };
         // the general content check, then the monsters' bodies and catalogue
-        Host.ContentCheck = _ => Math.Max(Engine.Content.ContentCheck.Run(Console.Out), Gameplay.Actors.Monsters.Visuals.MonsterBodyCheck.Run(Console.Out));
+        Host.ContentCheck = _ => Math.Max(Math.Max(Engine.Content.ContentCheck.Run(Console.Out), Gameplay.Actors.Monsters.Visuals.MonsterBodyCheck.Run(Console.Out)),
+            Gameplay.Interactables.DeviceIdCheck.Run(Console.Out));
+        Host.ModeSelector = SelectMode;
         Host.PhysicsDebugView = () => DrawLines(PhysicsDebug.CollectLines);
         Host.NavDebugView = () => DrawLines(Engine.Navigation.NavMeshDebug.CollectLines);
         return Host.Run(args);
+    }
+
+    private static string? SelectMode(string name)
+    {
+        var modes = Gameplay.GameModes.CurrentGameMode.Presets;
+        if (!modes.ContainsKey(name))
+            return $"there is no game mode named \"{name}\"; the modes are: {string.Join(", ", modes.Keys.Order(StringComparer.Ordinal))}.";
+        Gameplay.GameModes.CurrentGameMode.SetMode(name);
+        return null;
     }
 
     /// <summary>While an ad or the review dialog covers the window, clicks go to it and the pointer stays free.</summary>

@@ -37,6 +37,8 @@ public class CommandLineTests
         { ["--data-dir", ""], 2, "--data-dir expects a folder, got an empty name" },
         { ["--frames", "many"], 2, "--frames expects a whole number" },
         { ["--fly"], 2, "unknown option \"--fly\"" },
+        { ["--mode", "Horror"], 2, "--mode needs --scene" },
+        { ["--headless", "--frames", "1", "--scene", "Backrooms", "--mode", "Nope"], 2, "there is no game mode named \"Nope\"; the modes are: Classic, ClassicEscaper, " },
     };
 
     [Theory]

@@ -10,7 +10,7 @@ RIG, BODY, HEAD = "Rig", "Rig/Body", "Rig/Body/Head"
 ARM_L, ARM_R, LEG_L, LEG_R = "Rig/Body/Arm.L", "Rig/Body/Arm.R", "Rig/Leg.L", "Rig/Leg.R"
 
 
-def nodes_of(spec):
+def nodes_of(plan):
     """Paths of the standard pivots the body has, with each one's rest rotation."""
     found = {}
 
@@ -19,7 +19,7 @@ def nodes_of(spec):
             p = f"{path}/{c['name']}" if path else c["name"]
             found[p] = c.get("rotation", [0, 0, 0])
             walk(c, p)
-    walk({"children": [{"name": "Rig", "children": spec.rig}]}, "")
+    walk({"children": [{"name": "Rig", "children": plan.rig}]}, "")
     return found
 
 
@@ -143,7 +143,7 @@ def base_states(kind, n):
     st = [state("Idle", idle(n), True, [walking_switch("Walking", True)]),
           state("Walking", walking(n, walk_len), True, [walking_switch("Idle", False)])]
     if kind in ATTACK_L0:
-        st.append(state("Attack", attack(n, hit=0.45, length=0.8).event(0.45, "Attacked") if kind == "Giant"
+        st.append(state("Attack", attack(n, hit=0.8, length=1.4).event(0.8, "Attacked") if kind == "Giant"
                         else attack(n).event(0.32, "Attacked")))
     if kind in ARMED_CAST or kind == "Decreaser":
         st.append(state("Cast", cast(n).event(0.6, "Casted")))
@@ -172,7 +172,7 @@ def arms_layer(kind, n):
     return layer("Arms", st, "Empty")
 
 
-def form_layer(spec):
+def form_layer(plan):
     """The impostor's monster parts: shrunk away ("Human") until "isTransformed" shows them ("Monster")."""
     hidden = Clip({}, 1)
     for path in ("Rig/Body/Tendril", "Rig/Body/Head/Jaw", "Rig/Body/Head/Eye.L", "Rig/Body/Head/Eye.R"):
@@ -192,15 +192,15 @@ def size_layer():
     ], "Small")
 
 
-def controller(kind, spec):
-    n = nodes_of(spec)
+def controller(kind, plan):
+    n = nodes_of(plan)
     params = [{"name": "Walking", "type": "bool"}]
     layers = [layer("Body", base_states(kind, n), "Idle")]
     if kind in ARMED or kind == "Mimic":
         layers.append(arms_layer(kind, n))
     if kind == "Impostor":
         params.append({"name": "isTransformed", "type": "bool"})
-        layers.append(form_layer(spec))
+        layers.append(form_layer(plan))
     if kind == "Mini":
         params.append({"name": "isBig", "type": "bool"})
         layers.append(size_layer())

@@ -112,17 +112,17 @@ def world_of(tree, name):
     return walk(tree, [0, 0, 0])
 
 
-def make_body(spec):
-    rig = {"name": "Rig", "children": spec.rig}
+def make_body(plan):
+    rig = {"name": "Rig", "children": plan.rig}
     n = bodies.count_meshes(rig)
     if not 3 <= n <= 8:
-        raise SystemExit(f"{spec.kind}: {n} primitives (3-8 wanted)")
-    eye = world_of(rig, "Eye.L") or [0, spec.face, 0.2]
+        raise SystemExit(f"{plan.kind}: {n} primitives (3-8 wanted)")
+    eye = world_of(rig, "Eye.L") or [0, plan.face, 0.2]
     face = [0, round(eye[1], 2), round(eye[2] + 1.0, 2)]
     root = {
-        "name": spec.kind,
-        "components": [{"type": "Engine.Animation.Animator", "fields": {"Controller": {"asset": "Animations/Monsters/" + spec.kind}}},
-                       {"type": "Architecture.Listeners.AnimatorListener"}] + spec.components,
+        "name": plan.kind,
+        "components": [{"type": "Engine.Animation.Animator", "fields": {"Controller": {"asset": "Animations/Monsters/" + plan.kind}}},
+                       {"type": "Architecture.Listeners.AnimatorListener"}] + plan.components,
         "children": [rig, {"name": "CameraTarget", "position": face, "rotation": [0, 180, 0]}],
     }
     return root
@@ -136,6 +136,10 @@ def monster_template(kind):
         # the agent keeps clear of other agents; the kinds with their own movement take it from the settings
         o["components"].append({"type": "Gameplay.Actors.Monsters.Movements.MonsterMovementNavMeshAgent",
                                 "fields": {"movementConfig": {"avoidanceType": "Medium"}}})
+    if kind == "Teleporter":
+        # it lands 2-5 m from its victim (twice the lower bound up to the sum of both), close enough to catch it
+        o["components"].append({"type": "Gameplay.Actors.Monsters.Movements.MonsterMovementTeleport",
+                                "fields": {"movementConfig": {"minDistanceToVictim": 1, "maxDistanceToVictim": 4}}})
     if kind == "Gramaran":
         # its movement finds the body's animator when it is enabled, before the visual would make the body
         o["children"] = [{"name": "Body Container", "children": [{"template": kind, "name": kind}]}]
@@ -180,10 +184,10 @@ def main():
     specs = {s.kind: s for s in bodies.specs()}
     kinds = sorted(ITEMS)
     assert len(kinds) == 44 and len(specs) + len(HAND_MADE) == 45, (len(kinds), len(specs))
-    for kind, spec in specs.items():
-        write(kind + ".template.json", dump(make_body(spec), f"{kind}'s body: {spec.note}.\n(written by tools/MonsterContent)"))
+    for kind, plan in specs.items():
+        write(kind + ".template.json", dump(make_body(plan), f"{kind}'s body: {plan.note}.\n(written by tools/MonsterContent)"))
         write(f"Animations/Monsters/{kind}.controller.json",
-              dump(controllers.controller(kind, spec), f"{kind}: {controllers.describe(kind)}\n(written by tools/MonsterContent)"))
+              dump(controllers.controller(kind, plan), f"{kind}: {controllers.describe(kind)}\n(written by tools/MonsterContent)"))
     for kind in kinds:
         write(f"Monsters/{kind}.template.json", dump(monster_template(kind), f"The monster {kind}; its body is the template \"{kind}\". (written by tools/MonsterContent)"))
         write(f"Settings/Monster Settings/{kind}.asset.json", dump(settings(kind)))

@@ -11,6 +11,13 @@ public static class Recipes
         ("UI/HUD/Joystick Ring", JoystickRing),
         ("UI/HUD/Joystick Knob", JoystickKnob),
         ("UI/HUD/Jump Arrow", JumpArrow),
+        ("UI/HUD/Use Hand", UseHand),
+        ("UI/HUD/Hide Eye", HideEye),
+        ("UI/HUD/Get Out Door", GetOutDoor),
+        ("UI/HUD/Cooldown Ring", CooldownRing),
+        ("Images/Markers/Hide", () => Marker(Rgba.Hex("#3fa34d"), EyeShape(64, 64, 30))),
+        ("Images/Markers/HideBlocked", () => Marker(Rgba.Hex("#8a2b2b"), Shape.Union(EyeShape(64, 64, 30), Shape.Segment(34, 94, 94, 34, 10)))),
+        ("Images/Markers/Use", () => Marker(Rgba.Hex("#d08a1e"), HandShape(64, 64))),
         // the screen effects' overlays
         ("UI/Effects/Vignette", Vignette),
         ("UI/Effects/Screamer", Screamer),
@@ -27,10 +34,30 @@ public static class Recipes
         ("Images/Legendary", () => Frame(Rgba.Hex("#d9781d"), Rgba.Hex("#382402"))),
         ("Images/Rays", Rays),
         ("Images/Maps/Backrooms", BackroomsView),
+        ("UI/Menu/Clock", Clock),
+        ("UI/Menu/Mode Classic", BackroomsView),
+        ("UI/Menu/Mode Icon", Skull),
     ];
 
     private static readonly Rgba White = new(1f, 1f, 1f);
     private static readonly Rgba Shadow = new(0f, 0f, 0f, 0.45f);
+
+    // A white clock face for the countdown pill: a thick rim, four hour ticks and two hands at ten past ten; the
+    // pill tints it.
+    private static Picture Clock()
+    {
+        const int s = 96;
+        const float c = s / 2f;
+        return new Picture(s, s)
+            .Fill(Shape.Ring(c, c, 40, 7), White)
+            .Fill(Shape.Box(c, c - 28, 3, 6, 2), White)
+            .Fill(Shape.Box(c, c + 28, 3, 6, 2), White)
+            .Fill(Shape.Box(c - 28, c, 6, 3, 2), White)
+            .Fill(Shape.Box(c + 28, c, 6, 3, 2), White)
+            .Fill(Shape.Segment(c, c, c + 16, c - 12, 5), White)
+            .Fill(Shape.Segment(c, c, c - 12, c - 20, 5), White)
+            .Fill(Shape.Circle(c, c, 6), White);
+    }
 
     // A gold coin: dark rim, a lighter face with an inner groove, a raised bar and a highlight at the upper left.
     private static Picture Coin()
@@ -316,4 +343,60 @@ public static class Recipes
         t = Math.Clamp(t, 0f, 1f);
         return new Rgba(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
     }
+
+    // An open hand, palm towards the viewer: four fingers, a thumb to the left.
+    private static Func<float, float, float> HandShape(float c, float cy) => Shape.Union(
+        Shape.Box(c + 4, cy + 14, 26, 24, 10),
+        Shape.Segment(c - 15, cy - 6, c - 15, cy - 34, 12),
+        Shape.Segment(c - 2, cy - 6, c - 2, cy - 42, 12),
+        Shape.Segment(c + 11, cy - 6, c + 11, cy - 40, 12),
+        Shape.Segment(c + 24, cy - 2, c + 24, cy - 30, 11),
+        Shape.Segment(c - 20, cy + 16, c - 36, cy - 2, 12));
+
+    // An almond eye with a round pupil (the pupil is cut out where the picture paints it dark).
+    private static Func<float, float, float> EyeShape(float c, float cy, float r) =>
+        (x, y) => MathF.Max(Shape.Circle(c, cy + r * 0.9f, r * 1.35f)(x, y), Shape.Circle(c, cy - r * 0.9f, r * 1.35f)(x, y));
+
+    private static Picture UseHand()
+    {
+        const int s = 128;
+        var hand = HandShape(64, 66);
+        return new Picture(s, s).Fill((x, y) => hand(x, y - 4), new Rgba(0f, 0f, 0f, 0.35f)).Fill(hand, White);
+    }
+
+    private static Picture HideEye()
+    {
+        const int s = 128;
+        var eye = EyeShape(64, 64, 40);
+        return new Picture(s, s)
+            .Fill((x, y) => eye(x, y - 4), new Rgba(0f, 0f, 0f, 0.35f))
+            .Fill(eye, White)
+            .Fill(Shape.Circle(64, 64, 17), Rgba.Hex("#2a2430"))
+            .Fill(Shape.Circle(58, 58, 5), White);
+    }
+
+    // A door ajar with an arrow leaving through it.
+    private static Picture GetOutDoor()
+    {
+        const int s = 128;
+        var frame = Shape.Union(Shape.Box(40, 64, 4, 46), Shape.Box(64, 20, 28, 4), Shape.Box(88, 64, 4, 46));
+        var door = Shape.Triangle(44, 22, 44, 108, 74, 98);
+        var arrow = Shape.Union(Shape.Segment(70, 64, 104, 64, 10), Shape.Triangle(116, 64, 100, 50, 100, 78));
+        var icon = Shape.Union(frame, door, arrow);
+        return new Picture(s, s).Fill((x, y) => icon(x, y - 4), new Rgba(0f, 0f, 0f, 0.35f)).Fill(icon, White);
+    }
+
+    // The full ring of the cooldown button; the button fills it radially with the time left.
+    private static Picture CooldownRing()
+    {
+        const int s = 128;
+        return new Picture(s, s).Fill(Shape.Ring(64, 64, 54, 12), White);
+    }
+
+    // A floating in-world marker: a coloured disc with a white rim and a white icon.
+    private static Picture Marker(Rgba colour, Func<float, float, float> icon) =>
+        new Picture(128, 128)
+            .Fill(Shape.Circle(64, 64, 60), White)
+            .Fill(Shape.Circle(64, 64, 53), colour)
+            .Fill(icon, White);
 }

@@ -34,6 +34,7 @@ public static class ContentCheck
             Resources.ClearCache();
             PendingNames.Forget();
             ContentTags.Forget();
+            ContentLayers.Forget();
             ContentDiagnostics.ResetState();
             if (!ContentRoot.Exists)
             {

@@ -21,6 +21,7 @@ internal static class ContentModule
         Resources.ClearCache();
         PendingNames.Forget();
         ContentTags.Forget();
+        ContentLayers.Forget();
         ContentDiagnostics.ResetState();
     }
 }

@@ -50,6 +50,17 @@ public static class ContentScenes
         return true;
     }
 
+    /// <summary>
+    /// Builds a content scene into a scene of its own that is never loaded, for checks that read what the scene holds:
+    /// no hooks run, the objects are only data. Problems go to the content diagnostics as when the scene loads.
+    /// </summary>
+    public static Scene BuildUnloaded(string name)
+    {
+        var scene = new Scene(name);
+        Build(scene, FileOf(name));
+        return scene;
+    }
+
     /// <summary>Builds the scene's objects into <paramref name="scene"/> (not yet live: no hooks run here).</summary>
     internal static void Build(Scene scene, string file)
     {

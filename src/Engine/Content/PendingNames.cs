@@ -112,8 +112,43 @@ public static class ContentTags
 /// </summary>
 public static class ContentLayers
 {
+    // a name of the content's own Settings/layers.json ("Default" when it has none), or a number written as text
     private static readonly Func<string, int?> DefaultLayers = name =>
-        name == "Default" ? 0 : int.TryParse(name, out var n) && n is >= 0 and <= 31 ? n : null;
+        name.Length > 0 && Array.IndexOf(ContentNames(), name) is var i and >= 0 ? i
+        : name == "Default" ? 0 : int.TryParse(name, out var n) && n is >= 0 and <= 31 ? n : null;
+
+    private static string[]? _names;
+
+    /// <summary>The layer names of the content root's layers file, read once; none when it is missing or unreadable.</summary>
+    private static string[] ContentNames()
+    {
+        if (_names is not null) return _names;
+        var names = new string[32];
+        Array.Fill(names, "");
+        string file = System.IO.Path.Combine(ContentRoot.SettingsFolder, "layers.json");
+        try
+        {
+            if (File.Exists(file))
+            {
+                using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file), new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip });
+                if (doc.RootElement.TryGetProperty("layers", out var list) && list.ValueKind == System.Text.Json.JsonValueKind.Array)
+                {
+                    int i = 0;
+                    foreach (var e in list.EnumerateArray())
+                    {
+                        if (i >= names.Length) break;
+                        names[i++] = e.ValueKind == System.Text.Json.JsonValueKind.String ? e.GetString() ?? "" : "";
+                    }
+                }
+            }
+        }
+        // the physics layers report a broken file with its field; here the names are only missing
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException) { }
+        return _names = names;
+    }
+
+    /// <summary>Reads the layers file again on next use (another content root, a fresh start).</summary>
+    internal static void Forget() => _names = null;
 
     private static readonly Func<string, int?> DefaultNavAreas = name => name switch
     {

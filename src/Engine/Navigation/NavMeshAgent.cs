@@ -157,6 +157,27 @@ public sealed partial class NavMeshAgent : Behaviour
         return Replan(mesh);
     }
 
+    /// <summary>
+    /// Plans a path from where the agent stands to <paramref name="target"/> over its area mask without following it;
+    /// false (status Invalid) when the agent is off the mesh.
+    /// </summary>
+    public bool CalculatePath(Vector3 target, NavMeshPath path)
+    {
+        Place();
+        var mesh = NavMesh.Data;
+        // a position other code wrote since the last frame counts, not the one the agent last took in
+        if (mesh is not null && !_onLink && Transform.Version != _writtenVersion)
+            Resnap(mesh, Transform.Position - new Vector3(0, BaseOffset, 0));
+        if (mesh is null || _poly < 0)
+        {
+            path.ClearCorners();
+            return false;
+        }
+        bool ok = mesh.CalculatePath(_position, target, AreaMask, path);
+        if (ok) NavMeshDebug.RecordPath(path);
+        return ok;
+    }
+
     public void ResetPath()
     {
         _hasPath = false;

@@ -16,12 +16,6 @@ public sealed class Initializer : Behaviour
     private IEnumerator HandOver()
     {
         yield return null;
-        var scene = SelectedMap.Value?.SceneName;
-        if (string.IsNullOrEmpty(scene) || !Scenes.Exists(scene))
-        {
-            Log.Warning($"[Boot] the selected map's scene \"{scene}\" is not in this build; staying in the boot scene.");
-            yield break;
-        }
-        Scenes.Load(scene);
+        if (!SelectedMap.LoadScene()) Log.Warning("[Boot] staying in the boot scene.");
     }
 }

@@ -3,6 +3,9 @@ namespace Extensions;
 public static class TransformExtensions
 {
     /// <summary>Finds a direct child by name or a descendant by a slash path.</summary>
+    /// <summary>The transform is set and its object not destroyed.</summary>
+    public static bool IsAlive(this Transform? transform) => transform is not null && transform.SceneObject.IsAlive();
+
     public static bool TryFindChild(this Transform transform, out SceneObject? child, string name)
     {
         child = transform.Find(name)?.SceneObject;

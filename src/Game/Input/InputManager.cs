@@ -18,7 +18,7 @@ public sealed class InputManager : Behaviour
     public InputActions? playerInput;
 
     [NotSerialized] public InputActionMap? currentMap;
-    [NotSerialized] public InputAction? moveAction, lookAction, jumpAction;
+    [NotSerialized] public InputAction? moveAction, lookAction, jumpAction, interactAction;
 
     /// <summary>
     /// Look units per second of a stick held fully over (a mouse gives pixels per step): the look formula multiplies by
@@ -69,11 +69,14 @@ public sealed class InputManager : Behaviour
         moveAction = currentMap?.FindAction("Move");
         lookAction = currentMap?.FindAction("Look");
         jumpAction = currentMap?.FindAction("Jump");
+        // optional: without it the context buttons are only clicked
+        interactAction = currentMap?.FindAction("Interact");
         foreach (var (name, action) in new[] { ("Move", moveAction), ("Look", lookAction), ("Jump", jumpAction) })
             if (action is null) Log.Error($"{Transform.Path}: input actions \"{playerInput.Name}\" have no action \"{name}\" in map \"{currentMap?.Name}\".");
 
         if (moveAction is not null) { moveAction.Performed += OnMove; moveAction.Canceled += OnMove; }
         if (jumpAction is not null) { jumpAction.Performed += OnJump; jumpAction.Canceled += OnJump; }
+        if (interactAction is not null) interactAction.Performed += OnInteract;
     }
 
     protected override void OnEnabled()
@@ -89,6 +92,13 @@ public sealed class InputManager : Behaviour
     {
         if (moveAction is not null) { moveAction.Performed -= OnMove; moveAction.Canceled -= OnMove; }
         if (jumpAction is not null) { jumpAction.Performed -= OnJump; jumpAction.Canceled -= OnJump; }
+        if (interactAction is not null) interactAction.Performed -= OnInteract;
+    }
+
+    /// <summary>The interact key clicks the context button on screen, as a tap on it would.</summary>
+    private void OnInteract(InputAction action)
+    {
+        if (action.ReadValue<bool>()) UI.Elements.ContextButtons.PressShown();
     }
 
     private void OnMove(InputAction action) => Move = action.ReadValue<Vector2>();

@@ -24,6 +24,22 @@ public sealed class SelectedMap : ValueSingleton<SelectedMap, ContentItemMap?>
         Log.Warning($"[Maps] the saved map \"{saved}\" is not in the catalogue; using \"{value?.Name}\".");
     }
 
+    /// <summary>
+    /// Loads the selected map's level. A map whose scene is not in this build is logged and nothing loads, so the
+    /// caller's scene stays up.
+    /// </summary>
+    public static bool LoadScene()
+    {
+        var scene = Value?.SceneName;
+        if (string.IsNullOrEmpty(scene) || !Engine.Objects.Scenes.Exists(scene))
+        {
+            Log.Warning($"[Maps] the selected map's scene \"{scene}\" is not in this build.");
+            return false;
+        }
+        Engine.Objects.Scenes.Load(scene);
+        return true;
+    }
+
     /// <summary>Holds a random ordinary map without raising the change event.</summary>
     public static void SilentSetRandom()
     {

@@ -30,7 +30,7 @@ public class HidingAndCrossingTests
         var bot = BotScene.Bot(Vector3.Zero);
         var place = HidingPlace(new Vector3(5f, 0f, 5f), new Vector3(5f, 0f, 3f));
         h.Tick();
-        bot.Hide(place);
+        place.Interact(bot);
         Assert.True(bot.IsHidden);
         Assert.False(bot.CanBeChased());
         Assert.False(bot.CanKill());
@@ -42,7 +42,7 @@ public class HidingAndCrossingTests
         Assert.False(bot.IsHidden);
         Assert.True(bot.Agent.Enabled);
         h.RunSeconds(1f);
-        bot.Hide(place);
+        place.Interact(bot);
         // the first stay's timer (5 to 19 s from its start) must not end the second stay, which lasts at least 5 s
         h.RunSeconds(4.9f);
         Assert.True(bot.IsHidden, "the second stay lasts its own 5 s at least");

@@ -18,8 +18,11 @@ namespace Game.Tests.Kill;
 /// <summary>A human that stands still where it is put, with a capsule rays find; it records the kills it takes.</summary>
 public sealed class StandingHuman : Human
 {
-    public int kills;
+    public int kills, scares, hangs, unhangs;
     public bool pointInside;
+
+    /// <summary>The speed multiplier the slime left on it.</summary>
+    public float speedFactor = 1f;
 
     public override bool IsKilled { get; set; }
     public override bool CanBeChased() => !IsKilled;
@@ -28,19 +31,19 @@ public sealed class StandingHuman : Human
     public override bool IsPointInside(Vector3 rayOrigin) => pointInside;
     public override void Hide(Escape escape) { }
     public override void Unhide(Escape escape) { }
-    public override void Hang() { }
-    public override void UnHang() { }
+    public override void Hang() => hangs++;
+    public override void UnHang() => unhangs++;
     public override void OrangeMonster(float time, float multiplier) { }
     public override void MissleSlow(float time, float multiplier) { }
     public override void Freeze() { }
     public override void Unfreeze() { }
     public override void Fall(float duration) { }
-    public override void Scare(float duration, Transform monster) { }
+    public override void Scare(float duration, Transform monster) => scares++;
     public override void Hooked(Transform monster) { }
     public override void UnHooked() { }
     public override void Decrease(float time, Transform monster) { }
-    public override void SlimeDebuffEnable(float factor) { }
-    public override void SlimeDebuffDisable(float factor) { }
+    public override void SlimeDebuffEnable(float factor) => speedFactor *= factor;
+    public override void SlimeDebuffDisable(float factor) => speedFactor /= factor;
     public override void Pull(Vector3 target, float power) { }
     public override void UnPull() { }
     public override float GetSpeed() => 0f;
@@ -71,9 +74,9 @@ public sealed class CuedVisual : MonsterVisualBase
 /// <summary>The pen of the monster tests with a killer monster that stands still and a cued body.</summary>
 public static class KillScene
 {
-    public static (MonsterAbilityKiller killer, CuedVisual visual) Monster(Harness h, Vector3 at, bool withCameraTarget = false)
+    public static (MonsterAbilityKiller killer, CuedVisual visual) Monster(Harness h, Vector3 at, bool withCameraTarget = false, Type? ability = null)
     {
-        var template = MonsterScene.Template(carried: [typeof(CuedVisual), typeof(MonsterAbilityKiller)]);
+        var template = MonsterScene.Template(carried: [typeof(CuedVisual), ability ?? typeof(MonsterAbilityKiller)]);
         if (withCameraTarget)
         {
             var container = new SceneObject("Body Container");

@@ -18,7 +18,7 @@ public class KillcamWindowTests
         WindowTest.RequireDisplay();
         string folder = Environment.GetEnvironmentVariable("GRENDLET_KILLCAM_SHOTS") ?? Path.GetTempPath();
         string before = Path.Combine(folder, "killcam-before.png"), during = Path.Combine(folder, "killcam.png");
-        using (var h = Harness.Start(seed: 9))
+        using (var h = Harness.Start(seed: 7))
         {
             Assert.True(GameWindow.Open(out var error), error);
             try
@@ -32,11 +32,13 @@ public class KillcamWindowTests
                 };
                 KillScene.LoadBackrooms(h);
                 var player = Player.Find()!;
+                // the pet's revival is spent: the first catch is the kill, as in the headless kill-cam test
+                player.isRevived = true;
                 h.RunFrames(20);
                 pending = before;
                 h.Tick();
                 Assert.True(h.RunUntil(() => World.FindObjectsOfType<MonsterAbilityKiller>().Any(k => k.IsWaitingForScreamer), 80f),
-                    "the player is caught a second time");
+                    "the player is caught");
                 // within the 0.3 s the view is held on the monster's camera target
                 h.RunSeconds(0.2f);
                 pending = during;

@@ -356,11 +356,11 @@ public class MonsterKindTests
         var missing = h.Log.Messages.Where(m => m.StartsWith("[Missing]", StringComparison.Ordinal)).ToList();
         string[] expectedParts =
         [
-            "The monster part MonsterAbility", "The monster part MonsterMovement", "The mimic's shape-shifting",
+            "The monster part MonsterAbility", "The mimic's shape-shifting",
             "The map markers", "The frog's tongue grab",
         ];
         Assert.All(missing, m => Assert.Contains(expectedParts, p => m.Contains(p, StringComparison.Ordinal)));
-        Assert.Contains(missing, m => m.Contains("MonsterMovementTeleport", StringComparison.Ordinal));
+        Assert.DoesNotContain(missing, m => m.Contains("MonsterMovement", StringComparison.Ordinal));
         Assert.DoesNotContain(missing, m => m.Contains("MonsterVisual", StringComparison.Ordinal));
     }
 }

@@ -17,7 +17,8 @@ public class BackroomsSpawnTests
         h.LoadScene("Backrooms");
         h.Tick();
         var monsters = MonstersSpawner.Instance!.AliveMonsters.ToList();
-        Assert.Equal(3, monsters.Count);
+        // the three selected monsters and the doll
+        Assert.Equal(4, monsters.Count);
         Assert.Equal(8, BotsSpawner.Instance!.AliveCount);
         int monsterMask = 1 << NavMeshAreas.MonsterWalkable;
         foreach (var m in monsters)

@@ -276,10 +276,11 @@ public class ResultsButtonTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Play_asks_for_the_menu_and_plays_the_map_again_while_there_is_no_menu(bool menuExists)
+    public void Play_asks_for_the_menu(bool stubMenu)
     {
         using var h = Harness.Start();
-        if (menuExists) Scenes.Register(StatsScreen.MenuScene, _ => { });
+        // a stand-in menu, or the game's own menu scene from the content
+        if (stubMenu) Scenes.Register(StatsScreen.MenuScene, _ => { });
         var round = ResultsScene.Load(h);
         var stats = ResultsScene.End(round, gain: 2, won: true);
         h.RunSeconds(5.5f);
@@ -287,8 +288,9 @@ public class ResultsButtonTests
         stats.playBtn!.OnClick.Invoke("test");
         h.Tick();
 
-        Assert.Equal(menuExists ? StatsScreen.MenuScene : "Results Round", Scenes.ActiveScene!.Name);
-        Assert.Equal(!menuExists, h.Log.Messages.Any(m => m.Contains("no scene \"MainMenu\"", StringComparison.Ordinal)));
+        Assert.Equal(StatsScreen.MenuScene, Scenes.ActiveScene!.Name);
+        Assert.DoesNotContain(h.Log.Messages, m => m.Contains("no scene \"MainMenu\"", StringComparison.Ordinal));
+        if (!stubMenu) Assert.True(MainMenuScreen.Active, "the first menu visit of a process shows the start screen");
     }
 
     [Fact]

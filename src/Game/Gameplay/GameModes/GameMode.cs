@@ -1,7 +1,11 @@
 using Analytics;
+using Architecture.Statics;
 using Engine.Content;
+using Engine.Diagnostics;
+using Engine.Objects;
 using Engine.UI;
 using Gameplay.Actors;
+using Gameplay.Spawners;
 
 namespace Gameplay.GameModes;
 
@@ -46,8 +50,44 @@ public abstract class GameMode : SettingsAsset
         _trackedPlayer = null;
     }
 
-    /// <summary>Places the round's actors and items; the base gives some bots a pet.</summary>
-    public virtual void SpawnEntities() { }
+    /// <summary>The share of the bots that get a pet.</summary>
+    public const float PetChance = 0.2f;
+
+    // "mode|scene|part" already reported: a missing object is a content error said once, not every round
+    private static readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+
+    static GameMode() => StaticState.Register(reportedMissing.Clear);
+
+    /// <summary>Places the round's actors and items; the base gives about one bot in five a pet.</summary>
+    public virtual void SpawnEntities()
+    {
+        var pets = PetsSpawner.Instance;
+        foreach (var bot in World.FindObjectsOfType<HumanBot>())
+        {
+            if (GameRandom.Value > PetChance) continue;
+            if (!pets.IsAlive())
+            {
+                ReportMissing(nameof(PetsSpawner));
+                return;
+            }
+            pets!.SpawnPetFor(bot);
+        }
+    }
+
+    /// <summary>The scene's <typeparamref name="T"/>; a scene without one is reported once (a warning: the level lacks a device the mode would use) and the round goes on.</summary>
+    protected T? FindInScene<T>(bool includeInactive = false) where T : class
+    {
+        var found = World.FindObjectOfType<T>(includeInactive);
+        if (found is null) ReportMissing(typeof(T).Name);
+        return found;
+    }
+
+    protected void ReportMissing(string part)
+    {
+        string scene = Scenes.ActiveScene?.Name ?? "";
+        if (reportedMissing.Add($"{AssetName}|{scene}|{part}"))
+            Log.Warning($"Game mode \"{AssetName}\": the scene \"{scene}\" has no {part}; the round goes on without it.");
+    }
 
     /// <summary>Added by the results screen to the round's gained progress.</summary>
     public abstract int GetModeAdditionalReward();

@@ -44,6 +44,7 @@ public sealed class GameModeController : SingletonMono<GameModeController>
     private GameMode? _trackedMode;
     private bool _handedOver;
     private bool _endReported;
+    private float? _winSeconds;
 
     protected override GameModeController This => this;
 
@@ -105,6 +106,7 @@ public sealed class GameModeController : SingletonMono<GameModeController>
         while (!finished)
         {
             if (player is not null && ((!player.IsDead && !player.IsHidden) || player.IsHiddenInBox)) SpinTime.GainedValue += 1;
+            if (WinTimeReached()) RoundWin();
             yield return wfs;
         }
     }
@@ -165,13 +167,21 @@ public sealed class GameModeController : SingletonMono<GameModeController>
     }
 
     /// <summary>Wins as soon as the round's survival seconds reach <paramref name="seconds"/>.</summary>
-    public void StartWinTimer(float seconds) => StartRoutine(WinTimer(seconds));
-
-    private IEnumerator WinTimer(float seconds)
+    public void StartWinTimer(float seconds)
     {
-        while (seconds > SpinTime.GainedValue) yield return null;
+        _winSeconds = seconds;
+        StartRoutine(WinTimer());
+    }
+
+    private IEnumerator WinTimer()
+    {
+        while (!WinTimeReached()) yield return null;
         RoundWin();
     }
+
+    // also asked by the survival count right after it adds a second: the win comes in that frame, whichever
+    // routine runs first
+    private bool WinTimeReached() => _winSeconds is { } w && w <= SpinTime.GainedValue;
 
     /// <summary>Shaped as a count-down's update handler: wins when the time left reaches 0.</summary>
     public void OnTimeChanged(float newValue)

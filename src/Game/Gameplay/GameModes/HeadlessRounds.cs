@@ -41,6 +41,36 @@ public static class HeadlessRounds
         if (StatsScreen.Instance is { } results && results.IsAlive()) results.Play();
         else Engine.Objects.Scenes.ReloadActive();
         harness.Tick();
+        ThroughMenu(harness);
         return round;
+    }
+
+    /// <summary>Seconds of game time the menu may take to hand over to the next map.</summary>
+    public const float MenuSeconds = 30f;
+
+    /// <summary>
+    /// In the menu, presses what a player would on each screen that is up (PLAY, GOT IT, CONTINUE, the boosters'
+    /// skip; the lobby waits by itself) until the next map's scene is loaded.
+    /// </summary>
+    public static void ThroughMenu(Harness harness)
+    {
+        if (Engine.Objects.Scenes.ActiveScene?.Name != StatsScreen.MenuScene) return;
+        harness.RunUntil(() =>
+        {
+            if (Engine.Objects.Scenes.ActiveScene?.Name != StatsScreen.MenuScene) return true;
+            PressMenuScreen();
+            return false;
+        }, MenuSeconds);
+        // the menu's scene is torn down over the frame after the map's comes up
+        harness.Tick();
+    }
+
+    private static void PressMenuScreen()
+    {
+        if (MainMenuScreen.Active) MainMenuScreen.Instance!.Play();
+        else if (DoorsGameScreen.Active) DoorsGameScreen.Instance!.Close();
+        else if (MonstersSpinScreen.Active) MonstersSpinScreen.Instance!.Continue();
+        else if (DoubleMapSpinScreen.Active) DoubleMapSpinScreen.Instance!.Play();
+        else if (DoubleBonusRewardScreen.Active) DoubleBonusRewardScreen.Instance!.Skip();
     }
 }

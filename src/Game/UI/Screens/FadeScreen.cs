@@ -47,6 +47,15 @@ public abstract class FadeScreen<T> : BaseUiElement<T> where T : FadeScreen<T>
         FadeTo(0f, base.InternalHide);
     }
 
+    // A screen torn down with its scene mid-fade drops the fade: else the tween keeps the dead scene's group alive
+    // until it ends.
+    protected override void OnDisabled()
+    {
+        _fade?.Kill();
+        _fade = null;
+        base.OnDisabled();
+    }
+
     // The running fade is killed where it stands, without its completion: a hide that follows a show within the fade
     // time must end invisible and deaf to the pointer, not made interactable by the show's late completion.
     private void FadeTo(float alpha, Action completed)

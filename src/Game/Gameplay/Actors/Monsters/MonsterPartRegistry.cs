@@ -16,18 +16,28 @@ public static class MonsterPartRegistry
 {
     private static readonly Dictionary<string, Func<SceneObject, Component>> factories = new(StringComparer.Ordinal)
     {
+        ["MonsterAbilityBallerina"] = o => o.AddComponent<MonsterAbilityBallerina>(),
+        ["MonsterAbilityCloner"] = o => o.AddComponent<MonsterAbilityCloner>(),
         ["MonsterAbilityFollower"] = o => o.AddComponent<MonsterAbilityFollower>(),
+        ["MonsterAbilityGiant"] = o => o.AddComponent<MonsterAbilityGiant>(),
         ["MonsterAbilityImpostor"] = o => o.AddComponent<MonsterAbilityImpostor>(),
         ["MonsterAbilityKiller"] = o => o.AddComponent<MonsterAbilityKiller>(),
         ["MonsterAbilityMini"] = o => o.AddComponent<MonsterAbilityMini>(),
         ["MonsterAbilityPeacefull"] = o => o.AddComponent<MonsterAbilityPeacefull>(),
         ["MonsterAbilityPudge"] = o => o.AddComponent<MonsterAbilityPudge>(),
         ["MonsterAbilityRocket"] = o => o.AddComponent<MonsterAbilityRocket>(),
+        ["MonsterAbilitySlimer"] = o => o.AddComponent<MonsterAbilitySlimer>(),
         ["MonsterAbilitySmoker"] = o => o.AddComponent<MonsterAbilitySmoker>(),
+        ["MonsterAbilitySpooker"] = o => o.AddComponent<MonsterAbilitySpooker>(),
+        ["MonsterAbilityTrapper"] = o => o.AddComponent<MonsterAbilityTrapper>(),
+        ["MonsterAbilityWallbot"] = o => o.AddComponent<MonsterAbilityWallbot>(),
         ["MonsterBehaviourChasing"] = o => o.AddComponent<MonsterBehaviourChasing>(),
+        ["MonsterMovementDash"] = o => o.AddComponent<MonsterMovementDash>(),
         ["MonsterMovementNavMeshAgent"] = o => o.AddComponent<MonsterMovementNavMeshAgent>(),
         ["MonsterMovementNavMeshAgentDasher"] = o => o.AddComponent<MonsterMovementNavMeshAgentDasher>(),
         ["MonsterMovementNavMeshAgentGramaran"] = o => o.AddComponent<MonsterMovementNavMeshAgentGramaran>(),
+        ["MonsterMovementNavMeshTraverser"] = o => o.AddComponent<MonsterMovementNavMeshTraverser>(),
+        ["MonsterMovementTeleport"] = o => o.AddComponent<MonsterMovementTeleport>(),
         ["MonsterVisualBallerina"] = o => o.AddComponent<MonsterVisualBallerina>(),
         ["MonsterVisualBanshee"] = o => o.AddComponent<MonsterVisualBanshee>(),
         ["MonsterVisualBombardino"] = o => o.AddComponent<MonsterVisualBombardino>(),
@@ -83,12 +93,11 @@ public static class MonsterPartRegistry
     static MonsterPartRegistry()
     {
         StaticState.Register(reported.Clear);
-        foreach (var m in new[] { "Dash", "NavMeshTraverser", "Teleport" }) planned.Add("MonsterMovement" + m);
         foreach (var a in new[]
                  {
-                     "Ballerina", "Banshee", "Cloner", "Decreaser", "Flasher", "Frogus", "Giant", "Golubiro",
-                     "Gunslinger", "Impostor", "Killer", "Mini", "Peacefull", "Slimer", "Smoker",
-                     "Spooker", "Tralalelo", "Trapper", "Udin", "Void", "Wallbot",
+                     "Banshee", "Decreaser", "Flasher", "Frogus", "Golubiro",
+                     "Gunslinger", "Impostor", "Killer", "Mini", "Peacefull", "Smoker",
+                     "Tralalelo", "Udin", "Void",
                  })
             planned.Add("MonsterAbility" + a);
         planned.Add("MonsterBehaviourWandering");

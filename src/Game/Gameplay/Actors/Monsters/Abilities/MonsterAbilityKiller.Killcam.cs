@@ -14,7 +14,7 @@ public partial class MonsterAbilityKiller
     public const float CameraLockSeconds = 0.3f;
 
     /// <summary>Seconds the view keeps turning after the monster once the screamer has ended.</summary>
-    public const float KillcamSeconds = 2f;
+    public const float KillcamSeconds = MonsterKillcam.TurnSeconds;
 
     /// <summary>Seconds of scaled time the monster waits for its screamer to report before it chases again.</summary>
     public const float ScreamerWaitSeconds = 5f;
@@ -84,23 +84,8 @@ public partial class MonsterAbilityKiller
     protected static void RaiseInterstitialCountdown() =>
         MissingParts.Note($"The interstitial countdown (a kill raises it by {InterstitialRaiseSeconds} s)");
 
-    /// <summary>For 2 s of scaled time the player's view turns after the monster's camera target, else the monster itself.</summary>
-    protected IEnumerator KillcamRoutine(Player? player)
-    {
-        if (player is null) yield break;
-        float elapsed = 0f;
-        while (elapsed < KillcamSeconds)
-        {
-            if (player.CameraRoot is { } root && root.SceneObject.IsAlive())
-            {
-                var at = visual.IsAlive() && visual!.TryGetKillcamTarget(out var target) ? target!.Position : Transform.Position;
-                var towards = at - root.Position;
-                if (towards.LengthSquared() > 1e-8f) root.Rotation = MathEx.LookRotation(Vector3.Normalize(towards));
-            }
-            yield return null;
-            elapsed += GameTime.DeltaTime;
-        }
-    }
+    /// <summary>The shared 2-s turn of the player's view after this monster.</summary>
+    protected IEnumerator KillcamRoutine(Player? player) => MonsterKillcam.Turn(player, Transform, visual);
 
     /// <summary>Holds the player's view on the target's pose every frame, from now, for 0.3 s of scaled time.</summary>
     private static IEnumerator PLayerCameraLocking(Player player, Transform target)

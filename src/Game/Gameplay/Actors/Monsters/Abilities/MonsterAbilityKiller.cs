@@ -98,14 +98,28 @@ public partial class MonsterAbilityKiller : MonsterAbilityBase
     /// <summary>Every frame: starts an attack on a killable victim that is closer than the kill distance on the ground plane.</summary>
     protected override void OnUpdate()
     {
-        if (isAttacking || !chasedVictim.IsAlive()) return;
-        var me = Transform.Position;
-        var it = chasedVictim!.Transform.Position;
-        float dx = it.X - me.X, dz = it.Z - me.Z;
-        if (MathF.Sqrt(dx * dx + dz * dz) >= killerConfig.distanceToKill || !chasedVictim.CanKill()) return;
+        if (isAttacking || !CanStartAttack(Transform, chasedVictim, killerConfig.distanceToKill)) return;
         isAttacking = true;
         visual?.Attack();
         attackResetTimer?.StartTimer();
+    }
+
+    /// <summary>A live, killable victim closer than <paramref name="distance"/> metres on the ground plane, whatever the height.</summary>
+    public static bool CanStartAttack(Transform monster, Human? victim, float distance)
+    {
+        if (!victim.IsAlive()) return false;
+        var me = monster.Position;
+        var it = victim!.Transform.Position;
+        float dx = it.X - me.X, dz = it.Z - me.Z;
+        return MathF.Sqrt(dx * dx + dz * dz) < distance && victim.CanKill();
+    }
+
+    /// <summary>The template at <paramref name="path"/> that a derived ability drops into the level; logged when the content lacks it.</summary>
+    protected SceneObject? LoadDropTemplate(string path)
+    {
+        var template = Resources.Load<SceneObject>(path);
+        if (template is null) Log.Error($"content/Resources/{path}: no template; {Transform.Path} drops nothing.");
+        return template;
     }
 
     private void AttackResetTimerOnStopped() => isAttacking = false;
@@ -157,15 +171,7 @@ public partial class MonsterAbilityKiller : MonsterAbilityBase
     }
 
     /// <summary>One screamer clip, picked at random, plays once at <paramref name="position"/>; none when the folder is empty.</summary>
-    protected void PlayScream(Vector3 position)
-    {
-        if (screamSounds.Count == 0)
-        {
-            Log.Error($"content/Resources/{ScreamersFolder}: no audio clips for the screamer of {Transform.Path}; it plays silent.");
-            return;
-        }
-        AudioSource.PlayClipAtPoint(screamSounds.RandomItem(), position);
-    }
+    protected void PlayScream(Vector3 position) => MonsterKillcam.PlayScream(screamSounds, position, Transform.Path);
 
     /// <summary>The ability's tuning; the giant's ability has its own record of the same shape.</summary>
     public sealed class KillerConfig

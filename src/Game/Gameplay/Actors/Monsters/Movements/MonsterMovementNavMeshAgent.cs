@@ -48,9 +48,7 @@ public class MonsterMovementNavMeshAgent : MonsterMovementBase
     [NotSerialized] public float baseSpeed;
 
     /// <summary>The one saved speed of the slows; empty after a reset.</summary>
-    [NotSerialized] public float? tempSpeed;
-
-    private readonly Wait _second = Wait.Seconds(1f);
+    [NotSerialized] public SavedSpeed tempSpeed;
 
     public NavMeshAgent? Agent => agent;
 
@@ -101,14 +99,13 @@ public class MonsterMovementNavMeshAgent : MonsterMovementBase
         agent.AngularSpeed = movementConfig.angularSpeed;
         agent.AvoidanceQuality = movementConfig.avoidanceType;
         agent.AreaMask = NavMeshSampler.MonsterAreaMask();
-        var mode = CurrentGameMode.Value;
         float bodyFactor = body == "Mimic" ? MimicBodyFactor : 1f;
-        movementConfig.baseSpeed *= bodyFactor * DifficultyController.GetDifficulty() * (mode?.MonstersBaseSpeedModifier ?? 1f);
+        movementConfig.baseSpeed *= bodyFactor * MovementSpeed.InstallFactor();
         agent.Speed = movementConfig.baseSpeed;
         agent.Speed *= AgentSpeedShare;
         baseSpeed = agent.Speed;
-        tempSpeed = baseSpeed;
-        if (mode is { MonstersSpeedIncrements: true }) StartRoutine(SpeedUpRoutine());
+        tempSpeed = new SavedSpeed(baseSpeed);
+        if (MovementSpeed.Ramps) StartRoutine(MovementSpeed.Ramp(baseSpeed, s => { if (agent is not null) agent.Speed = s; }));
     }
 
     public override void UninstallComponents()
@@ -125,36 +122,23 @@ public class MonsterMovementNavMeshAgent : MonsterMovementBase
         movementConfig.baseSpeed *= multiplier;
         agent.Speed = movementConfig.baseSpeed;
         // a slow that is still running returns to the boosted speed, not to the one before the boost
-        if (tempSpeed.HasValue) tempSpeed = agent.Speed;
+        tempSpeed.Boosted(agent.Speed);
     }
 
     public override void SlowSpeed(float factor)
     {
         if (agent is null) return;
-        tempSpeed ??= agent.Speed;
-        agent.Speed *= factor;
+        agent.Speed = tempSpeed.Slow(agent.Speed, factor);
     }
 
     public override void ResetSpeed()
     {
-        if (agent is null || !tempSpeed.HasValue) return;
-        agent.Speed = tempSpeed.Value;
-        tempSpeed = null;
+        if (agent is not null && tempSpeed.TryRestore(out float saved)) agent.Speed = saved;
     }
 
     public override void Push(Vector3 normalized)
     {
         if (agent is not null) agent.Velocity = normalized;
-    }
-
-    private IEnumerator SpeedUpRoutine()
-    {
-        while (true)
-        {
-            if (agent is not null)
-                agent.Speed = baseSpeed + (MonsterSpeedModifier.Instance.IsAlive() ? MonsterSpeedModifier.Instance!.currentModifier : 0f);
-            yield return _second;
-        }
     }
 }
 

@@ -1,0 +1,63 @@
+using Engine.Storage;
+using Engine.Testing;
+using Tests.Shared;
+using UI.Screens;
+using Xunit;
+
+namespace Game.Tests.UI;
+
+/// <summary>
+/// Every menu screen in the real window at both reference sizes, when GRENDLET_MENU_SHOTS names the folder for the
+/// screenshots (run under xvfb-run -a).
+/// </summary>
+public class MenuWindowTests
+{
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void Every_menu_screen_draws_in_the_window(int width, int height)
+    {
+        // a look on demand: eight screens in real windows are too display-bound for every run
+        string? folder = Environment.GetEnvironmentVariable("GRENDLET_MENU_SHOTS");
+        if (folder is null) return;
+        WindowTest.RequireDisplay();
+        using var h = Harness.Start(seed: 3);
+        using var window = new WindowShots(width, height);
+        MenuScene.Load(h);
+        h.RunSeconds(1f);
+        Shoot(h, window, folder, "start", width, height);
+
+        MenuScene.Press(MainMenuScreen.Instance!.modesBtn);
+        h.RunSeconds(1f);
+        Shoot(h, window, folder, "modes", width, height);
+        SelectGameModeScreen.TransiteTo<MainMenuScreen>();
+        h.RunSeconds(1f);
+
+        MenuScene.Press(MainMenuScreen.Instance!.playBtn);
+        h.RunSeconds(1f);
+        Shoot(h, window, folder, "teaser", width, height);
+        MenuScene.Press(DoorsGameScreen.Instance!._button);
+        h.RunSeconds(1.2f);
+        Shoot(h, window, folder, "teaser-closing", width, height);
+        h.RunSeconds(3f);
+        Shoot(h, window, folder, "monster-spin", width, height);
+        MenuScene.Press(MonstersSpinScreen.Instance!.continueBtn);
+        h.RunSeconds(1f);
+        Shoot(h, window, folder, "map-spin", width, height);
+        DoubleMapSpinScreen.TransiteTo<DoubleBonusRewardScreen>();
+        h.RunSeconds(1f);
+        Shoot(h, window, folder, "boosters", width, height);
+        DoubleBonusRewardScreen.TransiteTo<WaitingForPlayersScreen>();
+        h.RunSeconds(0.6f);
+        Shoot(h, window, folder, "lobby", width, height);
+        Assert.True(Preferences.GetInt("FirstOpen") == 1);
+    }
+
+    private static void Shoot(Harness h, WindowShots window, string folder, string name, int width, int height)
+    {
+        string shot = Path.Combine(folder, $"menu-{name}-{width}x{height}.png");
+        File.Delete(shot);
+        window.Capture(h, shot);
+        Assert.True(File.Exists(shot), $"no screenshot {shot}");
+    }
+}
