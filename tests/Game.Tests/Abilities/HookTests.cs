@@ -6,6 +6,7 @@ using Gameplay.Actors;
 using Gameplay.Actors.Monsters;
 using Gameplay.Actors.Monsters.Abilities;
 using Gameplay.Actors.Monsters.Movements;
+using Gameplay.GameModes;
 
 namespace Game.Tests.Abilities;
 
@@ -28,9 +29,10 @@ public sealed class CastCuedVisual : MonsterVisualBase
 
 public class HookTests
 {
-    private static (MonsterAbilityPudge pudge, CastCuedVisual visual) Pudge(Harness h)
+    private static (MonsterAbilityPudge pudge, CastCuedVisual visual) Pudge(Harness h, GameMode? mode = null)
     {
         MonsterScene.Load(h);
+        if (mode is not null) CurrentGameMode.Value = mode;
         var core = MonsterScene.Spawn(MonsterScene.Template(carried: [typeof(CastCuedVisual), typeof(MonsterAbilityPudge)]), Vector3.Zero);
         ((MonsterMovementNavMeshAgent)core.movement!).FullStop();
         return (core.GetComponent<MonsterAbilityPudge>()!, core.GetComponent<CastCuedVisual>()!);
@@ -124,5 +126,59 @@ public class HookTests
         h.RunSeconds(0.4f);
         float after = Vector3.Distance(hook.GetPosition(), hook.GetDefaultPosition());
         Assert.InRange((before - after) / 0.4f, 13.5f, 16.5f);
+    }
+
+    [Fact]
+    public void A_caught_player_is_first_revived_and_let_go_and_a_later_caught_throw_kills_with_the_killcam()
+    {
+        using var h = Harness.Start();
+        var (pudge, visual) = Pudge(h);
+        ((MonsterMovementNavMeshAgent)pudge.movement!).agent!.Speed = 0f; // it stays where it throws from
+        var player = KillScene.Player(new Vector3(0f, 0f, 10f));
+        var killed = new List<Human>();
+        pudge.KilledHuman += killed.Add;
+        const string countdown = "The interstitial countdown (a kill raises it by 3 s)";
+
+        // throws decided while the spawn protection lasts are given up; catch the first after it
+        Assert.True(h.RunUntil(() => !player.CanKill(), 1f));
+        Assert.True(h.RunUntil(() => player.CanKill(), 8f));
+        int casts = visual.casts;
+        Assert.True(h.RunUntil(() => visual.casts > casts, 6f));
+        visual.CastFrame();
+        Assert.True(h.RunUntil(() => pudge.hook!.Captured, 1f));
+        Assert.True(player.HeavyAbillityApplied, "hooked: the player cannot move");
+        Assert.True(h.RunUntil(() => player.IsDying, 3f), "killed at home: the pet's revival");
+        Assert.False(player.IsDead);
+        Assert.False(player.HeavyAbillityApplied, "let go at home");
+        Assert.False(player.IsCaptured);
+        Assert.False(MissingParts.WasNoted(countdown));
+        Assert.Empty(killed);
+
+        Assert.True(h.RunUntil(() => player.isRevived && player.CanKill(), 15f), "revived, then immortal for a while");
+        player.Transform.Position = new Vector3(0f, 0f, 10f);
+        casts = visual.casts;
+        Assert.True(h.RunUntil(() => visual.casts > casts, 6f));
+        visual.CastFrame();
+        Assert.True(h.RunUntil(() => player.IsDead, 3f), "the second caught throw kills for real");
+        Assert.True(MissingParts.WasNoted(countdown));
+        var root = player.CameraRoot!;
+        pudge.Transform.Position += new Vector3(3f, 0f, 0f); // the view follows the monster for 2 s
+        h.RunSeconds(0.5f);
+        var towards = Vector3.Normalize(pudge.Transform.Position - root.Position);
+        Assert.True(Vector3.Dot(root.Forward, towards) > 0.99f, "the kill-cam turns the view after the pudge");
+        Assert.Empty(killed);
+        h.RunSeconds(1.6f);
+        Assert.Equal([player], killed);
+    }
+
+    [Fact]
+    public void The_pudge_never_throws_in_the_red_light_mode()
+    {
+        using var h = Harness.Start();
+        var (pudge, visual) = Pudge(h, new RedGreenGameMode());
+        KillScene.Human("Victim", new Vector3(8f, 0f, 0f));
+        h.RunSeconds(6f);
+        Assert.Equal(0, visual.casts);
+        Assert.True(pudge.inCooldown);
     }
 }

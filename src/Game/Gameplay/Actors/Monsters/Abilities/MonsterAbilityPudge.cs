@@ -61,7 +61,7 @@ public sealed class MonsterAbilityPudge : MonsterAbilityKiller
 
     protected override void OnEnabled()
     {
-        inCooldown = GameModeKinds.IsRedLight(CurrentGameMode.Value);
+        inCooldown = CurrentGameMode.Value is RedGreenGameMode;
         if (hook.IsAlive()) hook!.ResetHook();
     }
 
@@ -159,7 +159,9 @@ public sealed class MonsterAbilityPudge : MonsterAbilityKiller
     {
         var h = hook!;
         var from = h.GetPosition();
-        var towards = lastVictimPoint - from;
+        // aimed at the height it hangs at, along the line the aiming ray saw: aimed at the victim's feet, a throw
+        // from 1 m up dives into the floor short of a victim more than about 9 m away
+        var towards = lastVictimPoint + new Vector3(0f, HookRise, 0f) - from;
         var direction = towards.LengthSquared() > 1e-8f ? Vector3.Normalize(towards) : Transform.Forward;
         var target = from + direction * pudgeConfig.hookDistance;
         var look = target - Transform.Position;
