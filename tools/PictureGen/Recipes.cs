@@ -37,6 +37,7 @@ public static class Recipes
         ("UI/Menu/Clock", Clock),
         ("UI/Menu/Mode Classic", BackroomsView),
         ("UI/Menu/Mode Icon", Skull),
+        .. ModeRecipes.All(),
     ];
 
     private static readonly Rgba White = new(1f, 1f, 1f);
@@ -310,7 +311,7 @@ public static class Recipes
 
     // Down a pale-yellow Backrooms corridor: panel lights in the ceiling, damp carpet, a doorway on each side and the
     // far end in haze.
-    private static Picture BackroomsView()
+    public static Picture BackroomsView()
     {
         const int w = 640, h = 360;
         const float cx = w / 2f, cy = h * 0.47f;

@@ -217,5 +217,20 @@ public class ClassicModesTests
         Assert.Equal(bots.Count, bots.Select(b => b.BotName).Distinct().Count());
         Assert.DoesNotContain(h.Log.Errors, e => e.Contains("Bots Settings", StringComparison.Ordinal));
     }
-}
 
+    [Fact]
+    public void Every_mode_asset_carries_its_header_description_and_indicator_pictures()
+    {
+        using var h = Harness.Start();
+        var modes = Engine.Content.Resources.LoadAll<GameMode>("Settings/Game Modes");
+        Assert.Equal(9, modes.Length);
+        Assert.All(modes, m =>
+        {
+            Assert.NotNull(m.HeaderSprite);
+            Assert.NotNull(m.DescriptionSprite);
+            Assert.NotNull(m.ProgressIndicatorSprite);
+        });
+        Assert.Equal(9, modes.Select(m => m.DescriptionSprite).Distinct().Count());
+        Assert.Empty(h.Log.Errors);
+    }
+}
