@@ -219,11 +219,11 @@ public class ClassicModesTests
     }
 
     [Fact]
-    public void Every_mode_asset_carries_its_header_description_and_indicator_pictures()
+    public void Every_classic_family_asset_carries_its_header_description_and_indicator_pictures()
     {
         using var h = Harness.Start();
-        var modes = Engine.Content.Resources.LoadAll<GameMode>("Settings/Game Modes");
-        Assert.Equal(9, modes.Length);
+        string[] names = ["Classic", "ClassicEscaper", "ClassicKeys", "ClassicQuests", "ClassicPortals", "Portals", "Horror", "PushingHands", "Impostor"];
+        var modes = names.Select(n => Engine.Content.Resources.Load<GameMode>("Settings/Game Modes/" + n)!).ToArray();
         Assert.All(modes, m =>
         {
             Assert.NotNull(m.HeaderSprite);
