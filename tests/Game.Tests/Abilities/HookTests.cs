@@ -10,32 +10,15 @@ using Gameplay.GameModes;
 
 namespace Game.Tests.Abilities;
 
-/// <summary>A visual whose cast frame comes only when the test says so; it counts casts and cast ends.</summary>
-public sealed class CastCuedVisual : MonsterVisualBase
-{
-    public int attacks, casts, castEnds;
-
-    public override string BodyName => "Cued";
-    public override void InstallComponents() { }
-    public override void UninstallComponents() { }
-    protected override void OnCallBackReceived(string message) { }
-    public override void Attack() => attacks++;
-    public override void Cast() => casts++;
-    public override void CastEnd() => castEnds++;
-    public override void Screamer() { }
-
-    public void CastFrame() => RaiseCasted();
-}
-
 public class HookTests
 {
-    private static (MonsterAbilityPudge pudge, CastCuedVisual visual) Pudge(Harness h, GameMode? mode = null)
+    private static (MonsterAbilityPudge pudge, CuedVisual visual) Pudge(Harness h, GameMode? mode = null)
     {
         MonsterScene.Load(h);
         if (mode is not null) CurrentGameMode.Value = mode;
-        var core = MonsterScene.Spawn(MonsterScene.Template(carried: [typeof(CastCuedVisual), typeof(MonsterAbilityPudge)]), Vector3.Zero);
+        var core = MonsterScene.Spawn(MonsterScene.Template(carried: [typeof(CuedVisual), typeof(MonsterAbilityPudge)]), Vector3.Zero);
         ((MonsterMovementNavMeshAgent)core.movement!).FullStop();
-        return (core.GetComponent<MonsterAbilityPudge>()!, core.GetComponent<CastCuedVisual>()!);
+        return (core.GetComponent<MonsterAbilityPudge>()!, core.GetComponent<CuedVisual>()!);
     }
 
     [Theory]

@@ -11,12 +11,12 @@ namespace Game.Tests.Abilities;
 
 public class SummonTests
 {
-    private static (MonsterAbilityFollower follower, CastCuedVisual visual) Follower(Harness h, Vector3 at)
+    private static (MonsterAbilityFollower follower, CuedVisual visual) Follower(Harness h, Vector3 at)
     {
         MonsterScene.Load(h);
-        var core = MonsterScene.Spawn(MonsterScene.Template(carried: [typeof(CastCuedVisual), typeof(MonsterAbilityFollower)]), at);
+        var core = MonsterScene.Spawn(MonsterScene.Template(carried: [typeof(CuedVisual), typeof(MonsterAbilityFollower)]), at);
         ((MonsterMovementNavMeshAgent)core.movement!).FullStop();
-        return (core.GetComponent<MonsterAbilityFollower>()!, core.GetComponent<CastCuedVisual>()!);
+        return (core.GetComponent<MonsterAbilityFollower>()!, core.GetComponent<CuedVisual>()!);
     }
 
     private static FollowerMiniMonster Summon(Vector3 at) =>

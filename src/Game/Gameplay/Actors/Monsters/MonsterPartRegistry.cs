@@ -17,9 +17,15 @@ public static class MonsterPartRegistry
     private static readonly Dictionary<string, Func<SceneObject, Component>> factories = new(StringComparer.Ordinal)
     {
         ["MonsterAbilityBallerina"] = o => o.AddComponent<MonsterAbilityBallerina>(),
+        ["MonsterAbilityBanshee"] = o => o.AddComponent<MonsterAbilityBanshee>(),
         ["MonsterAbilityCloner"] = o => o.AddComponent<MonsterAbilityCloner>(),
+        ["MonsterAbilityDecreaser"] = o => o.AddComponent<MonsterAbilityDecreaser>(),
+        ["MonsterAbilityFlasher"] = o => o.AddComponent<MonsterAbilityFlasher>(),
         ["MonsterAbilityFollower"] = o => o.AddComponent<MonsterAbilityFollower>(),
+        ["MonsterAbilityFrogus"] = o => o.AddComponent<MonsterAbilityFrogus>(),
         ["MonsterAbilityGiant"] = o => o.AddComponent<MonsterAbilityGiant>(),
+        ["MonsterAbilityGolubiro"] = o => o.AddComponent<MonsterAbilityGolubiro>(),
+        ["MonsterAbilityGunslinger"] = o => o.AddComponent<MonsterAbilityGunslinger>(),
         ["MonsterAbilityImpostor"] = o => o.AddComponent<MonsterAbilityImpostor>(),
         ["MonsterAbilityKiller"] = o => o.AddComponent<MonsterAbilityKiller>(),
         ["MonsterAbilityMini"] = o => o.AddComponent<MonsterAbilityMini>(),
@@ -29,7 +35,10 @@ public static class MonsterPartRegistry
         ["MonsterAbilitySlimer"] = o => o.AddComponent<MonsterAbilitySlimer>(),
         ["MonsterAbilitySmoker"] = o => o.AddComponent<MonsterAbilitySmoker>(),
         ["MonsterAbilitySpooker"] = o => o.AddComponent<MonsterAbilitySpooker>(),
+        ["MonsterAbilityTralalelo"] = o => o.AddComponent<MonsterAbilityTralalelo>(),
         ["MonsterAbilityTrapper"] = o => o.AddComponent<MonsterAbilityTrapper>(),
+        ["MonsterAbilityUdin"] = o => o.AddComponent<MonsterAbilityUdin>(),
+        ["MonsterAbilityVoid"] = o => o.AddComponent<MonsterAbilityVoid>(),
         ["MonsterAbilityWallbot"] = o => o.AddComponent<MonsterAbilityWallbot>(),
         ["MonsterBehaviourChasing"] = o => o.AddComponent<MonsterBehaviourChasing>(),
         ["MonsterMovementDash"] = o => o.AddComponent<MonsterMovementDash>(),
@@ -95,9 +104,7 @@ public static class MonsterPartRegistry
         StaticState.Register(reported.Clear);
         foreach (var a in new[]
                  {
-                     "Banshee", "Decreaser", "Flasher", "Frogus", "Golubiro",
-                     "Gunslinger", "Impostor", "Killer", "Mini", "Peacefull", "Smoker",
-                     "Tralalelo", "Udin", "Void",
+                     "Impostor", "Killer", "Mini", "Peacefull", "Smoker",
                  })
             planned.Add("MonsterAbility" + a);
         planned.Add("MonsterBehaviourWandering");
