@@ -57,6 +57,7 @@ public static class Recipes
             Shape.Triangle(52, 44, 64, 18, 76, 44), Shape.Triangle(28, 62, 30, 36, 48, 50), Shape.Triangle(100, 62, 98, 36, 80, 50)))),
         ("Images/Boosters/Monster", () => BoosterIcon(Rgba.Hex("#7a3cc8"), MonsterShape(128))),
         ("Images/Boosters/Monster Silhouette", MonsterSilhouette),
+        .. ModeRecipes.All(),
     ];
 
     private static readonly Rgba White = new(1f, 1f, 1f);
@@ -409,7 +410,7 @@ public static class Recipes
 
     // Down a pale-yellow Backrooms corridor: panel lights in the ceiling, damp carpet, a doorway on each side and the
     // far end in haze.
-    private static Picture BackroomsView()
+    public static Picture BackroomsView()
     {
         const int w = 640, h = 360;
         const float cx = w / 2f, cy = h * 0.47f;
