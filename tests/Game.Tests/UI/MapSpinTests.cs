@@ -1,10 +1,10 @@
 using Engine.Storage;
 using Engine.Testing;
+using Game.Tests.Monetization;
 using Gameplay;
 using Gameplay.GameModes;
 using Patterns;
 using Serialization;
-using Services;
 using Services.Ads;
 using UI.Screens;
 using Xunit;
@@ -185,17 +185,18 @@ public class MapSpinTests
     public void The_re_spin_after_its_ad_reports_once_and_draws_around_the_pair_it_replaces()
     {
         using var h = Harness.Start(seed: 12);
-        var sdks = ServiceRegistry.UseRecorders();
+        var sdks = AdScene.Services(h);
         var screen = LoadSpin(h);
+        AdScene.Adapter(h);
         h.RunSeconds(2.5f);
         var before = Pair();
         GameSave.Value.lastMapIndex = 0;
 
         MenuScene.Press(screen.changeBtn);
         h.Tick();
-        sdks.AdMediation.ReadyUnits.Add((AdFormat.Rewarded, "rewarded"));
+        sdks.AdMediation.ReadyUnits.Add((AdFormat.Rewarded, AdScene.RewardedUnit));
         MenuScene.Press(screen.changeBtn);
-        sdks.AdMediation.Rewarded.RaiseRewardReceived("rewarded", new AdReward("reward", 1), SimulatedAdNetwork.InfoFor(AdFormat.Rewarded, "rewarded"));
+        sdks.AdMediation.Rewarded.RaiseRewardReceived(AdScene.RewardedUnit, new AdReward("reward", 1), SimulatedAdNetwork.InfoFor(AdFormat.Rewarded, AdScene.RewardedUnit));
         h.Tick();
         Assert.True(screen.IsSpinning);
         Assert.DoesNotContain(sdks.EventAnalytics.Events, e => e.Name == "RespinMapRewarded");
