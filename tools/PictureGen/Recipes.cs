@@ -43,6 +43,7 @@ public static class Recipes
         ("UI/Menu/Mode Classic", BackroomsView),
         ("UI/Menu/Mode Icon", Skull),
         ("UI/Menu/Ad Badge", AdBadge),
+        ("UI/Menu/Arrow Down", ArrowDown),
         ("Images/Boosters/Blink", () => BoosterIcon(Rgba.Hex("#3a8dff"), Shape.Union(Shape.Box(54, 44, 12, 24, 4), Shape.Box(64, 74, 26, 10, 6)))),
         ("Images/Boosters/Building", () => BoosterIcon(Rgba.Hex("#c8742c"), Shape.Union(
             Shape.Box(48, 46, 15, 8, 2), Shape.Box(82, 46, 15, 8, 2), Shape.Box(64, 64, 15, 8, 2), Shape.Box(33, 64, 0, 8, 2),
@@ -291,6 +292,14 @@ public static class Recipes
             .Fill(Shape.Box(w / 2f, h / 2f + 2, 44, 28, 12), Shadow)
             .Fill(Shape.Box(w / 2f, h / 2f, 44, 28, 12), Rgba.Hex("#ffb400"))
             .Fill(Shape.Triangle(38, 18, 38, 46, 62, 32), White);
+    }
+
+    // A white chevron pointing down, tinted by the image colour that shows it (the map-pair spin's arrows).
+    private static Picture ArrowDown()
+    {
+        const int w = 128, h = 96;
+        return new Picture(w, h)
+            .Fill(Shape.Union(Shape.Segment(20, 22, 64, 70, 22), Shape.Segment(108, 22, 64, 70, 22)), White);
     }
 
     // A booster's icon: a white glyph on a disc of the booster's colour, with a soft shadow under it.
