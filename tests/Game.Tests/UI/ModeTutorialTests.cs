@@ -1,4 +1,5 @@
 using System.Numerics;
+using Architecture;
 using Engine.Content;
 using Engine.Navigation;
 using Engine.Objects;
@@ -6,10 +7,9 @@ using Engine.Physics;
 using Engine.Storage;
 using Engine.Testing;
 using Engine.UI;
-using Architecture;
 using Gameplay.Actors;
-using Gameplay.Spawners;
 using Gameplay.GameModes;
+using Gameplay.Spawners;
 using UI.Screens;
 using Xunit;
 
