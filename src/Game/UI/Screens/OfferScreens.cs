@@ -50,6 +50,13 @@ public sealed class RewardedAcceptScreen : FadeScreen<RewardedAcceptScreen>
 
     protected override RewardedAcceptScreen This => this;
 
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        // no reward offered yet: an icon without a picture would draw a white panel
+        if (bonusImg is not null) Elements.Previews.Show(bonusImg, bonusImg.Sprite);
+    }
+
     /// <summary>Prepares the offer of <paramref name="reward"/>: its icon, and a take button that asks for a rewarded ad.</summary>
     public void SetReward(BonusReward reward)
     {
