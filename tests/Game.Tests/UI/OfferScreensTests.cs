@@ -168,6 +168,23 @@ public class OfferScreensTests
         Assert.Equal(speed * 25f / 9f, player.Speed.CurrentValue, 0.01f);
     }
 
+    [Theory]
+    [InlineData(0, 1.35f)]
+    [InlineData(1, 1.35f * 5f / 3f)]
+    public void The_transformation_into_a_monster_ends_in_the_rage_in_the_blackout_group(int group, float factor)
+    {
+        using var h = Harness.Start(seed: 3);
+        Preferences.SetInt("Experiment_40_type", group);
+        var player = PlayerScene.Load(h);
+        var screen = LevelUpOffer(h);
+        player.IsMonster = true;
+        player.BecomeMonster();
+        h.RunSeconds(2.2f);
+        // the start's short boosts are over by then: only the form's factors are left on the base speed
+        Assert.Equal(player.Speed.BaseValue * factor, player.Speed.CurrentValue, 0.01f);
+        Assert.Equal(group == 1, screen.transformationImg!.Color.A > 0.1f);
+    }
+
     [Fact]
     public void The_monster_level_up_offer_rages_for_an_ad_and_reports_the_offer_and_the_take()
     {
