@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Reflection;
 using Engine;
 using Engine.Diagnostics;
@@ -35,6 +36,9 @@ public static class Host
     /// <summary>Called every frame with --physics-debug / --nav-debug; they draw with <see cref="DebugDraw"/>.</summary>
     public static Action? PhysicsDebugView { get; set; }
 
+    /// <summary>Called before each frame of a headless run with --frames, which does not pace its frames to real time.</summary>
+    public static Action? BeforeUnpacedFrame { get; set; }
+
     /// <summary>Raised once the window is open, for start-up work that needs its graphics context.</summary>
     public static event Action? WindowOpened;
     public static Action? NavDebugView { get; set; }
@@ -54,6 +58,11 @@ public static class Host
 
     public static int Run(string[] args)
     {
+        // dates and numbers the game stores as text read back alike whatever the machine's locale
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
         var options = HostOptions.Parse(args, out var error);
         if (error is not null) return Fail(2, error);
         if (options.Version)
@@ -204,7 +213,11 @@ public static class Host
         }
         else if (options.Frames is { } frames)
         {
-            for (int i = 1; i < frames && !quit.Requested; i++) Loop.Tick(dt);
+            for (int i = 1; i < frames && !quit.Requested; i++)
+            {
+                BeforeUnpacedFrame?.Invoke();
+                Loop.Tick(dt);
+            }
         }
         else
         {

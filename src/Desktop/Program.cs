@@ -38,6 +38,8 @@ public static class Program
         Host.ContentCheck = _ => Math.Max(Math.Max(Engine.Content.ContentCheck.Run(Console.Out), Gameplay.Actors.Monsters.Visuals.MonsterBodyCheck.Run(Console.Out)),
             Gameplay.Interactables.DeviceIdCheck.Run(Console.Out));
         Host.ModeSelector = SelectMode;
+        // a headless run of so many frames lets the web answers of the start-up land within them
+        Host.BeforeUnpacedFrame = () => GameThread.AwaitWorkers();
         Host.PhysicsDebugView = () => DrawLines(PhysicsDebug.CollectLines);
         Host.NavDebugView = () => DrawLines(Engine.Navigation.NavMeshDebug.CollectLines);
         return Host.Run(args);

@@ -19,7 +19,7 @@ public class QuitTests
         var data = Directory.CreateTempSubdirectory("grendlet-quit-");
         try
         {
-            using var game = GameProcess.Start("--headless", "--data-dir", data.FullName);
+            using var game = GameProcess.Start("--headless", "--scene", "Backrooms", "--data-dir", data.FullName);
             // the level's save installer says when it has read its save: the round is under way
             game.WaitForLine("Backrooms_save");
             game.Signal(signal);

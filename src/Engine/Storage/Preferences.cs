@@ -21,12 +21,19 @@ public static class Preferences
 
     static Preferences() => EngineRuntime.Resetting += UseMemoryOnly;
 
+    /// <summary>
+    /// True when the store began empty because its file held text that could not be read (set aside as corrupt, and no
+    /// readable backup): an absent key then says nothing about what the player had, unlike on a new install.
+    /// </summary>
+    public static bool StartedFromUnreadableFile { get; private set; }
+
     /// <summary>Forgets everything and stops touching disk (tests).</summary>
     public static void UseMemoryOnly()
     {
         Values.Clear();
         _inMemory = true;
         _loaded = true;
+        StartedFromUnreadableFile = false;
     }
 
     /// <summary>Reads the store from the data folder afresh (the host, at start).</summary>
@@ -111,8 +118,24 @@ public static class Preferences
     {
         if (_loaded) return;
         _loaded = true;
-        SafeFile.Load(DataFolder.PathOf(FileName), Parse, () => new Dictionary<string, Entry>(), out var read);
+        var path = DataFolder.PathOf(FileName);
+        bool hadText = HasText(path);
+        var source = SafeFile.Load(path, Parse, () => new Dictionary<string, Entry>(), out var read);
+        StartedFromUnreadableFile = hadText && source == LoadSource.Defaults;
         foreach (var (k, v) in read) Values[k] = v;
+    }
+
+    private static bool HasText(string path)
+    {
+        try
+        {
+            return File.Exists(path) && !string.IsNullOrWhiteSpace(File.ReadAllText(path));
+        }
+        catch (Exception e) when (SafeFile.IsFileFailure(e))
+        {
+            // a file that cannot even be read holds something the store will not have
+            return true;
+        }
     }
 
     /// <summary>

@@ -39,4 +39,27 @@ public class PreferencesTests
         Preferences.UseDataFolder();
         Assert.Equal(1, Preferences.GetInt("FirstOpen"));
     }
+
+    /// <summary>The file's text, the backup's (null: none), and whether the store counts as started from an unreadable file.</summary>
+    [Theory]
+    [InlineData(null, null, false)]
+    [InlineData("", null, false)]
+    [InlineData("{\"FirstOpen\": {\"int\": 1}}", null, false)]
+    [InlineData("{\"FirstOpen\": 1", null, true)]
+    [InlineData("{\"FirstOpen\": 1", "{\"FirstOpen\": {\"int\": 1}}", false)]
+    [InlineData("{\"FirstOpen\": 1", "not json either", true)]
+    public void Only_a_store_whose_file_and_backup_could_not_be_read_is_marked_as_started_from_an_unreadable_file(
+        string? file, string? backup, bool unreadable)
+    {
+        using var h = Harness.Start();
+        var path = DataFolder.PathOf(Preferences.FileName);
+        if (file is not null) File.WriteAllText(path, file);
+        if (backup is not null) File.WriteAllText(path + SafeFile.BackupSuffix, backup);
+
+        Preferences.UseDataFolder();
+
+        Assert.Equal(unreadable, Preferences.StartedFromUnreadableFile);
+        Preferences.UseMemoryOnly();
+        Assert.False(Preferences.StartedFromUnreadableFile);
+    }
 }

@@ -21,11 +21,16 @@ public class ContentCheckTests
 public class BootTests
 {
     [Fact]
-    public void The_boot_scene_hands_over_to_the_selected_map()
+    public void The_boot_scene_brings_the_services_up_and_hands_over_to_the_menu()
     {
         using var h = Harness.Start();
+        using var web = new Services.Tests.Loopback.LoopbackServices();
         h.LoadScene("Boot");
-        Assert.True(h.RunUntil(() => Engine.Objects.Scenes.ActiveScene!.Name == "Backrooms", 1f));
+        Assert.True(Services.Testing.HarnessServices.TickUntil(h, () => Engine.Objects.Scenes.ActiveScene!.Name == "MainMenu"),
+            string.Join("\n", h.Log.Messages));
+        h.RunFrames(3);
         Assert.Empty(h.Log.Errors);
+        // the menu's first start marks the first open, so the next launch skips the experiment round trip
+        Assert.Equal(1, Engine.Storage.Preferences.GetInt("FirstOpen"));
     }
 }

@@ -8,6 +8,12 @@ namespace Services.Tests.Loopback;
 /// <summary>A request the loopback server received.</summary>
 public sealed record RecordedRequest(string Method, string Target, IReadOnlyDictionary<string, string> Headers, string Body)
 {
+    /// <summary>The request line and headers exactly as they came, up to the blank line.</summary>
+    public string RawHead { get; init; } = "";
+
+    /// <summary>The body's bytes exactly as they came.</summary>
+    public byte[] BodyBytes { get; init; } = [];
+
     public string Path => Target.Split('?')[0];
     public string Header(string name) => Headers.TryGetValue(name, out var v) ? v : "";
 }
@@ -17,7 +23,8 @@ public sealed record ScriptedReply(int Status = 200, string Body = "", double De
 
 /// <summary>
 /// A small HTTP/1.1 server on 127.0.0.1 and a free port, for tests only. Replies are scripted per method and path
-/// (a path ending in "*" matches by prefix; unscripted paths answer 404); every request is recorded. It serves one
+/// (a path ending in "*" matches by prefix; unscripted paths answer 404); every request is recorded, with its raw head
+/// and body bytes. Answers can be held until several requests have arrived, and the server can accept and stall. It serves one
 /// request per connection, stops after <see cref="MaxRequests"/> requests or <see cref="Lifetime"/>, whichever comes
 /// first, and on dispose.
 /// </summary>
@@ -31,6 +38,8 @@ public sealed class LoopbackServer : IDisposable
     private readonly ConcurrentDictionary<string, ScriptedReply> _replies = new();
     private readonly ConcurrentQueue<RecordedRequest> _requests = new();
     private readonly Task _acceptLoop;
+    private readonly TaskCompletionSource _enoughRequests = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private int _holdUntil;
 
     public LoopbackServer()
     {
@@ -42,6 +51,12 @@ public sealed class LoopbackServer : IDisposable
     }
 
     public int Port { get; }
+
+    /// <summary>
+    /// When set, connections are accepted and then held open without reading or answering anything, until the server
+    /// stops: a server that accepts and stalls.
+    /// </summary>
+    public bool StallOnAccept { get; set; }
     public string Address => $"http://127.0.0.1:{Port}";
     public IReadOnlyList<RecordedRequest> Requests => _requests.ToArray();
 
@@ -63,6 +78,17 @@ public sealed class LoopbackServer : IDisposable
 
     public LoopbackServer Reply(string method, string path, int status, string body, double delaySeconds = 0) =>
         Reply(method, path, new ScriptedReply(status, body, delaySeconds));
+
+    /// <summary>
+    /// Holds every answer until <paramref name="requests"/> requests have arrived, so a test can tell requests sent
+    /// together from requests sent one after the other (the second would never come, and the first times out).
+    /// </summary>
+    public LoopbackServer HoldRepliesUntil(int requests)
+    {
+        Volatile.Write(ref _holdUntil, requests);
+        if (_requests.Count >= requests) _enoughRequests.TrySetResult();
+        return this;
+    }
 
     private ScriptedReply Find(string method, string path)
     {
@@ -103,9 +129,20 @@ public sealed class LoopbackServer : IDisposable
         try
         {
             var stream = client.GetStream();
+            if (StallOnAccept)
+            {
+                await Task.Delay(Timeout.Infinite, _stop.Token);
+                return;
+            }
             var request = await ReadRequestAsync(stream, _stop.Token);
             if (request is null) return;
             _requests.Enqueue(request);
+            int hold = Volatile.Read(ref _holdUntil);
+            if (hold > 0)
+            {
+                if (_requests.Count >= hold) _enoughRequests.TrySetResult();
+                await _enoughRequests.Task.WaitAsync(_stop.Token);
+            }
             var reply = Find(request.Method, request.Path);
             if (reply.DelaySeconds > 0) await Task.Delay(TimeSpan.FromSeconds(reply.DelaySeconds), _stop.Token);
             var body = Encoding.UTF8.GetBytes(reply.Body);
@@ -153,7 +190,12 @@ public sealed class LoopbackServer : IDisposable
             if (n == 0) break;
             body.AddRange(chunk.AsSpan(0, n).ToArray());
         }
-        return new RecordedRequest(requestLine[0], requestLine[1], headers, Encoding.UTF8.GetString(body.Take(length).ToArray()));
+        var bodyBytes = body.Take(length).ToArray();
+        return new RecordedRequest(requestLine[0], requestLine[1], headers, Encoding.UTF8.GetString(bodyBytes))
+        {
+            RawHead = head,
+            BodyBytes = bodyBytes,
+        };
     }
 
     private static int IndexOfHeadEnd(List<byte> b)
