@@ -151,17 +151,17 @@ public class LifeCycleTests
         Assert.False(player.IsDead);
     }
 
-    /// <summary>The exemption goes by the selected map item's name, whatever its asset is called ("Docks" here).</summary>
+    /// <summary>The exemption goes by the selected map item's name, whatever its asset is called ("Cave" here).</summary>
     [Theory]
     [InlineData("Parking", true)]
     [InlineData("Playroom", true)]
-    [InlineData("Docks", false)]
+    [InlineData("Cave", false)]
     [InlineData("", false)]
     public void On_a_map_item_named_Parking_or_Playroom_the_player_survives_kill_zones_and_bots_do_not(string itemName, bool playerSurvives)
     {
         using var h = Harness.Start();
         var player = PlayerScene.Load(h);
-        var map = Gameplay.Content.Catalogue.AllMaps().Single(m => m.Name == "Docks");
+        var map = Gameplay.Content.Catalogue.AllMaps().Single(m => m.Name == "Cave");
         map.ItemName = itemName;
         global::Patterns.SelectedMap.Value = map;
         var bot = Game.Tests.Monsters.MonsterScene.Bot("Bot", player.Transform.Position + new Vector3(0.5f, 0f, 0f), speed: 0f);

@@ -173,7 +173,7 @@ public class RoundReportTests
         ServiceRegistry.EventAnalytics.Init();
         Progression.Value = new ProgressionData
         {
-            mapsUnlocked = new() { ["Backrooms"] = true, ["Docks"] = false },
+            mapsUnlocked = new() { ["Backrooms"] = true, ["Cave"] = false },
             monstersUnlocked = new() { ["Vessra"] = true, ["Krumbo"] = true, ["Nerd"] = false },
             modesUnlocked = new() { ["Classic"] = true, ["Hunt"] = false },
         };

@@ -108,7 +108,7 @@ public class ResultsBookingTests
         Assert.Equal(level.ToString(), stats.currentLevelTmp!.Value);
         Assert.Equal((level + 1).ToString(), stats.nextLevelTmp!.Value);
         Assert.Equal("Survive Time", stats.progressNameLabel!.Value);
-        Assert.False(stats.impostorBtn!.SceneObject.ActiveSelf, "no impostor mode in the content: no shortcut");
+        Assert.True(stats.impostorBtn!.SceneObject.ActiveSelf, "the impostor mode and its ship are in the content: the shortcut shows");
         Assert.False(stats.royaleBtn!.SceneObject.ActiveSelf, "no battle-royale mode in the content: no shortcut");
 
         // the bar's fills are numbers even at a threshold of 0

@@ -1,0 +1,306 @@
+#!/usr/bin/env python3
+"""Writes the map scenes the game loads from short layout descriptions (maps.py), and the level core template
+"Levels/LevelCore" that every level scene holds.
+
+    python3 tools/LevelGen/generate.py            # from the repository root
+
+A map is a few storeys of character rows on a grid (the first row is the far end, +Z; columns run along +X), a
+palette, fog, a handful of lights, ramps between storeys and the theme's props. Each scene gets the same frame: the
+spawn boxes over every floor, player spawn points, a point for the modes that start the player at one place, the
+player, the level core, the HUD canvas, a preview camera, and the empty places that the modes' devices and items
+take ("Places/Exit Lift", quest item places, a treasure drop). "Backrooms" is drawn by hand and not written here.
+Run it again after changing a map; commit what it writes.
+
+Grid characters shared by every map (a map's own legend may add props):
+  #  wall                 .  floor, monsters walk it ("MonsterWalkable")
+  ,  floor, second colour, monsters walk it
+  :  floor only humans walk (catwalks, ledges, vents: "Walkable")
+  ~  liquid (water, lava, a pit's bottom): "Not Walkable"
+  D  door opening in a wall                =  low wall or rail (the map's rail height)
+  P  player spawn point    R  the single-start point    H  hiding place against the next wall
+  E  exit lift             Q  quest item place           T  treasure drop
+  L  a light over the cell (a point light)
+"""
+import json
+import os
+import sys
+
+sys.path.insert(0, os.path.dirname(__file__))
+import maps  # noqa: E402
+from parts import MONSTER, WALKABLE, NOT_WALKABLE, r3, box, glow, point_light, ramp  # noqa: E402
+
+REPO = os.path.join(os.path.dirname(__file__), "..", "..")
+SCENES = os.path.join(REPO, "content", "Scenes")
+RESOURCES = os.path.join(REPO, "content", "Resources")
+
+FLOOR_CHARS = {".": MONSTER, ",": MONSTER, ":": WALKABLE, "~": NOT_WALKABLE}
+# marks that stand on an ordinary monster floor
+MARKS = set("PRHEQTL")
+
+
+def write(path, obj, header):
+    text = "// " + header + " (written by tools/LevelGen)\n" + json.dumps(obj, indent=1) + "\n"
+    os.makedirs(os.path.dirname(path), exist_ok=True)
+    old = open(path).read() if os.path.exists(path) else None
+    if old != text:
+        with open(path, "w") as f:
+            f.write(text)
+        print("wrote", os.path.relpath(path, REPO))
+
+
+class Map:
+    def __init__(self, d):
+        self.d = d
+        self.name = d["name"]
+        self.cell = d.get("cell", 2.0)
+        self.wall = d["wall"]
+        self.pal = d["palette"]
+        self.storeys = d["storeys"]
+        self.marks = {k: [] for k in MARKS}
+        self.objects = []
+
+    def centre(self, storey, r, c):
+        rows = storey["rows"]
+        ox, oz = storey.get("origin", (0, 0))
+        return [ox + (c + 0.5) * self.cell, storey["y"], oz + (len(rows) - 1 - r + 0.5) * self.cell]
+
+    def extent(self):
+        xs, zs, ys = [], [], []
+        for s in self.storeys:
+            if s.get("active", True) is False:
+                continue
+            ox, oz = s.get("origin", (0, 0))
+            xs += [ox, ox + max(len(row) for row in s["rows"]) * self.cell]
+            zs += [oz, oz + len(s["rows"]) * self.cell]
+            ys.append(s["y"])
+        return min(xs), max(xs), min(zs), max(zs), min(ys), max(ys)
+
+    def legend(self, storey):
+        wall_h = storey.get("wall", self.wall)
+        pal = self.pal
+        lg = {
+            "#": {"kind": "wall", "color": pal["wall"]},
+            ".": {"kind": "floor", "color": pal["floor"], "nav": MONSTER},
+            ",": {"kind": "floor", "color": pal.get("floor2", pal["floor"]), "nav": MONSTER},
+            ":": {"kind": "floor", "color": pal.get("ledge", pal["floor"]), "nav": WALKABLE},
+            "~": {"kind": "floor", "color": pal.get("liquid", "#203040"), "nav": NOT_WALKABLE},
+            "D": {"kind": "door", "color": pal.get("door", pal["wall"]), "nav": MONSTER},
+            "=": {"kind": "wall", "color": pal.get("rail", pal["wall"]), "height": self.d.get("rail", 1.1)},
+        }
+        for ch, e in self.d.get("legend", {}).items():
+            if "kind" in e:
+                lg[ch] = {k: v for k, v in e.items() if k in ("kind", "color", "nav", "height")}
+        return lg, wall_h
+
+    def build(self):
+        level = {"name": "Level", "children": []}
+        for i, s in enumerate(self.storeys):
+            lg, wall_h = self.legend(s)
+            rows = []
+            for r, row in enumerate(s["rows"]):
+                out = []
+                for c, ch in enumerate(row):
+                    if ch in MARKS:
+                        self.marks[ch].append((s, r, c))
+                        out.append(s.get("under", "."))
+                    elif ch in self.d.get("legend", {}) and "prop" in self.d["legend"][ch]:
+                        e = self.d["legend"][ch]
+                        level["children"] += e["prop"](self, s, r, c, self.centre(s, r, c))
+                        out.append(e.get("under", "."))
+                    else:
+                        out.append(ch)
+                rows.append("".join(out))
+            ox, oz = s.get("origin", (0, 0))
+            level["children"].append({
+                "name": s.get("name", f"Storey {i}"), "position": r3([ox, s["y"], oz]), "active": s.get("active", True),
+                "layout": {"cellSize": self.cell, "wallHeight": wall_h, "floorThickness": 0.2,
+                           "doorHeight": min(2.4, wall_h), "rows": rows, "legend": lg}})
+        for i, rp in enumerate(self.d.get("ramps", [])):
+            level["children"].append(ramp(rp.get("name", f"Ramp {i + 1}"), rp["from"], rp["to"], rp.get("width", 2.0),
+                                          self.pal.get("ramp", self.pal["floor"]), rp.get("nav", MONSTER)))
+        for extra in self.d.get("extras", []):
+            level["children"] += extra(self)
+        x0, x1, z0, z1, y0, y1 = self.extent()
+        if self.d.get("ceiling"):
+            top = self.storeys[-1]["y"] + self.storeys[-1].get("wall", self.wall)
+            level["children"].append(box("Ceiling", [(x0 + x1) / 2, top + 0.1, (z0 + z1) / 2], [x1 - x0, 0.2, z1 - z0],
+                                         self.d["ceiling"]))
+        self.objects.append(level)
+        self.objects.append(self.lights())
+        self.objects.append(self.devices())
+        self.objects.append(self.places())
+        self.objects += self.spawns()
+        return {"name": self.name, "settings": self.settings(), "objects": self.objects}
+
+    def settings(self):
+        fc, fs, fe = self.d["fog"]
+        s = {"ambient": self.d["ambient"], "fog": {"color": fc, "start": fs, "end": fe}}
+        if "sky" in self.d:
+            s["sky"] = self.d["sky"]
+        return s
+
+    def lights(self):
+        spec = self.d["light"]
+        kids = []
+        for n, (s, r, c) in enumerate(self.marks["L"]):
+            p = self.centre(s, r, c)
+            p[1] += spec.get("height", s.get("wall", self.wall) - 0.4)
+            kids.append(point_light(f"Light {n + 1}", p, spec["color"], spec["intensity"], spec["range"],
+                                    spec.get("lamp")))
+        assert len(kids) <= 8, f"{self.name}: {len(kids)} point lights; keep them at 8 or fewer"
+        if "sun" in self.d:
+            sun = self.d["sun"]
+            kids.append({"name": "Sun", "rotation": sun["rotation"],
+                         "components": [{"type": "Engine.Rendering.Light",
+                                         "fields": {"Type": "Directional", "Color": sun["color"],
+                                                    "Intensity": sun["intensity"]}}]})
+        return {"name": "Lights", "children": kids}
+
+    def wall_side(self, s, r, c):
+        """The yaw that turns a device's back to the straight wall beside it, and the offset towards it."""
+        rows = s["rows"]
+
+        def at(rr, cc):
+            return rows[rr][cc] if 0 <= rr < len(rows) and 0 <= cc < len(rows[rr]) else "#"
+        half = self.cell / 2 - 0.3
+        sides = ((-1, 0, 180, (0, half)), (1, 0, 0, (0, -half)), (0, 1, -90, (half, 0)), (0, -1, 90, (-half, 0)))
+        for (dr, dc, yaw, off) in sorted(sides, key=lambda d: -sum(
+                at(r + d[0] + k * d[1], c + d[1] + k * d[0]) in "#=" for k in (-1, 0, 1))):
+            if at(r + dr, c + dc) in "#=":
+                return yaw, off
+        return 0, (0, 0)
+
+    def devices(self):
+        kids = []
+        slug = self.name.lower()
+        for n, (s, r, c) in enumerate(self.marks["H"]):
+            yaw, (dx, dz) = self.wall_side(s, r, c)
+            p = self.centre(s, r, c)
+            if n % 3 == 2:
+                kids.append({"template": "Levels/Devices/Trash Box", "name": f"Trash Box {n + 1}",
+                             "position": r3([p[0] + dx * 0.9, p[1], p[2] + dz * 0.9]), "rotation": [0, yaw, 0],
+                             "overrides": {"TrashBox": {"Data": {"id": f"{slug}/trash-box-{n + 1}"}}}})
+            else:
+                kids.append({"template": "Levels/Devices/Locker", "name": f"Locker {n + 1}",
+                             "position": r3([p[0] + dx, p[1], p[2] + dz]), "rotation": [0, yaw, 0],
+                             "overrides": {"Escape": {"Data": {"id": f"{slug}/locker-{n + 1}"}}}})
+        kids += self.d.get("devices", [])
+        return {"name": "Devices", "children": kids}
+
+    def places(self):
+        kids = []
+        for ch, label in (("E", self.d.get("exit_name", "Exit Lift")), ("T", "Treasure Drop")):
+            for (s, r, c) in self.marks[ch][:1]:
+                kids.append({"name": label, "position": r3(self.centre(s, r, c))})
+        for n, (s, r, c) in enumerate(self.marks["Q"]):
+            kids.append({"name": f"{self.d.get('quest_name', 'Quest Item')} {n + 1}", "position": r3(self.centre(s, r, c))})
+        kids += self.d.get("places", [])
+        return {"name": "Places", "children": kids}
+
+    def spawns(self):
+        x0, x1, z0, z1, y0, y1 = self.extent()
+        inset = self.cell
+        # a sample that finds no mesh falls back to the box's centre: put it over the monster floor nearest the middle
+        mid = [(x0 + x1) / 2, (z0 + z1) / 2]
+        floor = [self.centre(s, r, c) for s in self.storeys if s.get("active", True) is not False
+                 for r, row in enumerate(s["rows"]) for c, ch in enumerate(row) if ch in ".PRQTEL"]
+        fx, _, fz = min(floor, key=lambda p: (p[0] - mid[0]) ** 2 + (p[2] - mid[1]) ** 2 + p[1] ** 2 * 0.01)
+        centre = [fx, (y0 + y1) / 2 + 1, fz]
+        size = [2 * max(fx - x0, x1 - fx) - 2 * inset, y1 - y0 + 2, 2 * max(fz - z0, z1 - fz) - 2 * inset]
+        bots = self.d.get("bot_area", (centre, size))
+        monsters = self.d.get("monster_area", (centre, size))
+        out = [
+            {"name": "Level Bounds", "position": r3(centre),
+             "components": [{"type": "Architecture.NavMeshBounds", "fields": {"size": r3(size)}}]},
+            {"name": "Bot Spawn Area", "position": r3(bots[0]),
+             "components": [{"type": "Architecture.BotNavMeshBounds", "fields": {"size": r3(bots[1])}}]},
+            {"name": "Monsters Spawn Area", "position": r3(monsters[0]),
+             "components": [{"type": "Architecture.MonstersNavMeshBounds", "fields": {"size": r3(monsters[1])}}]},
+        ]
+        points = self.marks["P"]
+        assert len(points) >= 6 or self.d.get("few_spawns"), f"{self.name}: {len(points)} player spawn points; six or more"
+        rng_yaw = [90, 180, 270, 0]
+        kids = []
+        for n, (s, r, c) in enumerate(points):
+            kids.append({"name": f"Spawn {n + 1}", "position": r3(self.centre(s, r, c)),
+                         "rotation": [0, rng_yaw[n % 4], 0]})
+        out.append({"name": "Player Spawn Points", "components": [{"type": "Gameplay.Spawners.PlayerSpawnPoints"}],
+                    "children": kids})
+        start = self.marks["R"][0] if self.marks["R"] else points[0]
+        sp = self.centre(*start)
+        out.append({"name": "Single Start", "tag": "REPOPlayerSpawnPoint", "position": r3(sp),
+                    "rotation": [0, self.d.get("start_yaw", 0), 0]})
+        first = self.centre(*points[0])
+        out.append({"template": "Actors/Player", "name": "Player", "position": r3(first), "rotation": [0, 90, 0]})
+        core = {"template": "Levels/LevelCore", "name": "LevelCore"}
+        if self.d.get("core_overrides"):
+            core["overrides"] = self.d["core_overrides"]
+        out.append(core)
+        out += self.d.get("mode_objects", [])
+        out.append(game_canvas())
+        cam = self.d.get("preview", None) or self.default_preview()
+        out.append({"name": "Preview Camera", "active": False, "position": r3(cam[0]), "rotation": r3(cam[1]),
+                    "components": [{"type": "Engine.Rendering.Camera",
+                                    "fields": {"FieldOfView": 60, "BackgroundColor": self.d["fog"][0]}}]})
+        return out
+
+    def default_preview(self):
+        x0, x1, z0, z1, y0, y1 = self.extent()
+        h = y1 + self.wall + 6
+        return [[(x0 + x1) / 2, h, z0 - 4], [40, 0, 0]]
+
+
+def game_canvas():
+    ref = {"inputManager": {"ref": "Player", "component": "Input.InputManager"}}
+    return {"template": "UI/GameCanvas", "name": "GameCanvas", "overrides": {
+        "Joysticks/Look Area/Input.TouchArea": ref,
+        "Joysticks/Joystick Area/Input.FloatingJoystick": ref,
+        "Joysticks/Jump Button/Input.JumpButton": ref}}
+
+
+def level_core():
+    """The singletons of every level: the round, the spawners, the level save, the timers, audio, analytics, the
+    render scale and the modes' round devices. The chase director idles till a mode starts it."""
+    def one(name, type_, fields=None):
+        c = {"type": type_}
+        if fields:
+            c["fields"] = fields
+        return {"name": name, "components": [c]}
+    return {"name": "LevelCore", "children": [
+        one("Round Controller", "Gameplay.GameModes.GameModeController"),
+        one("Spawn Manager", "Gameplay.Spawners.SpawnManager"),
+        one("Bots Spawner", "Gameplay.Spawners.BotsSpawner",
+            {"canRespawn": True, "botsSettings": {"asset": "Settings/Bots Settings"}}),
+        one("Monsters Spawner", "Gameplay.Spawners.MonstersSpawner",
+            {"doll": {"asset": "Settings/Content Items/Monsters/Baseline/Doll"}}),
+        one("Pets Spawner", "Gameplay.Spawners.PetsSpawner", {"petTemplate": {"asset": "Actors/Pet"}}),
+        one("Level Save", "CompositionRoot.LevelSaveDataInstaller"),
+        one("Live Timer", "Patterns.LiveTimer"),
+        one("Monster Speed Modifier", "Patterns.MonsterSpeedModifier"),
+        one("Audio Controller", "Audio.AudioController", {"audioSettings": {"asset": "Settings/Audio Clips"}}),
+        one("Render Scale", "Configs.RenderScaleAdjuster"),
+        one("Analytics", "Analytics.EventAnalyticsController"),
+        {"name": "Round Devices", "children": [
+            one("Chase Director", "Gameplay.TunellingManager", {"softTimer": 5}),
+            one("Progress Indicator", "UI.Screens.ProgressIndicatorScreen"),
+            {"name": "Escaper Ring", "active": False,
+             "components": [{"type": "UI.Components.EscaperModeProgressListener"}]},
+            one("Kick Button", "UI.Components.KickButton"),
+            one("Pushing Hands Button", "UI.Components.PushingHandsButton"),
+        ]},
+    ]}
+
+
+def main():
+    write(os.path.join(RESOURCES, "Levels", "LevelCore.template.json"), level_core(),
+          "The singletons every level scene holds once")
+    only = set(sys.argv[1:])
+    for d in maps.MAPS:
+        if only and d["name"] not in only:
+            continue
+        m = Map(d)
+        write(os.path.join(SCENES, d["name"] + ".scene.json"), m.build(), d["about"])
+
+
+if __name__ == "__main__":
+    main()
