@@ -38,7 +38,7 @@ public class CommandLineTests
         { ["--frames", "many"], 2, "--frames expects a whole number" },
         { ["--fly"], 2, "unknown option \"--fly\"" },
         { ["--mode", "Horror"], 2, "--mode needs --scene" },
-        { ["--headless", "--frames", "1", "--scene", "Backrooms", "--mode", "Nope"], 2, "there is no game mode named \"Nope\"; the modes are: Classic, ClassicEscaper, " },
+        { ["--headless", "--frames", "1", "--scene", "Backrooms", "--mode", "Nope"], 2, "there is no game mode named \"Nope\"; the modes are: BattleRoyale, Classic, ClassicEscaper, " },
     };
 
     [Theory]

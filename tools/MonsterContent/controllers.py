@@ -140,7 +140,10 @@ def layer(name, states, default):
 
 def base_states(kind, n):
     walk_len = 0.5 if kind in {"Dasher", "Sanic", "Mini", "Nugget"} else (1.3 if kind == "Giant" else 0.9)
+    # "Idle_Dark": the catalogue preview's idle while the monster spin shows the body as a black silhouette; it
+    # holds until something else is played
     st = [state("Idle", idle(n), True, [walking_switch("Walking", True)]),
+          state("Idle_Dark", idle(n), True, []),
           state("Walking", walking(n, walk_len), True, [walking_switch("Idle", False)])]
     if kind in ATTACK_L0:
         st.append(state("Attack", attack(n, hit=0.8, length=1.4).event(0.8, "Attacked") if kind == "Giant"

@@ -154,11 +154,16 @@ def settings(kind):
         "abilityName": ability}}
 
 
+# where the catalogue preview puts a body that the panels' cameras (framed for about 2.5 m) cannot hold whole:
+# the giant sinks so that its head and shoulders fill the card
+PREVIEW_POSITION = {"Giant": [0, -3.2, 1.5]}
+
+
 def item(kind):
     rarity, shown, text = ITEMS[kind]
     return {"type": "Gameplay.Content.ContentItemMonster", "fields": {
         "Rarity": rarity, "ItemName": shown, "ItemDescription": text,
-        "PreviewPosition": [0, 0, 0], "PreviewRotation": [0, 180, 0],
+        "PreviewPosition": PREVIEW_POSITION.get(kind, [0, 0, 0]), "PreviewRotation": [0, 180, 0],
         "MonsterSettings": {"asset": "Settings/Monster Settings/" + kind},
         "MonsterTemplate": {"asset": "Monsters/" + kind}}}
 

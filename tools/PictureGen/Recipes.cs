@@ -39,6 +39,21 @@ public static class Recipes
         ("UI/Menu/Clock", Clock),
         ("UI/Menu/Mode Classic", BackroomsView),
         ("UI/Menu/Mode Icon", Skull),
+        ("UI/Menu/Ad Badge", AdBadge),
+        ("Images/Boosters/Blink", () => BoosterIcon(Rgba.Hex("#3a8dff"), Shape.Union(Shape.Box(54, 44, 12, 24, 4), Shape.Box(64, 74, 26, 10, 6)))),
+        ("Images/Boosters/Building", () => BoosterIcon(Rgba.Hex("#c8742c"), Shape.Union(
+            Shape.Box(48, 46, 15, 8, 2), Shape.Box(82, 46, 15, 8, 2), Shape.Box(64, 64, 15, 8, 2), Shape.Box(33, 64, 0, 8, 2),
+            Shape.Box(96, 64, 1, 8, 2), Shape.Box(48, 82, 15, 8, 2), Shape.Box(82, 82, 15, 8, 2)))),
+        ("Images/Boosters/Energyzer", () => BoosterIcon(Rgba.Hex("#2fbf4a"), Shape.Union(Shape.Box(64, 68, 20, 30, 7), Shape.Box(64, 34, 14, 4, 2)))),
+        ("Images/Boosters/Invisibility", () => BoosterIcon(Rgba.Hex("#8a6a44"), Shape.Union(Shape.Box(64, 74, 30, 22, 3),
+            Shape.Triangle(34, 52, 64, 52, 44, 34), Shape.Triangle(64, 52, 94, 52, 84, 34)))),
+        ("Images/Boosters/Kick", () => BoosterIcon(Rgba.Hex("#e0532e"), Shape.Union(Shape.Segment(42, 30, 52, 70, 16), Shape.Box(62, 78, 22, 9, 6), Shape.Circle(96, 58, 12)))),
+        ("Images/Boosters/Hunt", () => BoosterIcon(Rgba.Hex("#59606e"), Shape.Union(Shape.Box(70, 52, 32, 8, 3), Shape.Segment(48, 58, 42, 88, 14)))),
+        ("Images/Boosters/Impostor", () => BoosterIcon(Rgba.Hex("#d0302c"), Shape.Union(Shape.Box(64, 62, 30, 34, 14), Shape.Box(70, 52, 20, 9, 9)))),
+        ("Images/Boosters/BattleRoyale", () => BoosterIcon(Rgba.Hex("#ff8a1c"), Shape.Union(Shape.Ring(64, 68, 28, 8),
+            Shape.Triangle(52, 44, 64, 18, 76, 44), Shape.Triangle(28, 62, 30, 36, 48, 50), Shape.Triangle(100, 62, 98, 36, 80, 50)))),
+        ("Images/Boosters/Monster", () => BoosterIcon(Rgba.Hex("#7a3cc8"), MonsterShape(128))),
+        ("Images/Boosters/Monster Silhouette", MonsterSilhouette),
     ];
 
     private static readonly Rgba White = new(1f, 1f, 1f);
@@ -226,6 +241,49 @@ public static class Recipes
             .Fill((x, y) => key(x, y - 3), Shadow)
             .Fill((x, y) => key(x, y) - 3, Rgba.Hex("#8a5a08"))
             .Fill(key, gold);
+    }
+
+    // The badge of a button that plays a rewarded ad: a film-yellow rounded tag with a white play triangle.
+    private static Picture AdBadge()
+    {
+        const int w = 96, h = 64;
+        return new Picture(w, h)
+            .Fill(Shape.Box(w / 2f, h / 2f + 2, 44, 28, 12), Shadow)
+            .Fill(Shape.Box(w / 2f, h / 2f, 44, 28, 12), Rgba.Hex("#ffb400"))
+            .Fill(Shape.Triangle(38, 18, 38, 46, 62, 32), White);
+    }
+
+    // A booster's icon: a white glyph on a disc of the booster's colour, with a soft shadow under it.
+    private static Picture BoosterIcon(Rgba colour, Func<float, float, float> glyph)
+    {
+        const int s = 128;
+        const float c = s / 2f;
+        return new Picture(s, s)
+            .Fill(Shape.Circle(c, c + 3, 60), Shadow)
+            .Fill(Shape.Circle(c, c, 60), colour)
+            .Fill(Shape.Ring(c, c, 56, 3), new Rgba(1f, 1f, 1f, 0.35f))
+            .Fill(glyph, White);
+    }
+
+    // A horned monster's outline in a square of side s: head, horns, shoulders.
+    private static Func<float, float, float> MonsterShape(float s)
+    {
+        float k = s / 128f;
+        return Shape.Union(
+            Shape.Circle(64 * k, 54 * k, 24 * k),
+            Shape.Triangle(42 * k, 44 * k, 34 * k, 18 * k, 54 * k, 36 * k),
+            Shape.Triangle(86 * k, 44 * k, 94 * k, 18 * k, 74 * k, 36 * k),
+            Shape.Box(64 * k, 92 * k, 34 * k, 18 * k, 14 * k));
+    }
+
+    // The monster booster's flat preview: a dark horned figure with glowing red eyes on a clear ground.
+    private static Picture MonsterSilhouette()
+    {
+        const int s = 256;
+        return new Picture(s, s)
+            .Fill(MonsterShape(s), Rgba.Hex("#14101c"))
+            .Fill(Shape.Circle(116, 104, 7), Rgba.Hex("#ff3030"))
+            .Fill(Shape.Circle(140, 104, 7), Rgba.Hex("#ff3030"));
     }
 
     // A green tick in a white circle: a task done.

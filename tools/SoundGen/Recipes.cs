@@ -40,6 +40,8 @@ public static partial class Recipes
         yield return ("ItemGet", ItemGet);
         yield return ("Appear", Appear);
         yield return ("LevelUp", LevelUp);
+        yield return ("SpinTick", SpinTick);
+        yield return ("SpinReveal", SpinReveal);
         for (int i = 1; i <= 3; i++)
         {
             int n = i;
@@ -410,6 +412,33 @@ public static partial class Recipes
             sting.Mix(Osc.Triangle(len - chordAt, _ => hz).Envelope(Env.Ar(0.04, 0.8, len - chordAt)), 0.22, chordAt);
         sting.Mix(Osc.Sine(len - chordAt, t => 2093.0 * (1 + 0.01 * Math.Sin(2 * Math.PI * 7 * t))).Envelope(Env.Ar(0.1, 0.6, len - chordAt)), 0.12, chordAt);
         return sting.Fade(1, 60).Normalize(-3);
+    }
+
+    /// <summary>The slot-machine flicker: a short wooden tick, played every 0.07 s while a card spins, so it stays dry and quiet.</summary>
+    private static Signal SpinTick()
+    {
+        var rnd = new Noise(4101);
+        double len = 0.05;
+        var knock = Osc.Sine(len, t => 1250 - 5000 * t).Envelope(Env.Hit(0.0005, 0.008));
+        var grit = rnd.White(len).BandPass(2600, 2).Envelope(Env.Hit(0.0003, 0.003));
+        return new Signal(len).Mix(knock).Mix(grit, 0.5).Fade(0.2, 5).Normalize(-12);
+    }
+
+    /// <summary>A card revealed: a bright bell on a major triad with a shimmer above it, ringing out over a second.</summary>
+    private static Signal SpinReveal()
+    {
+        double len = 1.1;
+        var chime = new Signal(len);
+        double[] notes = [784.0, 987.8, 1174.7];
+        for (int i = 0; i < notes.Length; i++)
+        {
+            double hz = notes[i], at = i * 0.025, dur = len - at;
+            var bell = Osc.Sine(dur, _ => hz).Mix(Osc.Sine(dur, _ => hz * 2.76), 0.3).Mix(Osc.Sine(dur, _ => hz * 5.4), 0.12)
+                .Envelope(Env.Hit(0.002, 0.35));
+            chime.Mix(bell, 0.4, at);
+        }
+        chime.Mix(Osc.Sine(len, t => 3136.0 * (1 + 0.006 * Math.Sin(2 * Math.PI * 9 * t))).Envelope(Env.Ar(0.02, 0.3, len)), 0.08);
+        return chime.Fade(1, 40).Normalize(-5);
     }
 
     /// <summary>A funny bonus: a springy boing bending up with a kazoo buzz.</summary>

@@ -36,8 +36,17 @@ public readonly record struct ViewportRect(float X, float Y, float Width, float 
 /// </summary>
 public class Camera : Behaviour
 {
-    /// <summary>Vertical field of view, degrees.</summary>
+    /// <summary>Vertical field of view, degrees (perspective cameras).</summary>
     public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>A parallel projection instead of a perspective one.</summary>
+    public bool Orthographic { get; set; }
+
+    /// <summary>Half the height of an orthographic view, metres.</summary>
+    public float OrthographicSize { get; set; } = 5f;
+
+    /// <summary>Width over height of the view; 0 takes the drawn part of the target's own.</summary>
+    public float Aspect { get; set; }
 
     /// <summary>Clip planes, metres.</summary>
     public float NearClip { get; set; } = 0.1f;
@@ -57,8 +66,14 @@ public class Camera : Behaviour
     /// <summary>Overlay cameras drawn on top of this one, in order (only for base cameras).</summary>
     public List<Camera> Overlays { get; set; } = new();
 
-    /// <summary>When set, the camera draws only into this texture and only when <see cref="RequestRender"/> asked.</summary>
+    /// <summary>
+    /// When set, the camera draws only into this texture: when <see cref="RequestRender"/> asked, or at every windowed
+    /// frame with <see cref="RenderEveryFrame"/>.
+    /// </summary>
     public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>A camera with a <see cref="TargetTexture"/> draws into it at every windowed frame while it is enabled.</summary>
+    public bool RenderEveryFrame { get; set; }
 
     /// <summary>The part of the target drawn into; overlays use their base camera's.</summary>
     public ViewportRect Viewport { get; set; } = ViewportRect.Full;
@@ -70,6 +85,22 @@ public class Camera : Behaviour
     public void RequestRender() => RenderRequested = true;
 
     internal void ClearRequest() => RenderRequested = false;
+
+    /// <summary>
+    /// Draws into <see cref="TargetTexture"/> once with the pose, lens and target the camera has now, even when it is
+    /// disabled: the picture is taken at the frame's render, before the requested ones, so one camera may be moved
+    /// and aimed at another texture and render again within the same frame. A second render into the same texture in
+    /// one frame replaces the first. Without a target it logs and draws nothing.
+    /// </summary>
+    public void Render()
+    {
+        if (TargetTexture is null)
+        {
+            Diagnostics.Log.Warning($"Camera \"{Name}\": Render without a target texture draws nothing.");
+            return;
+        }
+        ExplicitRenders.Add(this);
+    }
 
     public bool Sees(int layer) => (CullingMask & (1 << layer)) != 0;
 
@@ -108,18 +139,22 @@ public static class CameraPlan
     /// Requested render-texture cameras first (each with its overlays, into its texture), then the window's base cameras
     /// by depth (equal depths in the order they were enabled), each followed by its overlay stack.
     /// </summary>
-    public static List<CameraPass> Build(IReadOnlyList<Camera> cameras)
+    public static List<CameraPass> Build(IReadOnlyList<Camera> cameras) => Build(cameras, []);
+
+    /// <summary>As above, after the explicit renders (<see cref="Camera.Render"/>) of this frame, each alone into its texture.</summary>
+    public static List<CameraPass> Build(IReadOnlyList<Camera> cameras, IReadOnlyList<Camera> explicitRenders)
     {
         var passes = new List<CameraPass>();
+        foreach (var c in explicitRenders) passes.Add(new CameraPass(c, c, c.TargetTexture, c.ClearFlags == CameraClear.DepthOnly));
         var bases = cameras.Where(c => c.IsActiveAndEnabled && c.Role == CameraRole.Base).ToList();
-        foreach (var c in bases.Where(c => c.TargetTexture is not null && c.RenderRequested).OrderBy(c => c.Depth))
+        foreach (var c in bases.Where(c => c.TargetTexture is not null && (c.RenderRequested || c.RenderEveryFrame)).OrderBy(c => c.Depth))
             AddWithOverlays(passes, c, c.TargetTexture);
         foreach (var c in bases.Where(c => c.TargetTexture is null).OrderBy(c => c.Depth))
             AddWithOverlays(passes, c, null);
         return passes;
     }
 
-    public static List<CameraPass> Build() => Build(RenderRegistry.Of<Camera>());
+    public static List<CameraPass> Build() => Build(RenderRegistry.Of<Camera>(), ExplicitRenders.Pending);
 
     private static void AddWithOverlays(List<CameraPass> passes, Camera camera, RenderTexture? target)
     {
@@ -134,4 +169,67 @@ public static class CameraPlan
     /// <summary>The renderers a camera draws: drawable, and on a layer in its culling mask.</summary>
     public static IEnumerable<MeshRenderer> Visible(Camera camera, IEnumerable<MeshRenderer> renderers) =>
         renderers.Where(r => r.Drawable && camera.Sees(r.SceneObject.Layer));
+}
+
+/// <summary>
+/// The pictures asked with <see cref="Camera.Render"/> since the last windowed render: for each target texture a
+/// detached copy of the camera as it was when asked (pose in world space, lens, clear, culling). Copies are kept
+/// for reuse, so a steady frame allocates nothing; a headless run never draws them, and there is one per texture.
+/// </summary>
+internal static class ExplicitRenders
+{
+    private static readonly List<Camera> Snapshots = new();
+    private static readonly List<Camera> Spare = new();
+
+    static ExplicitRenders()
+    {
+        EngineRuntime.Resetting += () =>
+        {
+            Snapshots.Clear();
+            Spare.Clear();
+        };
+        Scenes.SceneUnloaded += _ => Clear();
+    }
+
+    public static IReadOnlyList<Camera> Pending => Snapshots;
+
+    public static void Add(Camera camera)
+    {
+        Camera? copy = null;
+        foreach (var s in Snapshots)
+            if (s.TargetTexture == camera.TargetTexture) copy = s;
+        if (copy is null)
+        {
+            if (Spare.Count > 0)
+            {
+                copy = Spare[^1];
+                Spare.RemoveAt(Spare.Count - 1);
+            }
+            else copy = new SceneObject("Explicit Render").AddComponent<Camera>();
+            Snapshots.Add(copy);
+        }
+        var t = camera.Transform;
+        copy.Transform.Position = t.Position;
+        copy.Transform.Rotation = t.Rotation;
+        copy.FieldOfView = camera.FieldOfView;
+        copy.Orthographic = camera.Orthographic;
+        copy.OrthographicSize = camera.OrthographicSize;
+        copy.Aspect = camera.Aspect;
+        copy.NearClip = camera.NearClip;
+        copy.FarClip = camera.FarClip;
+        copy.ClearFlags = camera.ClearFlags;
+        copy.BackgroundColor = camera.BackgroundColor;
+        copy.CullingMask = camera.CullingMask;
+        copy.Viewport = camera.Viewport;
+        copy.TargetTexture = camera.TargetTexture;
+        copy.SceneObject.Name = camera.Name;
+    }
+
+    /// <summary>Drops the pictures asked (after they were drawn, or when their scene goes).</summary>
+    public static void Clear()
+    {
+        foreach (var s in Snapshots) s.TargetTexture = null;
+        Spare.AddRange(Snapshots);
+        Snapshots.Clear();
+    }
 }

@@ -33,6 +33,21 @@ internal struct Frustum
         return f;
     }
 
+    /// <summary>The box of an orthographic camera: <paramref name="halfHeight"/> metres above and below its axis.</summary>
+    public static Frustum OfOrthographic(Vector3 eye, Vector3 forward, Vector3 up, float halfHeight, float aspect, float near, float far)
+    {
+        var right = Vector3.Cross(up, forward);
+        float halfWidth = halfHeight * MathF.Max(0.0001f, aspect);
+        var f = new Frustum();
+        f._planes[0] = Through(eye - right * halfWidth, right);
+        f._planes[1] = Through(eye + right * halfWidth, -right);
+        f._planes[2] = Through(eye - up * halfHeight, up);
+        f._planes[3] = Through(eye + up * halfHeight, -up);
+        f._planes[4] = new Vector4(forward, -(Vector3.Dot(forward, eye) + near));
+        f._planes[5] = new Vector4(-forward, Vector3.Dot(forward, eye) + far);
+        return f;
+    }
+
     private static Vector4 Through(Vector3 point, Vector3 normal)
     {
         var n = Vector3.Normalize(normal);

@@ -97,6 +97,7 @@ public static class RenderPipeline
             texture.RenderCount++;
             foreach (var p in passes) if (p.Target == texture) p.Base.ClearRequest();
         }
+        ExplicitRenders.Clear();
         if (iw == sw && ih == sh)
         {
             // full scale: straight onto the window, which saves a full-window copy per frame

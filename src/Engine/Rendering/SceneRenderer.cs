@@ -78,8 +78,20 @@ internal static class SceneRenderer
         var t = camera.Transform;
         CurrentEye = t.Position;
         CurrentForward = t.Forward;
-        CurrentPixelsPerMetre = h / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathEx.Deg2Rad / 2f));
-        CurrentFrustum = Frustum.Of(t.Position, t.Forward, t.Up, camera.FieldOfView, w / (float)h, Math.Max(0.001f, camera.NearClip), Math.Max(Math.Max(0.001f, camera.NearClip) + 0.01f, camera.FarClip));
+        float aspect = AspectOf(camera, w, h);
+        float near = Math.Max(0.001f, camera.NearClip), far = Math.Max(near + 0.01f, camera.FarClip);
+        if (camera.Orthographic)
+        {
+            // an orthographic view has no depth scaling; this is its scale at 1 m, which the text sizing divides by depth
+            float halfHeight = OrthographicHalfHeight(camera);
+            CurrentPixelsPerMetre = h / (2f * halfHeight);
+            CurrentFrustum = Frustum.OfOrthographic(t.Position, t.Forward, t.Up, halfHeight, aspect, near, far);
+        }
+        else
+        {
+            CurrentPixelsPerMetre = h / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathEx.Deg2Rad / 2f));
+            CurrentFrustum = Frustum.Of(t.Position, t.Forward, t.Up, camera.FieldOfView, aspect, near, far);
+        }
         _fogCutoff = FogCutoff(pass);
         Collect(camera);
         // an overlay with nothing of its own to draw would only clear depth, which the next pass does for itself
@@ -166,7 +178,9 @@ internal static class SceneRenderer
         var eye = Mirror.Point(t.Position);
         var forward = Mirror.Direction(t.Forward);
         var up = Mirror.Direction(t.Up);
-        Current = new RL.Camera3D(eye, eye + forward, up, camera.FieldOfView, RL.CameraProjection.Perspective);
+        Current = camera.Orthographic
+            ? new RL.Camera3D(eye, eye + forward, up, OrthographicHalfHeight(camera) * 2f, RL.CameraProjection.Orthographic)
+            : new RL.Camera3D(eye, eye + forward, up, camera.FieldOfView, RL.CameraProjection.Perspective);
 
         Submit();
         RL.Rlgl.Viewport(glX, glY, w, h);
@@ -174,15 +188,28 @@ internal static class SceneRenderer
         RL.Rlgl.PushMatrix();
         RL.Rlgl.LoadIdentity();
         double near = Math.Max(0.001, camera.NearClip), far = Math.Max(near + 0.01, camera.FarClip);
-        double top = near * Math.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathEx.Deg2Rad / 2.0);
-        double right = top * w / h;
-        RL.Rlgl.Frustum(-right, right, -top, top, near, far);
+        double aspect = AspectOf(camera, w, h);
+        if (camera.Orthographic)
+        {
+            double halfHeight = OrthographicHalfHeight(camera);
+            RL.Rlgl.Ortho(-halfHeight * aspect, halfHeight * aspect, -halfHeight, halfHeight, near, far);
+        }
+        else
+        {
+            double top = near * Math.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathEx.Deg2Rad / 2.0);
+            RL.Rlgl.Frustum(-top * aspect, top * aspect, -top, top, near, far);
+        }
         RL.Rlgl.MatrixMode(RL.MatrixMode.ModelView);
         RL.Rlgl.LoadIdentity();
         RL.Rlgl.MultMatrixf(RL.Raymath.MatrixLookAt(eye, eye + forward, up));
         RL.Rlgl.EnableDepthTest();
         RL.Rlgl.EnableBackfaceCulling();
     }
+
+    /// <summary>The camera's own aspect when set, else the drawn part of the target's (width over height).</summary>
+    private static float AspectOf(Camera camera, int w, int h) => camera.Aspect > 0.0001f ? camera.Aspect : w / (float)h;
+
+    private static float OrthographicHalfHeight(Camera camera) => MathF.Max(0.001f, camera.OrthographicSize);
 
     private static void End3D(int targetWidth, int targetHeight)
     {

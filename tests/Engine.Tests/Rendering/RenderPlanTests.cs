@@ -115,4 +115,62 @@ public class RenderPlanTests
         Assert.Equal(0x10 / 255f, RenderSettings.Ambient.R, 3);
         Assert.Contains(h.Log.Entries, e => e.Message.Contains("Scene \"Foggy\" settings.sky") && e.Message.Contains("not a colour"));
     }
+
+    [Fact]
+    public void Explicit_renders_keep_the_pose_and_target_of_each_call_and_come_before_requested_ones()
+    {
+        using var h = Harness.Start();
+        Camera shared = null!, every = null!;
+        RenderTexture a = new(32, 32), b = new(32, 32), c = new(16, 16);
+        h.LoadScene("Explicit", s =>
+        {
+            Cam(s, "Main");
+            shared = Cam(s, "Shared");
+            shared.Enabled = false; // an explicit render still draws with a disabled camera
+            every = Cam(s, "Every");
+            every.TargetTexture = c;
+            every.RenderEveryFrame = true;
+        });
+        shared.Transform.Position = new System.Numerics.Vector3(1, 2, 3);
+        shared.TargetTexture = a;
+        shared.Render();
+        shared.Transform.Position = new System.Numerics.Vector3(7, 0, 0);
+        shared.FieldOfView = 20f;
+        shared.TargetTexture = b;
+        shared.Render();
+        shared.TargetTexture = null;
+
+        var plan = CameraPlan.Build();
+        Assert.Equal([a, b, c, null], plan.Select(p => p.Target));
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), plan[0].Camera.Transform.Position);
+        Assert.Equal(60f, plan[0].Camera.FieldOfView);
+        Assert.Equal(new System.Numerics.Vector3(7, 0, 0), plan[1].Camera.Transform.Position);
+        Assert.Equal(20f, plan[1].Camera.FieldOfView);
+        Assert.Equal("Every", plan[2].Camera.Name);
+
+        // asked again into the same texture within the frame, the later picture replaces the earlier one
+        shared.TargetTexture = a;
+        shared.Transform.Position = new System.Numerics.Vector3(0, 9, 0);
+        shared.Render();
+        plan = CameraPlan.Build();
+        Assert.Equal([a, b, c, null], plan.Select(p => p.Target));
+        Assert.Equal(9f, plan[0].Camera.Transform.Position.Y);
+
+        shared.TargetTexture = null;
+        shared.Render();
+        Assert.Contains(h.Log.Entries, e => e.Message.Contains("Render without a target texture"));
+    }
+
+    [Fact]
+    public void Explicit_renders_asked_in_a_scene_go_with_it()
+    {
+        using var h = Harness.Start();
+        Camera cam = null!;
+        h.LoadScene("One", s => cam = Cam(s, "Panel"));
+        cam.TargetTexture = new RenderTexture(8, 8);
+        cam.Render();
+        Assert.Single(CameraPlan.Build(), p => p.Target is not null);
+        h.LoadScene("Two", s => Cam(s, "Main"));
+        Assert.DoesNotContain(CameraPlan.Build(), p => p.Target is not null);
+    }
 }

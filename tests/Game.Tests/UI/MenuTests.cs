@@ -249,7 +249,7 @@ public class MenuScreensTests
         h.Tick();
         var modes = SelectGameModeScreen.Instance!;
         Assert.Equal(Resources.LoadAll<GameMode>(CurrentGameMode.ModesFolder).Select(m => m.AssetName), modes._gameModeButtons.Select(b => b.GameMode!.AssetName));
-        var classic = modes._gameModeButtons[0];
+        var classic = modes._gameModeButtons.Single(b => b.GameMode!.AssetName == "Classic");
         Assert.Same(classic, modes.Selected);
         Assert.True(classic.IsSelected);
         Assert.Equal(classic.selectedColor, classic.outlineFrame!.Color);

@@ -109,7 +109,7 @@ public class ResultsBookingTests
         Assert.Equal((level + 1).ToString(), stats.nextLevelTmp!.Value);
         Assert.Equal("Survive Time", stats.progressNameLabel!.Value);
         Assert.True(stats.impostorBtn!.SceneObject.ActiveSelf, "the impostor mode and its ship are in the content: the shortcut shows");
-        Assert.False(stats.royaleBtn!.SceneObject.ActiveSelf, "no battle-royale mode in the content: no shortcut");
+        Assert.True(stats.royaleBtn!.SceneObject.ActiveSelf, "the battle-royale mode is in the content: its shortcut shows");
 
         // the bar's fills are numbers even at a threshold of 0
         var bar = stats.progressBar!;

@@ -82,6 +82,35 @@ internal static partial class UiRenderer
         Rlgl.SetTexture(0);
     }
 
+    private static void DrawRawImage(RawImage img, RectTransform rt, float alpha)
+    {
+        var color = img.Color * img.Tint;
+        color = color.WithAlpha(color.A * alpha);
+        var rect = rt.LocalRect;
+        if (color.A <= 0.001f || rect.Width <= 0 || rect.Height <= 0) return;
+        if (img.Texture?.Gpu() is not { } gpu) return;
+        var rc = ToRay(color);
+        // render textures hold their rows bottom-up
+        float top = img.Texture.FlippedVertically ? 1f : 0f, bottom = 1f - top;
+        Rlgl.SetTexture(gpu.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(rc.R, rc.G, rc.B, rc.A);
+        // the corners in the order the sprite quads use, so the face is the same way round
+        RawVertex(rt, rect.Min, 0f, bottom);
+        RawVertex(rt, new Vector2(rect.X, rect.YMax), 0f, top);
+        RawVertex(rt, rect.Max, 1f, top);
+        RawVertex(rt, new Vector2(rect.XMax, rect.Y), 1f, bottom);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void RawVertex(RectTransform rt, Vector2 local, float u, float v)
+    {
+        var s = LocalToScreen(rt, local);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(s.X, s.Y);
+    }
+
     private static void Vertex(RectTransform rt, Vector2 local, UiRect full)
     {
         float u = (local.X - full.X) / full.Width, v = 1f - (local.Y - full.Y) / full.Height;

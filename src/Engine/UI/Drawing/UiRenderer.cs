@@ -55,6 +55,7 @@ internal static partial class UiRenderer
                 if (masking && !mask!.ShowGraphic) continue;
                 if (g is Image img) DrawImage(img, rt!, alpha);
                 else if (g is Text txt) DrawText(txt, rt!, alpha);
+                else if (g is RawImage raw) DrawRawImage(raw, rt!, alpha);
             }
         }
         if (masking) PushClip(rt!);

@@ -52,24 +52,33 @@ public static class HeadlessRounds
     /// In the menu, presses what a player would on each screen that is up (PLAY, GOT IT, CONTINUE, the boosters'
     /// skip; the lobby waits by itself) until the next map's scene is loaded.
     /// </summary>
+    /// <remarks>
+    /// The monsters of the first round are kept through the monster spin: its roll may bring kinds whose abilities
+    /// are not built yet, which chase but never catch, and a round of them would never end.
+    /// </remarks>
     public static void ThroughMenu(Harness harness)
     {
         if (Engine.Objects.Scenes.ActiveScene?.Name != StatsScreen.MenuScene) return;
+        var monsters = Patterns.SelectedMonsters.Value.ToList();
         harness.RunUntil(() =>
         {
             if (Engine.Objects.Scenes.ActiveScene?.Name != StatsScreen.MenuScene) return true;
-            PressMenuScreen();
+            PressMenuScreen(monsters);
             return false;
         }, MenuSeconds);
         // the menu's scene is torn down over the frame after the map's comes up
         harness.Tick();
     }
 
-    private static void PressMenuScreen()
+    private static void PressMenuScreen(List<Content.ContentItemMonster?> monsters)
     {
         if (MainMenuScreen.Active) MainMenuScreen.Instance!.Play();
         else if (DoorsGameScreen.Active) DoorsGameScreen.Instance!.Close();
-        else if (MonstersSpinScreen.Active) MonstersSpinScreen.Instance!.Continue();
+        else if (MonstersSpinScreen.Active)
+        {
+            MonstersSpinScreen.Instance!.Continue();
+            Patterns.SelectedMonsters.Value = monsters;
+        }
         else if (DoubleMapSpinScreen.Active) DoubleMapSpinScreen.Instance!.Play();
         else if (DoubleBonusRewardScreen.Active) DoubleBonusRewardScreen.Instance!.Skip();
     }

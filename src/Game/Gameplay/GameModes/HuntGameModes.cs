@@ -10,3 +10,9 @@ public class HuntGameMode : ClassicGameMode
 
     public int MonstersToKill => monstersToKill;
 }
+
+/// <summary>The player plays the monster. Its rules are not built yet: a round runs on the classic rules.</summary>
+public class MonsterGameMode : ClassicGameMode;
+
+/// <summary>The shrinking-zone battle royale. Its rules are not built yet: a round runs on the classic rules.</summary>
+public class BattleRoyaleGameMode : ClassicGameMode;
