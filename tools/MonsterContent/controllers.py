@@ -148,7 +148,10 @@ def base_states(kind, n):
     if kind in ATTACK_L0:
         st.append(state("Attack", attack(n, hit=0.8, length=1.4).event(0.8, "Attacked") if kind == "Giant"
                         else attack(n).event(0.32, "Attacked")))
-    if kind in ARMED_CAST or kind == "Decreaser":
+    if kind == "Void":
+        # a long wind-up: the dome falls at 0.9 s of 1.2, sent from this layer so an attack on the arms cannot cut it
+        st.append(state("Cast", cast(n, length=1.2).event(0.9, "Casted")))
+    elif kind in ARMED_CAST or kind == "Decreaser":
         st.append(state("Cast", cast(n).event(0.6, "Casted")))
     if kind == "Decreaser":
         st.append(state("Walk", walking(n), False))
@@ -169,7 +172,7 @@ def arms_layer(kind, n):
     st.append(state("Attack", attack(n, arms_only=True).event(0.32, "Attacked"), transitions=back_to("Empty")))
     st.append(state("Screamer", screamer(n, arms_only=True), transitions=back_to("Empty")))
     if kind in ARMED_CAST:
-        st.append(state("Cast", cast(n, arms_only=True), transitions=back_to("Empty")))
+        st.append(state("Cast", cast(n, arms_only=True, length=1.2 if kind == "Void" else 0.8), transitions=back_to("Empty")))
     if kind == "Decreaser":
         st.append(state("Walk", Clip(n, 0.9), transitions=back_to("Empty")))
     return layer("Arms", st, "Empty")

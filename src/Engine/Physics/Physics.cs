@@ -35,6 +35,9 @@ public static partial class Physics
 
     // a hit this close to the origin means the query started in or on the collider (metres)
     private const float StartEpsilon = 1e-4f;
+    // how far past a hit a ray is looked at, and how far across the ray round that point, to tell running along a
+    // surface from going in (metres); the probe is long against the few millimetres a hit on a rounded solid may be off
+    private const float GrazeProbe = 0.05f, GrazeSpread = 3e-4f;
     // "infinitely far" for the tree's casts, which need a finite length (metres)
     private const float FarDistance = 1e6f;
     // a direction or axis shorter than this has no direction (metres, or a unit vector's length)
@@ -84,7 +87,7 @@ public static partial class Physics
         private Query()
         {
             _rayPre = proxy => Accept(proxy) && !RayTriangleHere(proxy);
-            _rayPost = result => result.Lambda > StartEpsilon;
+            _rayPost = result => result.Lambda > StartEpsilon && !(result.Entity is { } entity && Grazes(entity, result.Lambda));
             _sweepPre = proxy =>
             {
                 var box = proxy.WorldBoundingBox;
@@ -373,6 +376,38 @@ public static partial class Physics
             if (!found) return false;
             hit = new RaycastHit(PhysicsWorld.OwnerOf(proxy!)!, origin + dir * lambda, OutNormal(normal, dir), lambda);
             return true;
+        }
+
+        /// <summary>
+        /// A ray that runs along the surface it starts on: the hit solid's surface just past the hit faces the same
+        /// way as the surface under the ray's origin, and the ray stays on it instead of going in. A ray from the
+        /// feet along a floor of several boxes meets the next box's edge at each seam, which is no obstacle; the foot
+        /// of a wall standing on that floor faces the other way and still stops it. A ray that only touches a rounded
+        /// solid (the bottom of a capsule on that floor) leaves it again at once and is kept, as is every hit of other
+        /// queries than <see cref="Ray"/>.
+        /// </summary>
+        private bool Grazes(IDynamicTreeProxy entity, float lambda)
+        {
+            if (!_rayActive || PhysicsWorld.OwnerOf(entity) is not { } owner) return false;
+            var past = _rayOrigin + _rayDir * (lambda + GrazeProbe);
+            if (!owner.Contains(past)) return false;
+            var side = Vector3.Normalize(Vector3.Cross(_rayDir, MathF.Abs(_rayDir.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+            var up = Vector3.Cross(side, _rayDir);
+            foreach (var across in (ReadOnlySpan<Vector3>)[up, -up, side, -side])
+            {
+                var step = across * GrazeSpread;
+                if (owner.Contains(past + step) || !owner.Contains(past - step)) continue;
+                if (StartsOnSurfaceFacing(step)) return true;
+            }
+            return false;
+        }
+
+        /// <summary>Whether the ray's origin lies on a solid of this query whose surface there faces along <paramref name="step"/>.</summary>
+        private bool StartsOnSurfaceFacing(Vector3 step)
+        {
+            foreach (var c in OverlapSphere(_rayOrigin, MinQueryRadius, _mask, _hitTriggers ? QueryTriggers.Collide : QueryTriggers.Ignore))
+                if (!c.Contains(_rayOrigin + step) && c.Contains(_rayOrigin - step)) return true;
+            return false;
         }
 
         /// <summary>Candidates of this filter whose bounds meet the box (the character controller's depenetration).</summary>

@@ -120,6 +120,8 @@ internal static partial class PhysicsWorld
             var scale = t.LossyScale;
             if (shapeChanged || scale != c.SyncedScale || c.FindRigidbody() != c.attachedBody)
             {
+                // one grown or shrunk by its transform has moved as surely as one carried by it
+                if (scale != c.SyncedScale && !shapeChanged) c.MovedByTransform = true;
                 Rebuild(c);
                 continue;
             }

@@ -16,6 +16,38 @@ public class QueryTests
         s.Box("Wall", new Vector3(0, 1, 10), new Vector3(4, 2, 1), layer: Layers.Linker);
     });
 
+    // A floor of 2-m tiles along +X with their tops at 0, and a ray from the feet (0, 0, 0) along it.
+    [Theory]
+    [InlineData("nothing", null, 0f)]                  // the seams between tiles stop nothing
+    [InlineData("wall on the floor", "Wall", 6.9f)]    // a wall's foot faces down, not along the floor
+    [InlineData("capsule on the floor", "Capsule", 8.4f)] // only touched at its bottom, and still hit
+    [InlineData("step", "Step", 5f)]                    // a tile 2.5 cm higher: its face is met head on
+    public void A_ray_along_the_floor_it_starts_on_passes_the_seams_of_its_tiles(string what, string? expected, float distance)
+    {
+        using var h = Harness.Start();
+        h.LoadScene("Tiles", s =>
+        {
+            for (int i = 0; i < 6; i++) s.Box("Tile " + i, new Vector3(1f + 2f * i, -0.1f, 0f), new Vector3(2f, 0.2f, 2f));
+            if (what == "wall on the floor") s.Box("Wall", new Vector3(7f, 1f, 0f), new Vector3(0.2f, 2f, 2f));
+            if (what == "step") s.Box("Step", new Vector3(6f, -0.075f, 0f), new Vector3(2f, 0.2f, 2f));
+            if (what == "capsule on the floor")
+            {
+                var o = s.Create("Capsule");
+                o.Transform.Position = new Vector3(8.4f, 0f, 0f);
+                var c = o.AddComponent<CapsuleCollider>();
+                c.Radius = 0.4f;
+                c.Height = 1.8f;
+                c.Center = new Vector3(0f, 0.9f, 0f);
+            }
+        });
+        h.RunFrames(2);
+        bool found = PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitX, out var hit, 20f);
+        Assert.Equal(expected is not null, found);
+        if (expected is null) return;
+        Assert.Equal(expected, hit.Collider.SceneObject.Name);
+        Assert.Equal(distance, hit.Distance, 1);
+    }
+
     [Theory]
     [InlineData("default", "Hitbox", 4.5f)]
     [InlineData("ignore triggers", "Wall", 9.5f)]

@@ -23,6 +23,7 @@ public class TriggerTests
     [InlineData("no exit on disabling the trigger", "enter Ball", "enter Zone")]
     [InlineData("trigger against trigger, both moved by transform", "enter Ball", "enter Zone")]
     [InlineData("a static ball moved by transform", "enter Ball", "enter Zone")]
+    [InlineData("a static ball reached by a trigger growing by scale", "enter Ball", "enter Zone")]
     [InlineData("sleeping dynamic body stays inside", "enter Ball", "enter Zone")]
     public void Trigger_rules(string name, string zoneExpected, string ballExpected)
     {
@@ -33,6 +34,7 @@ public class TriggerTests
         Rigidbody? body = null;
         bool zoneLater = name.Contains("created");
         bool startInside = !name.StartsWith("enter on") && !name.Contains("static ball") && !name.StartsWith("trigger against");
+        bool growing = name.Contains("growing");
         h.LoadScene("Triggers", s =>
         {
             if (name.StartsWith("sleeping")) s.Floor();
@@ -42,7 +44,7 @@ public class TriggerTests
                 zoneLog = zone.SceneObject.AddComponent<EventLog>();
                 if (name.Contains("enabled over")) zone.Enabled = false;
             }
-            ball = s.Sphere("Ball", startInside ? new Vector3(1.2f, 0.5f, 0) : new Vector3(8, 0.5f, 0), 0.5f, trigger: name.StartsWith("trigger against"));
+            ball = s.Sphere("Ball", startInside ? new Vector3(1.2f, 0.5f, 0) : new Vector3(growing ? 5 : 8, 0.5f, 0), 0.5f, trigger: name.StartsWith("trigger against"));
             ballLog = ball.SceneObject.AddComponent<EventLog>();
             if (!name.Contains("static ball") && !name.StartsWith("trigger against"))
             {
@@ -72,6 +74,10 @@ public class TriggerTests
                 zone.IsTrigger = true;
                 zoneLog = zone.SceneObject.AddComponent<EventLog>();
                 Assert.Empty(ballLog.Events);
+                break;
+            case "a static ball reached by a trigger growing by scale":
+                Assert.Empty(zoneLog.Events);
+                zone.Transform.LocalScale = new Vector3(2.5f);
                 break;
             case "exit on moving away": ball.Transform.Position = new Vector3(8, 0.5f, 0); break;
             case "exit when the trigger shrinks by scale": zone.Transform.LocalScale = new Vector3(0.2f); break;

@@ -15,60 +15,67 @@ using Gameplay.Spawners;
 
 namespace Game.Tests.Kill;
 
-/// <summary>A human that stands still where it is put, with a capsule rays find; it records the kills it takes.</summary>
+/// <summary>A human that stands still where it is put, with a capsule rays find; it records the reactions it takes.</summary>
 public sealed class StandingHuman : Human
 {
-    public int kills, scares, hangs, unhangs;
+    public int kills, scares, hangs, unhangs, falls, decreases, freezes, unfreezes, oranges, pulls, unpulls;
     public bool pointInside;
 
     /// <summary>The speed multiplier the slime left on it.</summary>
     public float speedFactor = 1f;
 
     public override bool IsKilled { get; set; }
-    public override bool CanBeChased() => !IsKilled;
-    public override bool CanKill() => !IsKilled;
+    public override bool CanBeChased() => !IsKilled && !IsHidden;
+    public override bool CanKill() => !IsKilled && !IsHidden;
     public override void Kill(Transform killer) { kills++; IsKilled = true; }
     public override bool IsPointInside(Vector3 rayOrigin) => pointInside;
     public override void Hide(Escape escape) { }
     public override void Unhide(Escape escape) { }
     public override void Hang() => hangs++;
     public override void UnHang() => unhangs++;
-    public override void OrangeMonster(float time, float multiplier) { }
+    public override void OrangeMonster(float time, float multiplier) => oranges++;
     public override void MissleSlow(float time, float multiplier) { }
-    public override void Freeze() { }
-    public override void Unfreeze() { }
-    public override void Fall(float duration) { }
+    public override void Freeze() => freezes++;
+    public override void Unfreeze() => unfreezes++;
+    public override void Fall(float duration) => falls++;
     public override void Scare(float duration, Transform monster) => scares++;
     public override void Hooked(Transform monster) { }
     public override void UnHooked() { }
-    public override void Decrease(float time, Transform monster) { }
+    /// <summary>Counted, and shrunk at once (the real humans take a second and the shrink time).</summary>
+    public override void Decrease(float time, Transform monster)
+    {
+        decreases++;
+        IsDecreased = true;
+    }
     public override void SlimeDebuffEnable(float factor) => speedFactor *= factor;
     public override void SlimeDebuffDisable(float factor) => speedFactor /= factor;
-    public override void Pull(Vector3 target, float power) { }
-    public override void UnPull() { }
+    public override void Pull(Vector3 target, float power) => pulls++;
+    public override void UnPull() => unpulls++;
     public override float GetSpeed() => 0f;
     public override void PickupTreasure(Treasure treasure) { }
     public override void DropTreasure() { }
     public override void SellTreasure() { }
 }
 
-/// <summary>A visual whose hits and screamer ends come only when the test says so; it counts the attacks asked of it.</summary>
+/// <summary>A visual whose hits, cast frames and screamer ends come only when the test says so; it counts what is asked of it.</summary>
 public sealed class CuedVisual : MonsterVisualBase
 {
-    public int attacks, screamers;
+    public int attacks, screamers, casts, castEnds;
 
     public override string BodyName => "Cued";
     public override void InstallComponents() => body = Transform.Find("Body Container/Cued")?.SceneObject;
     public override void UninstallComponents() { }
     protected override void OnCallBackReceived(string message) { }
     public override void Attack() => attacks++;
-    public override void Cast() { }
-    public override void CastEnd() { }
+    public override void Cast() => casts++;
+    public override void CastEnd() => castEnds++;
     public override void Screamer() => screamers++;
 
     public void Hit() => RaiseAttacked();
 
     public void ScreamerEnded() => RaiseScreamered();
+
+    public void CastFrame() => RaiseCasted();
 }
 
 /// <summary>The pen of the monster tests with a killer monster that stands still and a cued body.</summary>
@@ -91,6 +98,20 @@ public static class KillScene
         var core = MonsterScene.Spawn(template, at);
         ((MonsterMovementNavMeshAgent)core.movement!).FullStop();
         return (core.GetComponent<MonsterAbilityKiller>()!, core.GetComponent<CuedVisual>()!);
+    }
+
+    /// <summary>
+    /// A standing monster with the ability <paramref name="kind"/> at <paramref name="at"/> whose behaviour has stopped
+    /// choosing after its first frame: the test hands it its victim through <see cref="MonsterAbilityKiller.chasedVictim"/>.
+    /// </summary>
+    public static (MonsterAbilityKiller ability, CuedVisual visual) Caster(Harness h, Type kind, Vector3 at = default)
+    {
+        var (killer, visual) = Monster(h, at, ability: kind);
+        Xunit.Assert.IsType(kind, killer);
+        h.RunFrames(1);
+        killer.behaviour!.DisableBehaviour();
+        killer.chasedVictim = null;
+        return (killer, visual);
     }
 
     public static StandingHuman Human(string name, Vector3 at)

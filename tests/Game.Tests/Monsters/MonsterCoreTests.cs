@@ -32,9 +32,7 @@ public class MonsterCoreTests
         Assert.IsType<MonsterBehaviourChasing>(core.behaviour);
         Assert.IsType<MonsterMovementNavMeshAgent>(core.movement);
         Assert.IsType<MonsterVisualVessra>(core.visual);
-        // the killer is built; an ability this build does not carry yet is noted as missing, not a content error
-        if (expected == MonsterCore.KillerAbilityName) Assert.IsType<Gameplay.Actors.Monsters.Abilities.MonsterAbilityKiller>(core.ability);
-        else Assert.Null(core.ability);
+        Assert.Equal(expected, core.ability?.GetType().Name);
         Assert.DoesNotContain(h.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
@@ -61,7 +59,8 @@ public class MonsterCoreTests
         var template = MonsterScene.Template("Krumbo", MonsterScene.Settings(visual: "MonsterVisualNobody"));
         var first = MonsterScene.Spawn(template, new Vector3(-5f, 0f, 0f));
         MonsterScene.Spawn(template, new Vector3(5f, 0f, 0f));
-        var errors = h.Log.Entries.Where(e => e.Level == LogLevel.Error).ToList();
+        // the ability's own complaint about the missing visual aside
+        var errors = h.Log.Entries.Where(e => e.Level == LogLevel.Error && e.Message.Contains("visualName", StringComparison.Ordinal)).ToList();
         Assert.Single(errors);
         Assert.Contains("Krumbo", errors[0].Message);
         Assert.Contains("MonsterVisualNobody", errors[0].Message);

@@ -17,8 +17,14 @@ public static class MonsterPartRegistry
     private static readonly Dictionary<string, Func<SceneObject, Component>> factories = new(StringComparer.Ordinal)
     {
         ["MonsterAbilityBallerina"] = o => o.AddComponent<MonsterAbilityBallerina>(),
+        ["MonsterAbilityBanshee"] = o => o.AddComponent<MonsterAbilityBanshee>(),
         ["MonsterAbilityCloner"] = o => o.AddComponent<MonsterAbilityCloner>(),
+        ["MonsterAbilityDecreaser"] = o => o.AddComponent<MonsterAbilityDecreaser>(),
+        ["MonsterAbilityFlasher"] = o => o.AddComponent<MonsterAbilityFlasher>(),
+        ["MonsterAbilityFrogus"] = o => o.AddComponent<MonsterAbilityFrogus>(),
         ["MonsterAbilityGiant"] = o => o.AddComponent<MonsterAbilityGiant>(),
+        ["MonsterAbilityGolubiro"] = o => o.AddComponent<MonsterAbilityGolubiro>(),
+        ["MonsterAbilityGunslinger"] = o => o.AddComponent<MonsterAbilityGunslinger>(),
         ["MonsterAbilityImpostor"] = o => o.AddComponent<MonsterAbilityImpostor>(),
         ["MonsterAbilityKiller"] = o => o.AddComponent<MonsterAbilityKiller>(),
         ["MonsterAbilityMini"] = o => o.AddComponent<MonsterAbilityMini>(),
@@ -26,7 +32,10 @@ public static class MonsterPartRegistry
         ["MonsterAbilitySlimer"] = o => o.AddComponent<MonsterAbilitySlimer>(),
         ["MonsterAbilitySmoker"] = o => o.AddComponent<MonsterAbilitySmoker>(),
         ["MonsterAbilitySpooker"] = o => o.AddComponent<MonsterAbilitySpooker>(),
+        ["MonsterAbilityTralalelo"] = o => o.AddComponent<MonsterAbilityTralalelo>(),
         ["MonsterAbilityTrapper"] = o => o.AddComponent<MonsterAbilityTrapper>(),
+        ["MonsterAbilityUdin"] = o => o.AddComponent<MonsterAbilityUdin>(),
+        ["MonsterAbilityVoid"] = o => o.AddComponent<MonsterAbilityVoid>(),
         ["MonsterAbilityWallbot"] = o => o.AddComponent<MonsterAbilityWallbot>(),
         ["MonsterBehaviourChasing"] = o => o.AddComponent<MonsterBehaviourChasing>(),
         ["MonsterMovementDash"] = o => o.AddComponent<MonsterMovementDash>(),
@@ -92,9 +101,7 @@ public static class MonsterPartRegistry
         StaticState.Register(reported.Clear);
         foreach (var a in new[]
                  {
-                     "Banshee", "Decreaser", "Flasher", "Follower", "Frogus", "Golubiro",
-                     "Gunslinger", "Impostor", "Killer", "Mini", "Peacefull", "Pudge", "Rocket", "Smoker",
-                     "Tralalelo", "Udin", "Void",
+                     "Follower", "Impostor", "Killer", "Mini", "Peacefull", "Pudge", "Rocket", "Smoker",
                  })
             planned.Add("MonsterAbility" + a);
         planned.Add("MonsterBehaviourWandering");
