@@ -47,15 +47,11 @@ public class OfferScreensTests
     /// <summary>Presses <paramref name="button"/> with an ad ready, and the ad grants its reward.</summary>
     private static void WatchAd(Harness h, ServiceRecorders sdks, Button button)
     {
-        if (!sdks.AdMediation.ReadyUnits.Contains((AdFormat.Rewarded, "rewarded")))
-        {
-            // the first request only starts the network
-            button.OnClick.Invoke("test");
-            h.Tick();
-            sdks.AdMediation.ReadyUnits.Add((AdFormat.Rewarded, "rewarded"));
-        }
+        const string unit = Game.Tests.Monetization.AdScene.RewardedUnit;
+        Game.Tests.Monetization.AdScene.Adapter(h);
+        sdks.AdMediation.ReadyUnits.Add((AdFormat.Rewarded, unit));
         button.OnClick.Invoke("test");
-        sdks.AdMediation.Rewarded.RaiseRewardReceived("rewarded", new AdReward("reward", 1), SimulatedAdNetwork.InfoFor(AdFormat.Rewarded, "rewarded"));
+        sdks.AdMediation.Rewarded.RaiseRewardReceived(unit, new AdReward("reward", 1), SimulatedAdNetwork.InfoFor(AdFormat.Rewarded, unit));
         h.Tick();
     }
 
@@ -82,7 +78,7 @@ public class OfferScreensTests
     public void A_bonus_taken_at_five_seconds_closes_the_offer_at_once_and_the_timer_closes_nothing_later()
     {
         using var h = Harness.Start();
-        var sdks = ServiceRegistry.UseRecorders();
+        var sdks = Game.Tests.Monetization.AdScene.Services(h);
         RewardedAcceptScreen? screen = null;
         h.LoadScene("Offer", s => screen = BonusOffer(s));
         h.Tick();
@@ -104,7 +100,7 @@ public class OfferScreensTests
     public void A_second_pickup_replaces_the_reward_and_gives_it_eight_seconds_from_then()
     {
         using var h = Harness.Start();
-        var sdks = ServiceRegistry.UseRecorders();
+        var sdks = Game.Tests.Monetization.AdScene.Services(h);
         RewardedAcceptScreen? screen = null;
         h.LoadScene("Offer", s => screen = BonusOffer(s));
         h.Tick();
@@ -189,7 +185,7 @@ public class OfferScreensTests
     public void The_monster_level_up_offer_rages_for_an_ad_and_reports_the_offer_and_the_take()
     {
         using var h = Harness.Start(seed: 3);
-        var sdks = ServiceRegistry.UseRecorders();
+        var sdks = Game.Tests.Monetization.AdScene.Services(h);
         var player = PlayerScene.Load(h);
         var screen = LevelUpOffer(h);
         float speed = player.Speed.CurrentValue;
