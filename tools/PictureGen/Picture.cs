@@ -110,6 +110,14 @@ public static class Shape
         return MathF.Max(MathF.Max(e0 * sign, e1 * sign), e2 * sign);
     };
 
+    /// <summary>A convex quadrilateral, its corners in order around it (either way round).</summary>
+    public static Func<float, float, float> Quad(float ax, float ay, float bx, float by, float cx, float cy, float dx, float dy) => (x, y) =>
+    {
+        float sign = Edge(cx, cy, ax, ay, bx, by) < 0f ? 1f : -1f;
+        float e0 = Edge(x, y, ax, ay, bx, by), e1 = Edge(x, y, bx, by, cx, cy), e2 = Edge(x, y, cx, cy, dx, dy), e3 = Edge(x, y, dx, dy, ax, ay);
+        return MathF.Max(MathF.Max(e0 * sign, e1 * sign), MathF.Max(e2 * sign, e3 * sign));
+    };
+
     public static Func<float, float, float> Union(params Func<float, float, float>[] shapes) => (x, y) =>
     {
         float d = float.MaxValue;

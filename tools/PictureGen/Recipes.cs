@@ -15,6 +15,7 @@ public static class Recipes
         ("UI/HUD/Hide Eye", HideEye),
         ("UI/HUD/Get Out Door", GetOutDoor),
         ("UI/HUD/Cooldown Ring", CooldownRing),
+        ("UI/HUD/Cube", Cube),
         ("UI/HUD/Open Key", OpenKey),
         // the HUD markers: white, so a marker's colour tints them
         ("UI/Markers/Direction Arrow", DirectionArrow),
@@ -38,6 +39,7 @@ public static class Recipes
         ("Images/Epic", () => Frame(Rgba.Hex("#be59c8"), Rgba.Hex("#221428"))),
         ("Images/Legendary", () => Frame(Rgba.Hex("#d9781d"), Rgba.Hex("#382402"))),
         ("Images/Rays", Rays),
+        ("Images/QuestionMark", QuestionMark),
         ("Images/Maps/Backrooms", BackroomsView),
         ("UI/Menu/Clock", Clock),
         ("UI/Menu/Mode Classic", BackroomsView),
@@ -345,6 +347,39 @@ public static class Recipes
             .Fill(Shape.Circle(c, c + 3, 58), Shadow)
             .Fill(Shape.Circle(c, c, 58), White)
             .Fill(tick, Rgba.Hex("#28b040"));
+    }
+
+    // A cube seen from above a corner: a light top and two shaded sides, in the cubes' teal.
+    private static Picture Cube()
+    {
+        const int s = 128;
+        const float c = s / 2f;
+        var top = Shape.Quad(c, 12, c + 48, 38, c, 64, c - 48, 38);
+        var left = Shape.Quad(c - 48, 38, c, 64, c, 116, c - 48, 90);
+        var right = Shape.Quad(c + 48, 38, c, 64, c, 116, c + 48, 90);
+        var all = Shape.Union(top, left, right);
+        return new Picture(s, s)
+            .Fill((x, y) => all(x, y - 3), Shadow)
+            .Fill(top, Rgba.Hex("#7ff0e6"))
+            .Fill(left, Rgba.Hex("#2bb8ad"))
+            .Fill(right, Rgba.Hex("#1c8a82"));
+    }
+
+    // A white question mark with a dark edge, laid over a card or a map picture that is kept secret.
+    private static Picture QuestionMark()
+    {
+        const int s = 128;
+        const float c = s / 2f;
+        var ring = Shape.Ring(c, 42, 24, 14);
+        var lowerLeft = Shape.Box(c - 30, 72, 30, 30);
+        var mark = Shape.Union(
+            (x, y) => MathF.Max(ring(x, y), -lowerLeft(x, y)),
+            Shape.Segment(c, 66, c, 84, 14),
+            Shape.Circle(c, 106, 9));
+        return new Picture(s, s)
+            .Fill((x, y) => mark(x, y - 3), Shadow)
+            .Fill((x, y) => mark(x, y) - 4, Rgba.Hex("#1d1a2b"))
+            .Fill(mark, White);
     }
 
     // An hourglass in sand colours: two glass bulbs between dark caps, sand low in the lower bulb.

@@ -5,7 +5,8 @@ namespace Engine.UI;
 
 /// <summary>
 /// A TrueType font from content. Nothing is read until text is drawn, so headless runs never touch the GPU. A file
-/// "Name-Bold.ttf" next to "Name.ttf" becomes its bold face for &lt;b&gt;.
+/// "Name-Bold.ttf" next to "Name.ttf" becomes its bold face for &lt;b&gt;. A file "Fallback.ttf" in the same folder
+/// becomes the fallback face of both: characters the font's atlas lacks are drawn from it when it has them.
 /// </summary>
 public sealed class Font : IShared
 {
@@ -23,6 +24,19 @@ public sealed class Font : IShared
 
     public Font? Bold { get; private set; }
 
+    /// <summary>The face for characters this one's atlas lacks; null when there is none.</summary>
+    public Font? Fallback { get; private set; }
+
+    public const string FallbackFileName = "Fallback.ttf";
+
+    /// <summary>True for a face loaded as another's fallback: its atlas holds the characters of its file.</summary>
+    public bool IsFallbackFace { get; private set; }
+
+    private HashSet<int>? _fileCodepoints;
+
+    /// <summary>The characters the font file maps to a glyph (its Unicode cmap), read once; empty when it cannot be read.</summary>
+    public IReadOnlySet<int> FileCodepoints => _fileCodepoints ??= ReadCodepoints(Path);
+
     internal readonly Dictionary<int, Drawing.GpuFont> sizes = new();
 
     /// <summary>Content's DejaVu Sans, used by texts that name no font.</summary>
@@ -35,7 +49,50 @@ public sealed class Font : IShared
         var dir = System.IO.Path.GetDirectoryName(ttfPath) ?? "";
         var bold = System.IO.Path.Combine(dir, font.Name + "-Bold" + System.IO.Path.GetExtension(ttfPath));
         if (!font.Name.EndsWith("-Bold", StringComparison.Ordinal) && File.Exists(bold)) font.Bold = new Font(font.Name + "-Bold", bold);
+        var fallback = System.IO.Path.Combine(dir, FallbackFileName);
+        if (System.IO.Path.GetFileName(ttfPath) != FallbackFileName && File.Exists(fallback))
+        {
+            font.Fallback = new Font(System.IO.Path.GetFileNameWithoutExtension(fallback), fallback) { IsFallbackFace = true };
+            if (font.Bold is not null) font.Bold.Fallback = font.Fallback;
+        }
         return font;
+    }
+
+    // the (3, 1) or (0, x) subtable of format 4 (the Basic Multilingual Plane), which every TrueType font carries
+    private static HashSet<int> ReadCodepoints(string path)
+    {
+        var set = new HashSet<int>();
+        try
+        {
+            var b = File.ReadAllBytes(path);
+            int U16(int at) => (b[at] << 8) | b[at + 1];
+            int U32(int at) => (b[at] << 24) | (b[at + 1] << 16) | (b[at + 2] << 8) | b[at + 3];
+            int tables = U16(4), cmap = -1;
+            for (int i = 0; i < tables; i++)
+                if (b[12 + i * 16] == 'c' && b[13 + i * 16] == 'm' && b[14 + i * 16] == 'a' && b[15 + i * 16] == 'p') cmap = U32(12 + i * 16 + 8);
+            if (cmap < 0) return set;
+            for (int i = 0; i < U16(cmap + 2); i++)
+            {
+                int rec = cmap + 4 + i * 8, platform = U16(rec), encoding = U16(rec + 2), sub = cmap + U32(rec + 4);
+                if (U16(sub) != 4 || !(platform == 3 && encoding == 1 || platform == 0)) continue;
+                int segs = U16(sub + 6) / 2, ends = sub + 14, starts = ends + segs * 2 + 2, deltas = starts + segs * 2, offsets = deltas + segs * 2;
+                for (int k = 0; k < segs; k++)
+                {
+                    int end = U16(ends + k * 2), start = U16(starts + k * 2), delta = U16(deltas + k * 2), offset = U16(offsets + k * 2);
+                    for (int c = start; c <= end && c != 0xFFFF; c++)
+                    {
+                        int glyph = offset == 0 ? (c + delta) & 0xFFFF : U16(offsets + k * 2 + offset + (c - start) * 2);
+                        if (glyph != 0) set.Add(c);
+                    }
+                }
+                return set;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or IndexOutOfRangeException)
+        {
+            Log.Warning($"{path}: the font's character map could not be read ({e.Message}); it adds no characters.");
+        }
+        return set;
     }
 
     public override string ToString() => $"Font {Name}";

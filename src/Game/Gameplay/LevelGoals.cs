@@ -12,4 +12,7 @@ public sealed class QuestsManager : Behaviour
 public sealed class ClassicPortalsController : Behaviour
 {
     public void Init() => MissingParts.Note("The classic portals' exit portal and its escape time");
+
+    /// <summary>Starts the escape time again from full (the mode's introduction has just closed).</summary>
+    public void ResetTimer() => MissingParts.Note("The classic portals' escape time (its reset when the introduction closes)");
 }

@@ -29,12 +29,16 @@ public class CastsWindowTests
     private static Player Round(Harness h)
     {
         Preferences.SetInt("RoundNumber", 15);
+        // the mode's introduction seen: its card would cover the view
+        Preferences.SetInt(global::UI.Screens.ModeTutorialScreen.KeyOf(Gameplay.GameModes.CurrentGameMode.Value), 1);
         KillScene.LoadBackrooms(h);
         World.Destroy(World.FindObjectOfType<Gameplay.Spawners.MonstersSpawner>()!.SceneObject);
         foreach (var monster in World.FindObjectsOfType<MonsterCore>()) World.Destroy(monster.SceneObject);
         var player = Player.Find()!;
         // the player is placed, and protected, by its start step
         h.RunFrames(5);
+        // the round's opening protection (10 s) cut to the player's own 6 s: the seeded round was tuned to it
+        player.statusEffectsManager!.Refresh(Player.ImmortalityName, 6f - 5f / 60f);
         Assert.True(h.RunUntil(() => !player.IsImmortal, 10f), "spawn protection ends");
         return player;
     }

@@ -15,6 +15,8 @@ public class BackroomsWindowTests
         string shot = Path.Combine(Path.GetTempPath(), $"backrooms-{Guid.NewGuid():N}.png");
         using (var h = Harness.Start(seed: 5))
         {
+            // the mode's introduction seen: its card and veil would cover the view
+            Engine.Storage.Preferences.SetInt(global::UI.Screens.ModeTutorialScreen.KeyOf(Gameplay.GameModes.CurrentGameMode.Value), 1);
             Assert.True(GameWindow.Open(out var error), error);
             try
             {

@@ -15,6 +15,7 @@ using Patterns;
 using Patterns.Spins;
 using UI.Components;
 using UI.Screens;
+using UI.ValuesListeners;
 
 namespace Game.Tests.Rounds;
 
@@ -44,7 +45,8 @@ public class ClassicModesTests
             s.Create("Monster Speed Modifier").AddComponent<MonsterSpeedModifier>();
             if (!devices) return;
             s.Create("Chase Director").AddComponent<TunellingManager>();
-            s.Create("Progress Indicator").AddComponent<ProgressIndicatorScreen>();
+            var indicator = s.Create("Progress Indicator").AddComponent<ProgressIndicatorScreen>();
+            indicator.indicatorText = s.Create("Text", indicator.SceneObject).AddComponent<Engine.UI.Text>();
             var ring = s.Create("Escaper Ring");
             ring.AddComponent<EscaperModeProgressListener>();
             ring.SetActive(false);
@@ -85,7 +87,8 @@ public class ClassicModesTests
         h.Tick();
         var indicator = World.FindObjectOfType<ProgressIndicatorScreen>(includeInactive: true)!;
         Assert.Equal(listener is not null, indicator.SceneObject.ActiveSelf);
-        if (listener is not null) Assert.Equal(listener, indicator.ListenerType?.Name);
+        if (listener is not null)
+            Assert.Equal([listener], indicator.indicatorText!.SceneObject.GetComponents<Behaviour>().Where(b => b is not Engine.UI.Text).Select(b => b.GetType().Name));
         Assert.Equal(directs, MonsterSpeedModifier.Instance!.SceneObject.ActiveSelf);
         Assert.Equal(kick, World.FindObjectOfType<KickButton>(includeInactive: true)!.SceneObject.ActiveSelf);
         Assert.Equal(kind == nameof(ClassicEscaperGameMode), World.FindObjectOfType<EscaperModeProgressListener>(includeInactive: true)!.SceneObject.ActiveSelf);

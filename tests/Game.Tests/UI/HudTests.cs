@@ -2,10 +2,12 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Input;
 using Engine.Objects;
+using Engine.Storage;
 using Engine.Testing;
 using Engine.UI;
 using Game.Tests.Actors;
 using Gameplay.Actors;
+using Gameplay.GameModes;
 using Input;
 using Patterns;
 using UI.Screens;
@@ -111,6 +113,8 @@ public class HudTests
     public void In_Backrooms_the_joystick_walks_the_jump_button_jumps_and_a_click_on_the_view_locks_the_pointer()
     {
         using var h = Harness.Start(seed: 7);
+        // the mode's introduction seen: its card would take the pointer
+        Preferences.SetInt(ModeTutorialScreen.KeyOf(CurrentGameMode.Value), 1);
         h.LoadScene("Backrooms");
         h.RunSeconds(0.6f);
         var player = Player.Find()!;

@@ -188,7 +188,8 @@ public class MenuRoutingTests
         Assert.Equal("Classic", CurrentGameMode.Value!.AssetName);
         Assert.Equal("boosters", MenuScene.Where(h));
 
-        GameSave.Value.currencyAmount = 77;
+        // the save copies the live balance (the menu's lootbox button already follows it)
+        Coins.Value = 77;
         Loop.SetPaused(true);
         Loop.SetPaused(false);
         var saved = File.ReadAllText(Directory.GetFiles(h.DataFolder, "gameSave.json", SearchOption.AllDirectories).Single());

@@ -43,7 +43,7 @@ internal sealed class GpuFont
         foreach (var b in Buckets)
             if (b >= pixelSize) { bucket = b; break; }
         if (font.sizes.TryGetValue(bucket, out var f) && f._generation == Rendering.GameWindow.ContextGeneration) return f;
-        var codepoints = _codepoints ??= Codepoints();
+        var codepoints = font.IsFallbackFace ? font.FileCodepoints.Order().ToArray() : _codepoints ??= Codepoints();
         var loaded = File.Exists(font.Path) ? Raylib.LoadFontEx(font.Path, bucket, codepoints, codepoints.Length) : default;
         var gf = new GpuFont { _generation = Rendering.GameWindow.ContextGeneration };
         if (loaded.Texture.Id == 0)
@@ -59,6 +59,11 @@ internal sealed class GpuFont
         font.sizes[bucket] = gf;
         return gf;
     }
+
+    private static HashSet<int>? _inAtlas;
+
+    /// <summary>Whether a font's own atlas holds <paramref name="codepoint"/> (a fallback face's holds what its file has).</summary>
+    public static bool InAtlas(int codepoint) => (_inAtlas ??= Codepoints().ToHashSet()).Contains(codepoint);
 
     // printable ASCII, Latin-1 and the punctuation our texts use (dashes, quotes, ellipsis, bullets, arrows, stars)
     private static int[] Codepoints()

@@ -11,14 +11,14 @@ internal static partial class UiRenderer
     private const float AscentFactor = 0.8f;
     private static readonly HashSet<string> MissingSprites = new();
 
-    private readonly record struct Token(string Text, RichRun Run, float Width, Sprite? Sprite, bool IsSpace, bool IsBreak);
+    private readonly record struct Token(string Text, RichRun Run, float Width, Sprite? Sprite, bool IsSpace, bool IsBreak, Font? Face = null);
 
     /// <summary>What a text's layout depends on; the layout is kept while this stays the same.</summary>
     internal readonly record struct TextLayoutKey(string Value, Font Font, float FontSize, Engine.Mathematics.Color Color, UiRect Rect,
         float PxPerUnit, TextAlignment Alignment, bool Wrap, bool RichText, float LineSpacing, int SpriteCount);
 
     /// <summary>A token placed in the rect's local space: its left edge and the baseline of its line.</summary>
-    internal readonly record struct PlacedToken(string Text, RichRun Run, float X, float Baseline, float Width, Sprite? Sprite);
+    internal readonly record struct PlacedToken(string Text, RichRun Run, float X, float Baseline, float Width, Sprite? Sprite, Font? Face = null);
 
     private static void DrawText(Text txt, RectTransform rt, float alpha)
     {
@@ -46,10 +46,11 @@ internal static partial class UiRenderer
                 continue;
             }
             var tokenTop = new Vector2(t.X, t.Baseline + t.Run.Size * AscentFactor);
-            var f = GpuFont.For(t.Run.Bold && font.Bold is not null ? font.Bold : font, t.Run.Size * pxPerUnit);
+            var face = t.Face ?? Face(font, t.Run);
+            var f = GpuFont.For(face, t.Run.Size * pxPerUnit);
             var at = LocalToScreen(rt, tokenTop);
             Raylib.DrawTextPro(f.Font, t.Text, at, Vector2.Zero, rotation, t.Run.Size * pxPerUnit, 0, ToRay(c));
-            if (t.Run.Bold && font.Bold is null)
+            if (t.Run.Bold && face.Bold is null && face == font)
                 Raylib.DrawTextPro(f.Font, t.Text, at + new Vector2(1, 0), Vector2.Zero, rotation, t.Run.Size * pxPerUnit, 0, ToRay(c));
         }
     }
@@ -82,8 +83,7 @@ internal static partial class UiRenderer
                 int j = i;
                 bool space = s[i] == ' ';
                 while (j < s.Length && s[j] != '\n' && (s[j] == ' ') == space) j++;
-                var piece = s[i..j];
-                tokens.Add(new Token(piece, run, Measure(font, run, piece, pxPerUnit), null, space, false));
+                AddPieces(tokens, font, run, s[i..j], pxPerUnit, space);
                 i = j;
             }
         }
@@ -123,7 +123,7 @@ internal static partial class UiRenderer
             float baseline = top - (heights[li] - maxSize) / 2 - maxSize * AscentFactor;
             foreach (var t in line)
             {
-                if (!t.IsSpace) placed.Add(new PlacedToken(t.Text, t.Run, x, baseline, t.Width, t.Sprite));
+                if (!t.IsSpace) placed.Add(new PlacedToken(t.Text, t.Run, x, baseline, t.Width, t.Sprite, t.Face));
                 x += t.Width;
             }
             top -= heights[li];
@@ -131,11 +131,47 @@ internal static partial class UiRenderer
         return placed;
     }
 
-    private static float Measure(Font font, RichRun run, string piece, float pxPerUnit)
+    private static Font Face(Font font, RichRun run) => run.Bold && font.Bold is not null ? font.Bold : font;
+
+    /// <summary>
+    /// Adds a word (or a run of spaces) as tokens, cut where it passes between the face's own characters and those only
+    /// its fallback face has, so each part is measured and drawn with the face that holds it.
+    /// </summary>
+    private static void AddPieces(List<Token> tokens, Font font, RichRun run, string piece, float pxPerUnit, bool space)
+    {
+        var face = Face(font, run);
+        var fallback = face.Fallback;
+        if (fallback is null || space)
+        {
+            tokens.Add(new Token(piece, run, Measure(face, run, piece, pxPerUnit), null, space, false, face));
+            return;
+        }
+        int start = 0;
+        bool? inFallback = null;
+        for (int k = 0; k < piece.Length;)
+        {
+            var rune = System.Text.Rune.GetRuneAt(piece, k);
+            bool here = !GpuFont.InAtlas(rune.Value) && fallback.FileCodepoints.Contains(rune.Value);
+            if (inFallback is { } was && was != here)
+            {
+                var part = piece[start..k];
+                var partFace = was ? fallback : face;
+                tokens.Add(new Token(part, run, Measure(partFace, run, part, pxPerUnit), null, false, false, partFace));
+                start = k;
+            }
+            inFallback = here;
+            k += rune.Utf16SequenceLength;
+        }
+        var last = piece[start..];
+        var lastFace = inFallback == true ? fallback : face;
+        tokens.Add(new Token(last, run, Measure(lastFace, run, last, pxPerUnit), null, false, false, lastFace));
+    }
+
+    private static float Measure(Font face, RichRun run, string piece, float pxPerUnit)
     {
         float px = run.Size * pxPerUnit;
         if (px <= 0) return 0;
-        var f = GpuFont.For(run.Bold && font.Bold is not null ? font.Bold : font, px);
+        var f = GpuFont.For(face, px);
         return Raylib.MeasureTextEx(f.Font, piece, px, 0).X / pxPerUnit;
     }
 

@@ -9,6 +9,7 @@ using Gameplay.Actors;
 using Gameplay.Actors.StatusEffects.Players;
 using Gameplay.Effects;
 using Patterns;
+using UI.Screens;
 
 namespace Gameplay.Actors;
 
@@ -61,7 +62,7 @@ public partial class Player
         if (Preferences.GetInt("Experiment_40_type") == 1)
         {
             if (monsterArms.IsAlive()) monsterArms!.SetActive(true);
-            MissingParts.Note("The monster level-up screen (rage)");
+            if (MonsterLvlupScreen.Instance.IsAlive()) MonsterLvlupScreen.Instance!.Rage();
         }
     }
 

@@ -392,7 +392,20 @@ public partial class Player
         if (pushingHands.IsAlive()) pushingHands!.SetActive(true);
     }
 
-    public void IncreaseMonsterArms() => MissingParts.Note("The monster arms");
+    /// <summary>Seconds of the arms' growth in the rage.</summary>
+    public const float MonsterArmsGrowSeconds = 0.5f;
+
+    /// <summary>
+    /// The rage's growth of the monster arms: the first arm to 1.25 times its size, the second (mirrored on x) to
+    /// (-1.25, 1.25, 1.25), over 0.5 s of scaled time.
+    /// </summary>
+    public void IncreaseMonsterArms()
+    {
+        if (!monsterArms.IsAlive()) return;
+        var arms = monsterArms!.Transform;
+        if (arms.ChildCount > 0) arms.GetChild(0).TweenScale(1.25f, MonsterArmsGrowSeconds);
+        if (arms.ChildCount > 1) arms.GetChild(1).TweenScale(new Vector3(-1.25f, 1.25f, 1.25f), MonsterArmsGrowSeconds);
+    }
 
     public void Kick() => MissingParts.Note("The kick skill");
 

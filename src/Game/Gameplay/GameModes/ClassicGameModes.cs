@@ -8,6 +8,7 @@ using Patterns;
 using Patterns.Spins;
 using UI.Components;
 using UI.Screens;
+using UI.ValuesListeners;
 
 namespace Gameplay.GameModes;
 
