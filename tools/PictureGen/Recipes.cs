@@ -52,6 +52,7 @@ public static class Recipes
             Shape.Triangle(52, 44, 64, 18, 76, 44), Shape.Triangle(28, 62, 30, 36, 48, 50), Shape.Triangle(100, 62, 98, 36, 80, 50)))),
         ("Images/Boosters/Monster", () => BoosterIcon(Rgba.Hex("#7a3cc8"), MonsterShape(128))),
         ("Images/Boosters/Monster Silhouette", MonsterSilhouette),
+        .. SkillRecipes.All(),
     ];
 
     private static readonly Rgba White = new(1f, 1f, 1f);

@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using System.Collections;
 using Engine.Navigation;
 using Engine.Routines;
@@ -387,7 +388,13 @@ public partial class Player
 
     public void IncreaseMonsterArms() => MissingParts.Note("The monster arms");
 
-    public void Kick() => MissingParts.Note("The kick skill");
+    /// <summary>The kick button: the hit box is out for a moment and the first-person legs kick.</summary>
+    public void Kick()
+    {
+        if (_kicker.IsAlive()) _kicker!.Kick();
+        else Log.Warning($"{Transform.Path}: the player has no kicker; the kick hits nothing.");
+        FpvAnimator?.Play("Kick");
+    }
 
     public void SetRifleSkin(int skinId) => MissingParts.Note("Weapons (rifle skins)");
 }
