@@ -4,8 +4,9 @@ using RL = Raylib_cs;
 namespace Engine.Rendering;
 
 /// <summary>
-/// Our one lit shader (GLSL 330), in two builds: per-draw model matrix, and per-instance matrices for instanced
-/// draws. Lights, ambient and fog are uniforms set once per camera pass; everything is in raylib's space.
+/// Our one lit shader (GLSL 330), built per-draw model matrix or per-instance matrices (instanced draws), and for
+/// each count of point and spot lights shaded per pixel (made when first needed). Lights, ambient and fog are
+/// uniforms set once per camera pass and build; everything is in raylib's space.
 /// </summary>
 internal sealed class LitShader
 {
@@ -63,8 +64,6 @@ internal sealed class LitShader
         uniform vec3 ambient;
         uniform vec3 dirDirection;
         uniform vec3 dirColor;
-        uniform int pointCount;
-        uniform int spotCount;
         uniform vec3 lightPosition[8];
         uniform vec3 lightDirection[8];
         uniform vec3 lightColor[8];
@@ -91,8 +90,9 @@ internal sealed class LitShader
                 vec3 light = ambient + dirColor * max(dot(n, -dirDirection), 0.0);
                 // the lights are most of the cost on software GL, once per light per pixel: points first, without
                 // the cone; the inverse distance from one inverse square root; 1 / range² comes from the CPU
-                int i = 0;
-                for (; i < pointCount; i++)
+                // constant counts (one build of the shader per count): software GL runs a loop of a uniform length at
+                // far greater cost, even when it is empty
+                for (int i = 0; i < POINT_LIGHTS; i++)
                 {
                     vec3 toLight = lightPosition[i] - fragPosition;
                     float d2 = dot(toLight, toLight);
@@ -101,7 +101,7 @@ internal sealed class LitShader
                     float lambert = max(dot(n, toLight), 0.0) * inversesqrt(max(d2, 1e-8));
                     light += lightColor[i] * (lambert * fall * fall);
                 }
-                for (; i < pointCount + spotCount; i++)
+                for (int i = POINT_LIGHTS; i < POINT_LIGHTS + SPOT_LIGHTS; i++)
                 {
                     vec3 toLight = lightPosition[i] - fragPosition;
                     float d2 = dot(toLight, toLight);
@@ -118,15 +118,16 @@ internal sealed class LitShader
         }
         """;
 
-    private readonly int _emission, _flip, _textured, _unlit, _viewPos, _ambient, _dirDir, _dirColor, _points, _spots,
+    private readonly int _emission, _flip, _textured, _unlit, _viewPos, _ambient, _dirDir, _dirColor,
         _lightPos, _lightDir, _lightColor, _lightInvRange2, _lightCone, _fogColor, _fogRange, _outline;
 
     public RL.Shader Shader { get; }
 
-    private LitShader(bool instanced)
+    private LitShader(bool instanced, int points, int spots)
     {
         string header = instanced ? "#version 330\n#define INSTANCED\n" : "#version 330\n";
-        var shader = RL.Raylib.LoadShaderFromMemory(Vertex.Replace("#version 330\n", header), Fragment);
+        string counts = $"#version 330\n#define POINT_LIGHTS {points}\n#define SPOT_LIGHTS {spots}\n";
+        var shader = RL.Raylib.LoadShaderFromMemory(Vertex.Replace("#version 330\n", header), Fragment.Replace("#version 330\n", counts));
         unsafe
         {
             if (instanced)
@@ -144,8 +145,6 @@ internal sealed class LitShader
         _ambient = L("ambient");
         _dirDir = L("dirDirection");
         _dirColor = L("dirColor");
-        _points = L("pointCount");
-        _spots = L("spotCount");
         _lightPos = L("lightPosition[0]");
         _lightDir = L("lightDirection[0]");
         _lightColor = L("lightColor[0]");
@@ -156,12 +155,39 @@ internal sealed class LitShader
         _outline = L("outlineWidth");
     }
 
-    private static LitShader? _plain, _instanced;
+    // the builds made, by instancing and light counts; the pass each last had its pass uniforms for
+    private static readonly Dictionary<(bool Instanced, int Points, int Spots), LitShader> Builds = new();
+    private static PassLighting? _pass;
+    private static int _passNumber;
+    private int _setForPass = -1;
 
-    public static LitShader Plain => _plain ??= new LitShader(false);
-    public static LitShader Instanced => _instanced ??= new LitShader(true);
+    /// <summary>The build for a draw of the pass's lights in <paramref name="mask"/> (bit i: light i), its uniforms set.</summary>
+    public static LitShader For(bool instanced, int mask)
+    {
+        var p = _pass!;
+        int pointBits = (1 << p.PointCount) - 1;
+        mask &= p.AllLights;
+        int points = BitOperations.PopCount((uint)(mask & pointBits));
+        int spots = BitOperations.PopCount((uint)(mask & ~pointBits));
+        if (!Builds.TryGetValue((instanced, points, spots), out var shader))
+            Builds[(instanced, points, spots)] = shader = new LitShader(instanced, points, spots);
+        if (shader._setForPass != _passNumber)
+        {
+            shader.SetPass(p);
+            shader._setForPass = _passNumber;
+        }
+        shader.SetLights(p, mask);
+        return shader;
+    }
 
-    public static void Forget() => _plain = _instanced = null;
+    /// <summary>The lighting of the camera pass about to draw; each build takes it when first used in the pass.</summary>
+    public static void BeginPass(PassLighting p)
+    {
+        _pass = p;
+        _passNumber++;
+    }
+
+    public static void Forget() => Builds.Clear();
 
     public bool Ready => Shader.Id != 0;
 
@@ -180,20 +206,16 @@ internal sealed class LitShader
     private readonly float[] _inverseRanges = new float[MaxLights];
     private readonly Vector2[] _cones = new Vector2[MaxLights];
 
-    /// <summary>
-    /// Gives the next draws only the pass's lights in <paramref name="mask"/> (bit i: light i), kept in the pass's
-    /// order, point lights first; uploads nothing when the draws before had the same.
-    /// </summary>
-    public void SetLights(PassLighting p, int mask)
+    // only the pass's lights in mask, kept in the pass's order, point lights first; uploads nothing when the draws
+    // before had the same
+    private void SetLights(PassLighting p, int mask)
     {
-        mask &= p.AllLights;
         if (mask == _lights) return;
         _lights = mask;
-        int count = 0, points = 0;
+        int count = 0;
         for (int i = 0; i < p.Count; i++)
         {
             if ((mask & (1 << i)) == 0) continue;
-            if (i < p.PointCount) points++;
             _positions[count] = p.Positions[i];
             _directions[count] = p.Directions[i];
             _colors[count] = p.Colors[i];
@@ -201,8 +223,6 @@ internal sealed class LitShader
             _cones[count] = p.Cones[i];
             count++;
         }
-        RL.Raylib.SetShaderValue(Shader, _points, points, RL.ShaderUniformDataType.Int);
-        RL.Raylib.SetShaderValue(Shader, _spots, count - points, RL.ShaderUniformDataType.Int);
         if (count == 0) return;
         RL.Raylib.SetShaderValueV(Shader, _lightPos, _positions, RL.ShaderUniformDataType.Vec3, count);
         RL.Raylib.SetShaderValueV(Shader, _lightDir, _directions, RL.ShaderUniformDataType.Vec3, count);
@@ -211,14 +231,13 @@ internal sealed class LitShader
         RL.Raylib.SetShaderValueV(Shader, _lightCone, _cones, RL.ShaderUniformDataType.Vec2, count);
     }
 
-    public void SetPass(in PassLighting p)
+    private void SetPass(PassLighting p)
     {
         RL.Raylib.SetShaderValue(Shader, _viewPos, p.ViewPosition, RL.ShaderUniformDataType.Vec3);
         RL.Raylib.SetShaderValue(Shader, _ambient, p.Ambient, RL.ShaderUniformDataType.Vec3);
         RL.Raylib.SetShaderValue(Shader, _dirDir, p.DirectionalDirection, RL.ShaderUniformDataType.Vec3);
         RL.Raylib.SetShaderValue(Shader, _dirColor, p.DirectionalColor, RL.ShaderUniformDataType.Vec3);
         _lights = -1;
-        SetLights(p, p.AllLights);
         RL.Raylib.SetShaderValue(Shader, _fogColor, p.Fog, RL.ShaderUniformDataType.Vec4);
         RL.Raylib.SetShaderValue(Shader, _fogRange, p.FogRange, RL.ShaderUniformDataType.Vec2);
     }

@@ -29,6 +29,8 @@ internal static class SceneRenderer
     private static readonly List<StaticBatches.Batch> VisibleBatches = new();
     private static readonly List<(float Distance, Light Light)> PointLights = new();
     private static readonly PassLighting Lighting = new();
+    // the pass's lights the next draws shade (bit i: light i)
+    private static int _lights;
     // the pass's lights in our space, in the shader's order: position and range (metres)
     private static readonly Vector3[] LightPlaces = new Vector3[LitShader.MaxLights];
     private static readonly float[] LightRanges = new float[LitShader.MaxLights];
@@ -110,8 +112,8 @@ internal static class SceneRenderer
 
         Begin3D(camera, x, targetHeight - y - h, w, h);
         GatherLighting(camera);
-        LitShader.Plain.SetPass(Lighting);
-        LitShader.Instanced.SetPass(Lighting);
+        LitShader.BeginPass(Lighting);
+        _lights = Lighting.AllLights;
 
         DrawOpaque();
         Outlines.Draw(camera);
@@ -366,7 +368,7 @@ internal static class SceneRenderer
             if (batch is not null)
             {
                 var look = batch.Key.Look;
-                LitShader.Plain.SetLights(Lighting, LightsReaching(batch.Min, batch.Max));
+                _lights = LightsReaching(batch.Min, batch.Max);
                 if (look.InsideOut) RL.Rlgl.SetCullFace(0);
                 foreach (var merged in batch.Meshes) DrawGroup(merged, look.Color, look.Emission, look.Texture, look.Unlit, identity);
                 if (look.InsideOut) RL.Rlgl.SetCullFace(1);
@@ -375,14 +377,13 @@ internal static class SceneRenderer
             var group = Groups[key];
             var list = group.Matrices;
             if (!MeshFor(key.Primitive, key.Custom, out var mesh)) continue;
-            (list.Count > 1 ? LitShader.Instanced : LitShader.Plain).SetLights(Lighting, LightsReaching(group.Min, group.Max));
+            _lights = LightsReaching(group.Min, group.Max);
             if (key.InsideOut) RL.Rlgl.SetCullFace(0);
             DrawGroup(mesh, key.Color, key.Emission, key.Texture, key.Unlit, CollectionsMarshal.AsSpan(list));
             if (key.InsideOut) RL.Rlgl.SetCullFace(1);
         }
         // outlines and transparent surfaces draw with every light of the pass
-        LitShader.Plain.SetLights(Lighting, Lighting.AllLights);
-        LitShader.Instanced.SetLights(Lighting, Lighting.AllLights);
+        _lights = Lighting.AllLights;
     }
 
     /// <summary>
@@ -428,7 +429,8 @@ internal static class SceneRenderer
     /// <summary>Draws one mesh at each raylib-space matrix with one surface; two or more go in one instanced call.</summary>
     internal static unsafe void DrawGroup(RL.Mesh mesh, Color color, Color emission, Texture? texture, bool unlit, ReadOnlySpan<Matrix4x4> matrices, float outlineWidth = 0f)
     {
-        var shader = matrices.Length > 1 ? LitShader.Instanced : LitShader.Plain;
+        // an unlit surface is its colour whatever the light: the build without lights
+        var shader = LitShader.For(matrices.Length > 1, unlit ? 0 : _lights);
         var gpuTexture = texture?.Gpu();
         _material.Shader = shader.Shader;
         _material.Maps[(int)RL.MaterialMapIndex.Albedo].Color = ToRay(color);

@@ -135,7 +135,7 @@ public class StaticBatchTests
         }
     }
 
-    private static unsafe RL.Color[] Grab()
+    internal static unsafe RL.Color[] Grab()
     {
         RL.Rlgl.DrawRenderBatchActive();
         var image = RL.Raylib.LoadImageFromScreen();
