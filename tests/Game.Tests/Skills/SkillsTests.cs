@@ -105,6 +105,23 @@ public class SkillButtonsTests
         Assert.False(World.FindObjectOfType<HideInBoxButton>()!.boxUI!.ActiveSelf);
     }
 
+    [Fact]
+    public void A_monster_s_first_kill_hides_the_buttons_until_the_revival_and_a_death_hides_them_for_good()
+    {
+        using var h = Harness.Start();
+        LoadBackrooms(h, ESkill.Blink | ESkill.Kick, true);
+        var player = Player.Find()!;
+        var monster = BotScene.Monster(player.Transform.Position + new Vector3(0f, 0f, 20f));
+        player.Kill(monster.Transform);
+        h.RunSeconds(0.5f);
+        Assert.False(BlinkButton.Active || KickButton.Active, "hidden while the pet revives the player");
+        Assert.True(h.RunUntil(() => BlinkButton.Active && KickButton.Active, 15f), "shown again after the revival");
+
+        player.Kill(monster.Transform);
+        h.RunSeconds(0.5f);
+        Assert.False(BlinkButton.Active || KickButton.Active, "hidden at death");
+    }
+
     public static TheoryData<string, float> Cooldowns => new()
     {
         { nameof(EnergyzerButton), 5f },
