@@ -255,6 +255,52 @@ public class KickAndHandsTests
         Assert.False(player._kicker!._collider!.Enabled);
     }
 
+    private static Snowball Throw(Vector3 from)
+    {
+        var template = Resources.Load<SceneObject>("Skills/Snowball")!;
+        var ball = World.Instantiate(template, from, Quaternion.Identity).GetComponent<Snowball>()!;
+        ball.Throw(Vector3.UnitZ, SnowballButton.Power);
+        return ball;
+    }
+
+    [Fact]
+    public void A_snowball_slows_a_bot_for_good_and_a_monster_for_4_s_and_bursts_on_either()
+    {
+        using var h = Harness.Start();
+        BotScene.Load(h);
+        h.Tick();
+        var bot = BotScene.Bot(new Vector3(0f, 0f, 5f));
+        var monster = BotScene.Monster(new Vector3(8f, 0f, 5f));
+        h.RunFrames(3);
+
+        var atBot = Throw(new Vector3(0f, 1f, 0f));
+        var atMonster = Throw(new Vector3(8f, 1f, 0f));
+        h.RunSeconds(0.5f);
+        Assert.False(atBot.IsAlive(), "the ball bursts on the bot");
+        Assert.False(atMonster.IsAlive(), "the ball bursts on the monster");
+        var botEffects = bot.GetComponent<Gameplay.Actors.StatusEffects.HumanBotStatusEffectManager>()!;
+        var monsterEffects = monster.GetComponent<Gameplay.Actors.Monsters.MonsterStatusEffectManager>()!;
+        Assert.True(botEffects.Has(Snowball.EffectName));
+        Assert.True(monsterEffects.Has(Snowball.EffectName));
+
+        h.RunSeconds(Snowball.MonsterSlowSeconds);
+        Assert.True(botEffects.Has(Snowball.EffectName), "a bot stays slowed");
+        Assert.False(monsterEffects.Has(Snowball.EffectName), "a monster shakes it off after 4 s");
+    }
+
+    [Fact]
+    public void A_snowball_that_touches_nothing_melts_after_5_s()
+    {
+        using var h = Harness.Start();
+        BotScene.Load(h);
+        h.Tick();
+        var ball = Throw(new Vector3(0f, 40f, 0f));
+        h.RunSeconds(4.9f);
+        Assert.True(ball.IsAlive());
+        h.RunSeconds(0.2f);
+        Assert.False(ball.IsAlive());
+    }
+
     private static PushingHands Hands(Harness h)
     {
         h.LoadScene("Hands", s =>
