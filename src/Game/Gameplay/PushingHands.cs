@@ -1,7 +1,9 @@
 using Architecture.Listeners;
 using Engine.Audio;
+using Engine.Content;
 using Engine.Physics;
 using Engine.Timing;
+using Extensions;
 using Gameplay.Actors;
 using Gameplay.Actors.Monsters;
 
@@ -31,9 +33,19 @@ public sealed class PushingHands : Behaviour
     public float handsSpeed = 25f;
 
     [NotSerialized] public bool isPushing, contacted;
+    [NotSerialized] private bool _wired;
 
-    protected override void OnCreated()
+    public const string PivotName = "Pivot", BotRelayName = "Bot Relay", MonsterRelayName = "Monster Relay";
+    public const string PushClipPath = "Sounds/Whoosh", HitClipPath = "Sounds/Hit";
+    public const int BotLayer = 8;
+
+    protected override void OnCreated() => Wire();
+
+    private void Wire()
     {
+        // made in code, the hands are created before their relays are set: they wire when the relays come
+        if (_wired || (monsterListener is null && botListener is null)) return;
+        _wired = true;
         if (monsterListener is not null) monsterListener.onTriggerEnter += OnMonsterEntered;
         if (botListener is not null)
         {
@@ -41,6 +53,47 @@ public sealed class PushingHands : Behaviour
             botListener.onCollisionEnter += OnContact;
         }
         SetCollidersEnabled(false);
+    }
+
+    /// <summary>
+    /// The hands of the player's pushing-hands object, made on it when it carries none: the palms' pivot (its child
+    /// "Pivot"), a hit box on the bots' layer and one on the linker layer riding on the pivot, and the two sounds.
+    /// </summary>
+    public static PushingHands Attach(SceneObject handsObject)
+    {
+        if (handsObject.GetComponent<PushingHands>() is { } existing) return existing;
+        var root = handsObject.Transform;
+        var pivot = root.TryFindChild(out var found, PivotName) ? found!.Transform : root.CreateChild(PivotName).Transform;
+        var hands = handsObject.AddComponent<PushingHands>();
+        hands.pivot = pivot;
+        hands.botListener = Relay(pivot, BotRelayName, BotLayer);
+        hands.monsterListener = Relay(pivot, MonsterRelayName, MonsterCore.LinkerLayer);
+        hands.pushSound = Sound(handsObject, PushClipPath);
+        hands.hitSound = Sound(root.CreateChild("Hit Sound"), HitClipPath);
+        hands.Wire();
+        return hands;
+    }
+
+    // a box the width of both palms, just ahead of them
+    private static ColliderListener Relay(Transform pivot, string name, int layer)
+    {
+        var relay = pivot.CreateChild(name);
+        relay.Layer = layer;
+        var box = relay.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(0.9f, 0.7f, 0.5f);
+        box.Center = new Vector3(0f, -0.2f, 0.7f);
+        var listener = relay.AddComponent<ColliderListener>();
+        listener.Collider = box;
+        return listener;
+    }
+
+    private static AudioSource Sound(SceneObject on, string clipPath)
+    {
+        var source = on.AddComponent<AudioSource>();
+        source.Clip = Resources.Load<AudioClip>(clipPath);
+        source.PlayOnCreated = false;
+        return source;
     }
 
     protected override void OnDestroyed()

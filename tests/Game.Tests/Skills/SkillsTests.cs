@@ -301,6 +301,24 @@ public class KickAndHandsTests
         Assert.False(ball.IsAlive());
     }
 
+    [Fact]
+    public void Hands_that_meet_a_bot_shove_it_away_and_turn_back_at_once()
+    {
+        using var h = Harness.Start();
+        BotScene.Load(h);
+        h.Tick();
+        var bot = BotScene.Bot(new Vector3(0f, 0f, 4f));
+        var holder = World.Create("Pushing Hands");
+        holder.Transform.Position = new Vector3(0f, 1.2f, 0f);
+        var hands = PushingHands.Attach(holder);
+        h.RunFrames(3);
+        float before = bot.Transform.Position.Z;
+        hands.Push();
+        Assert.True(h.RunUntil(() => hands.contacted, 1f), "the hands met the bot");
+        Assert.True(h.RunUntil(() => !hands.isPushing, 0.5f), "and came back at once");
+        Assert.True(bot.Transform.Position.Z > before + 0.5f, "the bot was shoved away");
+    }
+
     private static PushingHands Hands(Harness h)
     {
         h.LoadScene("Hands", s =>

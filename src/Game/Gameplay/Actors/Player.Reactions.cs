@@ -383,7 +383,9 @@ public partial class Player
     public void EnablePushingHands()
     {
         if (fpvHands.IsAlive()) fpvHands!.SetActive(false);
-        if (pushingHands.IsAlive()) pushingHands!.SetActive(true);
+        if (!pushingHands.IsAlive()) return;
+        PushingHands.Attach(pushingHands!);
+        pushingHands!.SetActive(true);
     }
 
     public void IncreaseMonsterArms() => MissingParts.Note("The monster arms");
