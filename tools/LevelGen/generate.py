@@ -189,9 +189,17 @@ class Map:
 
     def places(self):
         kids = []
-        for ch, label in (("E", self.d.get("exit_name", "Exit Lift")), ("T", "Treasure Drop")):
-            for (s, r, c) in self.marks[ch][:1]:
-                kids.append({"name": label, "position": r3(self.centre(s, r, c))})
+        for (s, r, c) in self.marks["E"][:1]:
+            name = self.d.get("exit_name", "Exit Lift")
+            if name == "Exit Lift":
+                # the lift's open side faces away from the wall beside its cell; the modes switch it on
+                yaw, _ = self.wall_side(s, r, c)
+                kids.append({"template": "Levels/Exit Lift", "name": name, "active": False,
+                             "position": r3(self.centre(s, r, c)), "rotation": [0, yaw, 0]})
+            else:
+                kids.append({"name": name, "position": r3(self.centre(s, r, c))})
+        for (s, r, c) in self.marks["T"][:1]:
+            kids.append({"name": "Treasure Drop", "position": r3(self.centre(s, r, c))})
         for n, (s, r, c) in enumerate(self.marks["Q"]):
             kids.append({"name": f"{self.d.get('quest_name', 'Quest Item')} {n + 1}", "position": r3(self.centre(s, r, c))})
         kids += self.d.get("places", [])
@@ -233,8 +241,12 @@ class Map:
         first = self.centre(*points[0])
         out.append({"template": "Actors/Player", "name": "Player", "position": r3(first), "rotation": [0, 90, 0]})
         core = {"template": "Levels/LevelCore", "name": "LevelCore"}
-        if self.d.get("core_overrides"):
-            core["overrides"] = self.d["core_overrides"]
+        overrides = dict(self.d.get("core_overrides", {}))
+        # from round 3 keys land 2 × min to min + max metres away: about a fifth of the map's shorter side
+        span = min(x1 - x0, z1 - z0)
+        near = max(6, min(14, round(span / 10)))
+        overrides["Item Spawners/Keys Spawner/Gameplay.Spawners.KeysSpawner"] = {"minRange": near, "maxRange": near + 4}
+        core["overrides"] = overrides
         out.append(core)
         out += self.d.get("mode_objects", [])
         out.append(game_canvas())
@@ -274,6 +286,14 @@ def level_core():
         one("Monsters Spawner", "Gameplay.Spawners.MonstersSpawner",
             {"doll": {"asset": "Settings/Content Items/Monsters/Baseline/Doll"}}),
         one("Pets Spawner", "Gameplay.Spawners.PetsSpawner", {"petTemplate": {"asset": "Actors/Pet"}}),
+        {"name": "Item Spawners", "children": [
+            one("Keys Spawner", "Gameplay.Spawners.KeysSpawner",
+                {"keyTemplate": {"asset": "Collectables/Key"}, "minRange": 8, "maxRange": 12}),
+            one("Portals Spawner", "Gameplay.Spawners.PortalsSpawner", {"portalTemplate": {"asset": "Collectables/Portal"}}),
+            one("Coins Spawner", "Gameplay.Spawners.CoinsSpawner"),
+            one("Cubes Spawner", "Gameplay.Spawners.CubesSpawner"),
+            one("Rewarded Bonus Spawner", "Gameplay.Spawners.RewardedBonusSpawner"),
+        ]},
         one("Level Save", "CompositionRoot.LevelSaveDataInstaller"),
         one("Live Timer", "Patterns.LiveTimer"),
         one("Monster Speed Modifier", "Patterns.MonsterSpeedModifier"),

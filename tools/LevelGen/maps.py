@@ -5,6 +5,7 @@ generate.py for the shared grid characters; a map's "legend" adds its own (a cel
 """
 import themes  # noqa: F401  (props shared by several maps)
 from themes import *  # noqa: F401,F403
+from parts import ladder, jump_through
 
 MAPS = []
 
@@ -268,7 +269,8 @@ add({
     "ramps": [{"from": [4, 0, 6], "to": [4, 4, 18], "nav": "Walkable", "width": 3.6},
               {"from": [50, 0, 48], "to": [40, 4, 48], "nav": "Walkable", "width": 3.6}],
     "places": [{"name": "Crane", "position": [30, 7, 26]}, {"name": "Roller Shutter", "position": [52, 0, 26]},
-               {"name": "Ladder", "position": [3, 0, 30]}],
+               # up the catwalk's east edge (x 6 at 4 m) from the hall floor
+               ladder("Places", "Ladder", [7.2, 0, 30], -90, 4.0, depth=2.2)],
     "preview": [[8, 6, 8], [20, 40, 0]],
 })
 
@@ -577,7 +579,10 @@ add({
                 for k in range(5)],
     "ramps": stairs_ramps(),
     "extras": [stairs_rails],
-    "places": [{"name": "Ladder", "position": [6, 0, 6]}, {"name": "Jump Through", "position": [28, 7, 28]}],
+    # a ladder out of the ground floor's middle up the void's west edge to floor 2, and a barrier across the third
+    # floor's west corridor that the ring round the void lets anyone walk round
+    "places": [ladder("Places", "Ladder", [17.2, 0, 20], -90, STAIRS_FLOOR, depth=2.2),
+               jump_through("Places", "Jump Through", [10, 2 * STAIRS_FLOOR, 28], 0, 11.6)],
     "preview": [[7, 12.4, 7], [12, 45, 0]],
 })
 

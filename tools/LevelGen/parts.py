@@ -79,3 +79,57 @@ def ramp(name, start, end, width, color, nav=MONSTER, thickness=0.25):
         cx = (sx + ex) / 2
         cz = (sz + ez) / 2 - sign * nx * thickness / 2
     return box(name, [cx, cy, cz], size, color, nav, rot)
+
+
+def _trigger(name, pos, size):
+    return {"name": name, "position": r3(pos), "components": [
+        {"type": "Engine.Physics.BoxCollider", "fields": {"IsTrigger": True, "Size": r3(size)}},
+        {"type": "Architecture.Listeners.ColliderListener"}]}
+
+
+def _sound(name, clip):
+    return {"name": name, "components": [{"type": "Engine.Audio.AudioSource",
+                                          "fields": {"Clip": {"asset": clip}, "PlayOnCreated": False, "SpatialBlend": 1}}]}
+
+
+def _listener(path):
+    return {"ref": path, "component": "Architecture.Listeners.ColliderListener"}
+
+
+def ladder(parent, name, foot, yaw, height, depth=1.6, color="#707880"):
+    """A ladder whose foot stands at `foot`, climbing local +Z: the player's trigger at its foot starts the climb to a
+    point `depth` metres in and `height` up; a wider bots' trigger in front tells a bot to climb the one-way link."""
+    path = f"{parent}/{name}"
+    kids = [shape("Rail Left", [-0.35, height / 2, 0.5], [0.06, height + 0.9, 0.06], color),
+            shape("Rail Right", [0.35, height / 2, 0.5], [0.06, height + 0.9, 0.06], color)]
+    rungs = max(2, int(height / 0.4))
+    kids += [shape(f"Rung {i + 1}", [0, (i + 0.75) * height / rungs, 0.5], [0.7, 0.05, 0.05], color) for i in range(rungs)]
+    kids += [{"name": "Bottom"}, {"name": "Top", "position": r3([0, height, depth])},
+             _trigger("Player Trigger", [0, 0.9, 0.1], [0.9, 1.8, 0.5]),
+             _trigger("Bots Trigger", [0, 0.9, -0.4], [1.6, 1.8, 1.2]),
+             {"name": "Climb Link", "position": [0, 0, -0.3], "components": [
+                 {"type": "Engine.Navigation.OffMeshLink",
+                  "fields": {"StartPoint": [0, 0, 0], "EndPoint": r3([0, height, depth + 0.3]), "Bidirectional": False}}]},
+             _sound("Clank", "Sounds/Door")]
+    return {"name": name, "position": r3(foot), "rotation": [0, yaw, 0], "components": [{"type": "Gameplay.Ladder", "fields": {
+        "posOnTop": {"ref": f"{path}/Top"}, "posOnBottom": {"ref": f"{path}/Bottom"},
+        "playerListener": _listener(f"{path}/Player Trigger"), "botsListener": _listener(f"{path}/Bots Trigger"),
+        "ladderAudio": {"orig": {"ref": f"{path}/Clank", "component": "Engine.Audio.AudioSource"}}}}],
+        "children": kids}
+
+
+def jump_through(parent, name, pos, yaw, width, color="#c02828"):
+    """A waist-high barrier across local X, `width` metres long: a trigger on its near side (local -Z) vaults the
+    player 1.2 m past it, and a one-way link lets bots jump it the same way; the navigation cuts round the barrier itself."""
+    path = f"{parent}/{name}"
+    return {"name": name, "position": r3(pos), "rotation": [0, yaw, 0],
+            "components": [{"type": "Gameplay.JumpThrough", "fields": {
+                "playerListener": _listener(f"{path}/Player Trigger"), "jumpTarget": {"ref": f"{path}/Landing"},
+                "obstacleAudio": {"orig": {"ref": f"{path}/Whoosh", "component": "Engine.Audio.AudioSource"}}}}],
+            "children": [box("Barrier", [0, 0.5, 0], [width, 1.0, 0.3], color),
+                         {"name": "Landing", "position": [0, 0, 1.2]},
+                         _trigger("Player Trigger", [0, 0.9, -0.45], [width, 1.8, 0.5]),
+                         {"name": "Jump Link", "position": [0, 0, -0.9], "components": [
+                             {"type": "Engine.Navigation.OffMeshLink",
+                              "fields": {"StartPoint": [0, 0, 0], "EndPoint": [0, 0, 1.8], "Bidirectional": False}}]},
+                         _sound("Whoosh", "Sounds/Whoosh")]}

@@ -30,6 +30,7 @@ public partial class Player
         Scare = 8,
         Hook = 16,
         Shrink = 32,
+        Traverse = 64,
     }
 
     private const ControlClaim HeavyClaims = ControlClaim.Hang | ControlClaim.Fall | ControlClaim.Scare | ControlClaim.Hook | ControlClaim.Shrink;
@@ -90,6 +91,12 @@ public partial class Player
         if (!IsDead && !_dying && !IsHidden) SetControl(true);
         return true;
     }
+
+    /// <summary>A climb or a vault takes control now; it is not heavy, so a monster's effect may still hold the player.</summary>
+    public void BeginTraversal() => Claim(ControlClaim.Traverse);
+
+    /// <summary>Ends a climb's or a vault's hold; control comes back only to a player neither dead nor dying.</summary>
+    public void EndTraversal() => Release(ControlClaim.Traverse);
 
     /// <summary>The current weapon shoots only while no effect holds the player.</summary>
     private void ApplyGun()
