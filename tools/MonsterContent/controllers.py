@@ -134,6 +134,25 @@ def cast(n, arms_only=False, length=0.8):
     return c
 
 
+# the pudge's hook arm: wound back over the shoulder, then flung forward at the throw and held out on the chain
+HOOK_REST, HOOK_BACK, HOOK_OUT = (0, 0, 4), (55, 0, 20), (-100, 0, 8)
+
+
+def hook_throw(n, length=0.9):
+    c = Clip(n, length)
+    c.rot(ARM_R, [(0, HOOK_REST), (0.1, HOOK_BACK), (0.3, HOOK_BACK), (0.5, HOOK_OUT), (length, HOOK_OUT)])
+    c.rot(BODY, [(0, (2, 0, 0)), (0.1, (-6, -15, 0)), (0.3, (-8, -20, 0)), (0.5, (14, 12, 0)), (length, (10, 6, 0))])
+    return c
+
+
+def hook_pull(n, length=0.5):
+    """Draws the flung arm back in as the chain comes home."""
+    c = Clip(n, length)
+    c.rot(ARM_R, [(0, HOOK_OUT), (0.3, (-40, 0, 10)), (length, HOOK_REST)])
+    c.rot(BODY, [(0, (10, 6, 0)), (length, (2, 0, 0))])
+    return c
+
+
 def layer(name, states, default):
     return {"name": name, "weight": 1, "defaultState": default, "states": states}
 
@@ -156,8 +175,8 @@ def base_states(kind, n):
     if kind == "Decreaser":
         st.append(state("Walk", walking(n), False))
     if kind == "Pudge":
-        st.append(state("Cast", cast(n, length=0.7).event(0.15, "Casting").event(0.55, "Casted")))
-        st.append(state("CastEnd", cast(n, length=0.5)))
+        st.append(state("Cast", hook_throw(n).event(0.1, "Casting").event(0.5, "Casted")))
+        st.append(state("CastEnd", hook_pull(n)))
     if kind not in NO_SCREAMER:
         st.append(state("Screamer", screamer(n).event(1.38, "Casted" if kind == "Flasher" else "Screamered")))
     return st

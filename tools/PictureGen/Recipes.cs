@@ -43,6 +43,7 @@ public static class Recipes
         ("UI/Menu/Mode Classic", BackroomsView),
         ("UI/Menu/Mode Icon", Skull),
         ("UI/Menu/Ad Badge", AdBadge),
+        ("UI/Menu/Arrow Down", ArrowDown),
         ("Images/Boosters/Blink", () => BoosterIcon(Rgba.Hex("#3a8dff"), Shape.Union(Shape.Box(54, 44, 12, 24, 4), Shape.Box(64, 74, 26, 10, 6)))),
         ("Images/Boosters/Building", () => BoosterIcon(Rgba.Hex("#c8742c"), Shape.Union(
             Shape.Box(48, 46, 15, 8, 2), Shape.Box(82, 46, 15, 8, 2), Shape.Box(64, 64, 15, 8, 2), Shape.Box(33, 64, 0, 8, 2),
@@ -57,6 +58,7 @@ public static class Recipes
             Shape.Triangle(52, 44, 64, 18, 76, 44), Shape.Triangle(28, 62, 30, 36, 48, 50), Shape.Triangle(100, 62, 98, 36, 80, 50)))),
         ("Images/Boosters/Monster", () => BoosterIcon(Rgba.Hex("#7a3cc8"), MonsterShape(128))),
         ("Images/Boosters/Monster Silhouette", MonsterSilhouette),
+        .. ModeRecipes.All(),
         .. SkillRecipes.All(),
     ];
 
@@ -293,6 +295,14 @@ public static class Recipes
             .Fill(Shape.Triangle(38, 18, 38, 46, 62, 32), White);
     }
 
+    // A white chevron pointing down, tinted by the image colour that shows it (the map-pair spin's arrows).
+    private static Picture ArrowDown()
+    {
+        const int w = 128, h = 96;
+        return new Picture(w, h)
+            .Fill(Shape.Union(Shape.Segment(20, 22, 64, 70, 22), Shape.Segment(108, 22, 64, 70, 22)), White);
+    }
+
     // A booster's icon: a white glyph on a disc of the booster's colour, with a soft shadow under it.
     private static Picture BoosterIcon(Rgba colour, Func<float, float, float> glyph)
     {
@@ -410,7 +420,7 @@ public static class Recipes
 
     // Down a pale-yellow Backrooms corridor: panel lights in the ceiling, damp carpet, a doorway on each side and the
     // far end in haze.
-    private static Picture BackroomsView()
+    public static Picture BackroomsView()
     {
         const int w = 640, h = 360;
         const float cx = w / 2f, cy = h * 0.47f;

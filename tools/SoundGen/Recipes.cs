@@ -67,6 +67,7 @@ public static partial class Recipes
             int n = i;
             yield return ($"Screamers/Screamer{n}", () => Screamer(n));
         }
+        yield return ("Torpedo_Explosion", TorpedoExplosion);
         // the monsters' own voices: the attack snarl, the cast's rising whine and the looping breath each body carries
         foreach (var voice in MonsterVoices)
         {
@@ -201,6 +202,16 @@ public static partial class Recipes
         var boom = Osc.Sine(len, t => 40 + 30 * Math.Exp(-t / 0.1)).Envelope(Env.Hit(0.003, 0.35));
         var hit = rnd.White(0.4).LowPass(3000).Envelope(Env.Hit(0.001, 0.06));
         return new Signal(len).Mix(chord).Mix(boom, 0.9).Mix(hit, 0.6).Saturate(1.5).Fade(0.5, 60).Normalize(-2);
+    }
+
+    /// <summary>The torpedo bursting: a short crack of noise over a falling low thump, its rumble dying in half a second.</summary>
+    private static Signal TorpedoExplosion()
+    {
+        var rnd = new Noise(8101);
+        double len = 0.7;
+        var thump = Osc.Sine(len, t => 45 + 70 * Math.Exp(-t / 0.06)).Envelope(Env.Hit(0.002, 0.22));
+        var crack = rnd.White(len).LowPass(t => 5000 * Math.Exp(-t / 0.12) + 200).Envelope(Env.Hit(0.001, 0.15));
+        return new Signal(len).Mix(thump).Mix(crack, 0.9).Saturate(2).Fade(0.2, 40).Normalize(-3);
     }
 
     /// <summary>The kill: a crushing hit falling into a deep boom, with a descending minor second.</summary>

@@ -8,7 +8,9 @@ namespace Engine.UI;
 /// A horizontal carousel: dragging moves <see cref="Content"/> sideways; on release the child nearest to the centre of
 /// this rect (after the fling carries on for <see cref="FlingSeconds"/>) is chosen, <see cref="OnCentered"/> is raised
 /// with its index at once, and the content eases there. Runs in unscaled time, so it works while the game is paused.
-/// The first placement at start is not announced.
+/// The first placement at start is not announced. Setting <see cref="Velocity"/> flings the content: it coasts,
+/// slowing by <see cref="Deceleration"/>, stops at the first and last child, and once slow it snaps to the nearest
+/// child (announced like a release).
 /// </summary>
 public sealed class ScrollSnap : Behaviour, IPointerDown, IDrag
 {
@@ -35,6 +37,20 @@ public sealed class ScrollSnap : Behaviour, IPointerDown, IDrag
 
     public bool IsSnapping => _target is not null;
 
+    /// <summary>The coasting speed of the content, canvas units per unscaled second (only X is used); zero when still.</summary>
+    public Vector2 Velocity { get; set; }
+
+    /// <summary>How fast a coast slows: the share of the speed lost per unscaled second is 1 - e^-Deceleration.</summary>
+    public float Deceleration { get; set; } = 2f;
+
+    /// <summary>Below this speed (canvas units per second) a coast ends and the nearest child is centred.</summary>
+    public float StopSpeed { get; set; } = 150f;
+
+    public bool IsCoasting => Velocity.X != 0f;
+
+    /// <summary>How many children the carousel centres between (its active children).</summary>
+    public int PanelCount => ChildOffsets().Count;
+
     protected internal override void OnCreated() => UiSystem.EnsureRegistered();
 
     protected internal override void OnStarted() => SnapTo(StartIndex, instant: true, notify: false);
@@ -51,6 +67,8 @@ public sealed class ScrollSnap : Behaviour, IPointerDown, IDrag
         if (Content is null || offsets.Count == 0) return;
         index = Math.Clamp(index, 0, offsets.Count - 1);
         CenteredIndex = index;
+        // the first placement at start must not stop a fling given before it
+        if (notify) Velocity = Vector2.Zero;
         float x = Content.AnchoredPosition.X + offsets[index];
         if (instant)
         {
@@ -66,6 +84,7 @@ public sealed class ScrollSnap : Behaviour, IPointerDown, IDrag
         // a press holds the content where it is
         _target = null;
         _velocity = 0f;
+        Velocity = Vector2.Zero;
     }
 
     public void OnBeginDrag(PointerEventData e)
@@ -99,6 +118,11 @@ public sealed class ScrollSnap : Behaviour, IPointerDown, IDrag
 
     protected internal override void OnUpdate()
     {
+        if (!_dragging && IsCoasting && Content is not null)
+        {
+            Coast(GameTime.UnscaledDeltaTime);
+            return;
+        }
         if (_dragging || _target is not { } target || Content is null) return;
         var p = Content.AnchoredPosition;
         float k = 1f - MathF.Exp(-SnapSpeed * GameTime.UnscaledDeltaTime);
@@ -110,6 +134,31 @@ public sealed class ScrollSnap : Behaviour, IPointerDown, IDrag
             _target = null;
         }
         Content.AnchoredPosition = new Vector2(x, p.Y);
+    }
+
+    private void Coast(float dt)
+    {
+        _target = null;
+        var offsets = ChildOffsets();
+        if (Content is null || offsets.Count == 0)
+        {
+            Velocity = Vector2.Zero;
+            return;
+        }
+        float v = Velocity.X;
+        var p = Content.AnchoredPosition;
+        // the content may not run past the first or the last child
+        float x = p.X + v * dt, first = p.X + offsets[0], last = p.X + offsets[^1];
+        float lo = MathF.Min(first, last), hi = MathF.Max(first, last);
+        bool atEnd = x <= lo || x >= hi;
+        Content.AnchoredPosition = new Vector2(Math.Clamp(x, lo, hi), p.Y);
+        v *= MathF.Exp(-Deceleration * dt);
+        int nearest = 0;
+        for (int i = 1; i < offsets.Count; i++)
+            if (MathF.Abs(offsets[i] + p.X - x) < MathF.Abs(offsets[nearest] + p.X - x)) nearest = i;
+        CenteredIndex = nearest;
+        if (atEnd || MathF.Abs(v) < StopSpeed) SnapTo(nearest, instant: false, notify: true);
+        else Velocity = new Vector2(v, Velocity.Y);
     }
 
     /// <summary>For each active child, how far the content must move (its anchored X, canvas units) to centre it.</summary>

@@ -1,13 +1,15 @@
-using Engine.Physics;
 using Architecture.Listeners;
 using Architecture.Statics;
 using Engine.Audio;
 using Engine.Content;
+using Engine.Physics;
 using Engine.Rendering;
 using Gameplay.Actors;
 using Gameplay.GameModes;
 using Patterns;
 using Patterns.Spins;
+using UI;
+using UI.Markers;
 
 namespace Gameplay;
 
@@ -28,7 +30,10 @@ public class Elevator : SingletonMono<Elevator>
 
     public WorldText? indicatorLabel;
 
-    [NotSerialized] public SceneObject? distanceMarker;
+    [NotSerialized] public DistanceMarker? distanceMarker;
+
+    /// <summary>The label over the opened lift, made on the level's canvas.</summary>
+    public const string DistanceMarkerPath = "Preview/DistanceMarker";
 
     [NotSerialized] public bool isOpened;
 
@@ -53,7 +58,7 @@ public class Elevator : SingletonMono<Elevator>
     protected override void OnDestroyed()
     {
         if (playerListener is not null) playerListener.onTriggerEnter -= PlayerListenerOnTriggerEnter;
-        if (distanceMarker.IsAlive()) World.Destroy(distanceMarker);
+        if (distanceMarker.IsAlive()) World.Destroy(distanceMarker!.SceneObject);
     }
 
     /// <summary>Adds the progress label of the mode to the lift's label object, now.</summary>
@@ -80,9 +85,12 @@ public class Elevator : SingletonMono<Elevator>
         GetComponentInChildren<Engine.Animation.Animator>()?.Play("Open", 0, 0f);
         var outline = GetComponentInChildren<Outline>(includeInactive: true);
         if (outline is not null) outline.Enabled = true;
-        // MARKER: the distance marker ("Preview/DistanceMarker" on the game canvas) and the "Marker Controller"
-        // child's CreateMarker come with the markers
-        MissingParts.Note("The exit lift's markers");
+        if (GameCanvas.Instance.IsAlive() && !distanceMarker.IsAlive())
+        {
+            distanceMarker = GameCanvas.Instance!.CreateWidget<DistanceMarker>(DistanceMarkerPath, 0, Transform.Path);
+            distanceMarker?.Init(Transform, Camera.Main);
+        }
+        MarkerController.Mark<MarkerController>(Transform);
         arrow?.SetActive(true);
     }
 

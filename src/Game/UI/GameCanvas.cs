@@ -1,4 +1,6 @@
 using Architecture.Statics;
+using Engine.Content;
+using Engine.Diagnostics;
 
 namespace UI;
 
@@ -16,5 +18,21 @@ public sealed class GameCanvas : SingletonMono<GameCanvas>
         var copy = World.Instantiate(template, SceneObject);
         copy.Transform.SetSiblingIndex(siblingIndex);
         return copy;
+    }
+
+    /// <summary>
+    /// Loads the widget template at <paramref name="path"/> and makes it on the canvas at <paramref name="siblingIndex"/>;
+    /// answers its <typeparamref name="T"/>, or null with an error naming <paramref name="owner"/> when the template is
+    /// missing or carries no <typeparamref name="T"/> (nothing is left on the canvas then). Needs a live canvas.
+    /// </summary>
+    public T? CreateWidget<T>(string path, int siblingIndex, string owner) where T : Component
+    {
+        var template = Resources.Load<SceneObject>(path);
+        var made = template is null ? null : CreateObjectOnCanvas(template, siblingIndex);
+        var widget = made?.GetComponent<T>();
+        if (widget is not null) return widget;
+        Log.Error($"{owner}: \"{path}\" {(template is null ? "is missing" : $"has no {typeof(T).Name}")}; no widget is shown for it.");
+        if (made is not null) World.Destroy(made);
+        return null;
     }
 }

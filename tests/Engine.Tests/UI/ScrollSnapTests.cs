@@ -76,4 +76,38 @@ public class ScrollSnapTests
         h.ClickAt(new Vector2(960, 540));
         Assert.Equal([1], clicks);
     }
+
+    [Theory]
+    [InlineData(-600f, 1)]   // at deceleration 2 it coasts (600 - 150) / 2 = 225 units: nearest is the second card
+    [InlineData(-9000f, 4)]  // stopped by the last card
+    [InlineData(600f, 0)]    // nothing left of the first card
+    public void A_fling_coasts_slowing_down_and_ends_in_one_centring(float speed, int expected)
+    {
+        using var h = Harness.Start();
+        var (snap, cards, _) = Build(h);
+        var events = new List<int>();
+        snap.OnCentered.AddListener(events.Add);
+        snap.Deceleration = 2f;
+        snap.Velocity = new Vector2(speed, 0);
+        h.RunSeconds(3f);
+        Assert.Equal([expected], events);
+        Assert.False(snap.IsCoasting);
+        Assert.True(MathF.Abs(cards[expected].ScreenCenter.X - 960f) < 1f, $"card {expected} at x {cards[expected].ScreenCenter.X}");
+    }
+
+    [Fact]
+    public void A_press_stops_a_fling_and_a_go_to_replaces_it()
+    {
+        using var h = Harness.Start();
+        var (snap, _, _) = Build(h);
+        var events = new List<int>();
+        snap.OnCentered.AddListener(events.Add);
+        snap.Velocity = new Vector2(-2000, 0);
+        h.Tick();
+        snap.SnapTo(2);
+        Assert.False(snap.IsCoasting);
+        h.RunSeconds(2f);
+        Assert.Equal([2], events);
+        Assert.Equal(2, snap.CenteredIndex);
+    }
 }

@@ -158,6 +158,24 @@ public class MonsterKindTests
         Assert.Equal(playedOrSound == "cast", v.castAudio!.source!.IsPlaying);
     }
 
+    [Fact]
+    public void The_pudge_winds_up_at_a_tenth_of_a_second_and_throws_at_half_a_second()
+    {
+        using var h = Harness.Start();
+        var v = Visual(h, "Pudge");
+        h.Tick();
+        var raised = Record(v);
+        v.Cast();
+        h.RunSeconds(0.07f);
+        Assert.Empty(raised);
+        h.RunSeconds(0.06f);
+        Assert.Equal(["Casting"], raised);
+        h.RunSeconds(0.33f);
+        Assert.Equal(["Casting"], raised);
+        h.RunSeconds(0.06f);
+        Assert.Equal(["Casting", "Casted"], raised);
+    }
+
     [Theory]
     [InlineData("Impostor", "isTransformed", 4.9f, true)]
     [InlineData("Impostor", "isTransformed", 5f, false)]

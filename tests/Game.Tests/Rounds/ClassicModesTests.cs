@@ -202,4 +202,36 @@ public class ClassicModesTests
         Assert.Single(h.Log.Messages, m => m.Contains("has no TunellingManager", StringComparison.Ordinal));
         Assert.NotEmpty(World.FindObjectsOfType<MonsterCore>());
     }
+
+    [Fact]
+    public void The_largest_bot_count_of_any_mode_gets_the_backrooms_bots_each_with_a_name_of_its_own()
+    {
+        using var h = Harness.Start();
+        var modes = Engine.Content.Resources.LoadAll<ClassicGameMode>("Settings/Game Modes");
+        var largest = modes.Where(m => m is not ImpostorGameMode).MaxBy(m => m.botsToSpawn)!;
+        Assert.Equal(10, largest.botsToSpawn);
+        CurrentGameMode.Value = largest;
+        h.LoadScene("Backrooms");
+        h.Tick();
+        var bots = BotsSpawner.Instance!.AliveBots;
+        Assert.Equal(largest.botsToSpawn, bots.Count);
+        Assert.Equal(bots.Count, bots.Select(b => b.BotName).Distinct().Count());
+        Assert.DoesNotContain(h.Log.Errors, e => e.Contains("Bots Settings", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Every_classic_family_asset_carries_its_header_description_and_indicator_pictures()
+    {
+        using var h = Harness.Start();
+        string[] names = ["Classic", "ClassicEscaper", "ClassicKeys", "ClassicQuests", "ClassicPortals", "Portals", "Horror", "PushingHands", "Impostor"];
+        var modes = names.Select(n => Engine.Content.Resources.Load<GameMode>("Settings/Game Modes/" + n)!).ToArray();
+        Assert.All(modes, m =>
+        {
+            Assert.NotNull(m.HeaderSprite);
+            Assert.NotNull(m.DescriptionSprite);
+            Assert.NotNull(m.ProgressIndicatorSprite);
+        });
+        Assert.Equal(9, modes.Select(m => m.DescriptionSprite).Distinct().Count());
+        Assert.Empty(h.Log.Errors);
+    }
 }

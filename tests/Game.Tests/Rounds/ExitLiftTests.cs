@@ -7,6 +7,7 @@ using Gameplay.Actors;
 using Gameplay.GameModes;
 using Patterns;
 using Serialization;
+using UI.Markers;
 
 namespace Game.Tests.Rounds;
 
@@ -74,12 +75,16 @@ public class ExitLiftTests
         h.RunFrames(10);
         // a key the round-1 range cannot place lands at the player's feet and is taken at once: one or more count
         Assert.True(Keys.GainedValue >= 1);
-        Assert.Contains(keys.Transform.Children.ToArray(), t => !t.SceneObject.IsDestroyed);
+        var next = Assert.Single(keys.Transform.Children.ToArray(), t => !t.SceneObject.IsDestroyed);
+        h.Tick();
+        Assert.NotNull(next.Find(MarkerController.ObjectName)?.SceneObject.GetComponent<MarkerController>()?.marker);
 
         var lift = Elevator.Instance!;
         Assert.False(lift.isOpened);
         SpinTime.GainedValue = 50;
         Assert.True(lift.isOpened);
+        Assert.Same(lift.Transform, lift.distanceMarker!.transformToFollow);
+        Assert.NotNull(lift.Transform.Find(MarkerController.ObjectName)?.SceneObject.GetComponent<MarkerController>()?.marker);
         player.Transform.Position = lift.playerListener!.Transform.Position with { Y = 0f };
         h.RunFrames(5);
         Assert.True(GameModeController.Instance!.isWin);

@@ -136,9 +136,12 @@ public class MenuRoutingTests
         MenuScene.Press(MonstersSpinScreen.Instance!.continueBtn);
         h.Tick();
         Assert.Equal("map spin", MenuScene.Where(h));
+        h.RunSeconds(2.5f);
+        MenuScene.Press(DoubleMapSpinScreen.Instance!.btnLeft);
+        var picked = SelectedMap.Value!.SceneName;
         MenuScene.Press(DoubleMapSpinScreen.Instance!.playBtn);
         h.Tick();
-        Assert.Equal(MenuScene.Map, MenuScene.Where(h));
+        Assert.Equal(picked, MenuScene.Where(h));
         Assert.True(DoorsGameMiniScreen.Active, "the level shows the countdown too");
 
         StatsScreen.LoadMenu();
@@ -147,7 +150,7 @@ public class MenuRoutingTests
         Assert.Equal("boosters", MenuScene.Where(h));
         MenuScene.Press(DoubleBonusRewardScreen.Instance!.missBtn);
         h.Tick();
-        Assert.Equal(MenuScene.Map, MenuScene.Where(h));
+        Assert.Equal(picked, MenuScene.Where(h));
 
         Assert.Single(sdks.EventAnalytics.Calls.Named("Track"), c => (string)c[0]! == "FirstOpen");
         Assert.Single(sdks.AppAnalytics.Calls.Named("LogEvent"), c => (string)c[0]! == "FirstOpen");

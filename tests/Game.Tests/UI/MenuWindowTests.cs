@@ -42,8 +42,13 @@ public class MenuWindowTests
         h.RunSeconds(3f);
         Shoot(h, window, folder, "monster-spin", width, height);
         MenuScene.Press(MonstersSpinScreen.Instance!.continueBtn);
-        h.RunSeconds(1f);
+        h.RunSeconds(0.8f);
+        Shoot(h, window, folder, "map-spin-spinning", width, height);
+        h.RunSeconds(2.5f);
         Shoot(h, window, folder, "map-spin", width, height);
+        MenuScene.Press(DoubleMapSpinScreen.Instance!.btnLeft);
+        h.RunSeconds(0.6f);
+        Shoot(h, window, folder, "map-spin-picked", width, height);
         DoubleMapSpinScreen.TransiteTo<DoubleBonusRewardScreen>();
         h.RunSeconds(1f);
         Shoot(h, window, folder, "boosters", width, height);

@@ -1,10 +1,12 @@
-using Engine.Physics;
 using Architecture.Listeners;
 using Audio;
+using Engine.Physics;
 using Gameplay.Actors;
 using Gameplay.Effects;
 using Gameplay.Spawners;
 using Patterns;
+using UI;
+using UI.Markers;
 
 namespace Gameplay.Collectables;
 
@@ -25,8 +27,7 @@ public sealed class Key : Behaviour
         if (collectListener is not null) collectListener.onTriggerEnter -= OnCollect;
     }
 
-    // MARKER: the key's screen marker ("Marker Controller" child, CreateMarker) joins with the markers
-    protected override void OnStarted() => MissingParts.Note("The key's screen marker");
+    protected override void OnStarted() => MarkerController.Mark<MarkerController>(Transform);
 
     private void OnCollect(Collider other)
     {

@@ -11,6 +11,8 @@ public sealed class GameSaveData : ICheckedSave
     public int deathCount;
     public int lastMapIndex = -1;
     public int[] lastRandomPair = [-1, -1];
+    /// <summary>The map-pair spin's centred panel (a map index), -1 before the first centring.</summary>
+    public int lastMapPanel = -1;
     public string lastMap = "Backrooms";
     public List<string> lastMonsters = ["Vessra", "Krumbo", "Nerd"];
     public List<string> gameModeQueue = [];
@@ -38,6 +40,7 @@ public sealed class GameSaveData : ICheckedSave
             lastRandomPair = [-1, -1];
         }
         for (int i = 0; i < 2; i++) lastRandomPair[i] = check.AtLeast($"{nameof(lastRandomPair)}[{i}]", lastRandomPair[i], -1);
+        lastMapPanel = check.AtLeast(nameof(lastMapPanel), lastMapPanel, -1);
         lastMap = check.NotBlank(nameof(lastMap), lastMap, DefaultMap);
         // an empty selection would spawn no monster, and a round without one never ends
         lastMonsters = check.NamesOrDefault(nameof(lastMonsters), lastMonsters, DefaultMonsters);

@@ -53,6 +53,18 @@ public class MarkerController : Behaviour
     /// switched off, pointing at this object through the main camera; then listens for the player. A second call does
     /// nothing. A scene without the in-round canvas gets no arrow (one warning a run).
     /// </summary>
+    /// <summary>
+    /// Marks <paramref name="target"/>: gives it a child "Marker Controller" carrying a <typeparamref name="T"/>, unless
+    /// it has one already, and creates the arrow.
+    /// </summary>
+    public static T Mark<T>(Transform target) where T : MarkerController, new()
+    {
+        var child = target.TryFindChild(out var existing, ObjectName) ? existing! : target.CreateChild(ObjectName, typeof(T));
+        var controller = child.GetComponent<T>() ?? child.AddComponent<T>();
+        controller.CreateMarker();
+        return controller;
+    }
+
     public virtual void CreateMarker()
     {
         if (marker.IsAlive()) return;
@@ -62,15 +74,8 @@ public class MarkerController : Behaviour
             _noCanvasReported = true;
             return;
         }
-        var template = Resources.Load<SceneObject>(ArrowTemplatePath);
-        var made = template is null ? null : GameCanvas.Instance!.CreateObjectOnCanvas(template, 0);
-        marker = made?.GetComponent<DirectionMarker>();
-        if (marker is null)
-        {
-            Log.Error($"{Transform.Path}: \"{ArrowTemplatePath}\" {(template is null ? "is missing" : "has no DirectionMarker")}; the object gets no arrow.");
-            if (made is not null) World.Destroy(made);
-            return;
-        }
+        marker = GameCanvas.Instance!.CreateWidget<DirectionMarker>(ArrowTemplatePath, 0, Transform.Path);
+        if (marker is null) return;
         marker.Init(Transform, Camera.Main);
         marker.SceneObject.SetActive(false);
         if (playerListener is null) return;

@@ -16,48 +16,6 @@ using Patterns.Spins;
 namespace UI.Screens;
 
 /// <summary>
-/// The map-pair spin in its least form: it shows the selected map, and PLAY marks the spin done and goes on to the
-/// round. The pair of offered maps and their spin come later. Switched off ("Experiment_33_type" 0) it turns its
-/// own object off; the menu then never shows it.
-/// </summary>
-public sealed class DoubleMapSpinScreen : FadeScreen<DoubleMapSpinScreen>
-{
-    public Image? mapImage;
-    public Text? mapTitle;
-    public Button? playBtn;
-
-    protected override DoubleMapSpinScreen This => this;
-
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        if (Preferences.GetInt("Experiment_33_type", 1) == 0)
-        {
-            SceneObject.SetActive(false);
-            return;
-        }
-        playBtn?.AddListener(Play);
-    }
-
-    protected override void InternalShow()
-    {
-        base.InternalShow();
-        MissingParts.Note("map-pair spin");
-        var map = SelectedMap.Value;
-        if (mapTitle is not null) mapTitle.Value = map?.ItemName ?? "";
-        if (mapImage is not null && map?.MapSprite is { } picture) mapImage.Sprite = picture;
-    }
-
-    public void Play()
-    {
-        if (!Active) return;
-        SpinsController.Instance.MapSpinCompleted();
-        Hide();
-        MainMenu.AfterMapSpin();
-    }
-}
-
-/// <summary>
 /// The boosters offer, the menu's last stop before a round: two random boosters, each taken by watching a rewarded
 /// ad, or a skip. Boosters left untaken do not come back at the next offer of the process (unless too few others
 /// remain); a booster whose skill the player holds is never offered. The device's first offer is the impostor and

@@ -116,15 +116,8 @@ public sealed class MonstersSpinScreen : FadeScreen<MonstersSpinScreen>
     /// <summary>The main buttons and the panels' re-roll buttons: usable, or faded to 0.15 and deaf.</summary>
     public void SetButtonsActive(bool active)
     {
-        Set(mainGroup);
-        foreach (var g in panelButtons) Set(g);
-
-        void Set(CanvasGroup? group)
-        {
-            if (group is null) return;
-            group.Alpha = active ? 1f : 0.15f;
-            group.Interactable = active;
-        }
+        mainGroup.SetUsable(active);
+        foreach (var g in panelButtons) g.SetUsable(active);
     }
 
     public void Continue()

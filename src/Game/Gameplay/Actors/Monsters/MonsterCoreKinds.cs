@@ -86,8 +86,8 @@ public sealed class MonsterCoreDasher : MonsterCore
         var kept = RemoveCarriedAbility();
         string abilityName = Preferences.GetInt("RoundNumber", 0) <= DasherKillerRounds ? KillerAbilityName : coreSettings?.abilityName ?? "";
         string movementName = coreSettings?.movementName ?? "";
-        // the red-light mode is told by its class name until that mode is part of the build
-        if (IsRedLightMode(CurrentGameMode.Value))
+        // in the red-light mode the dasher walks with the plain movement
+        if (CurrentGameMode.Value is RedGreenGameMode)
         {
             var existing = GetComponent<MonsterMovementBase>() ?? MonsterPartRegistry.Add<MonsterMovementBase>(SceneObject, movementName, MonsterName, nameof(coreSettings.movementName));
             if (existing is not null)
@@ -100,13 +100,6 @@ public sealed class MonsterCoreDasher : MonsterCore
         ResolveParts(movementName, coreSettings?.visualName ?? "", abilityName);
         HandOver(kept);
         InstallParts();
-    }
-
-    private static bool IsRedLightMode(GameMode? mode)
-    {
-        for (var t = mode?.GetType(); t is not null; t = t.BaseType)
-            if (t.Name == "RedGreenGameMode") return true;
-        return false;
     }
 }
 

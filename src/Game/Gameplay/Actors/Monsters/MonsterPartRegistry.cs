@@ -21,6 +21,7 @@ public static class MonsterPartRegistry
         ["MonsterAbilityCloner"] = o => o.AddComponent<MonsterAbilityCloner>(),
         ["MonsterAbilityDecreaser"] = o => o.AddComponent<MonsterAbilityDecreaser>(),
         ["MonsterAbilityFlasher"] = o => o.AddComponent<MonsterAbilityFlasher>(),
+        ["MonsterAbilityFollower"] = o => o.AddComponent<MonsterAbilityFollower>(),
         ["MonsterAbilityFrogus"] = o => o.AddComponent<MonsterAbilityFrogus>(),
         ["MonsterAbilityGiant"] = o => o.AddComponent<MonsterAbilityGiant>(),
         ["MonsterAbilityGolubiro"] = o => o.AddComponent<MonsterAbilityGolubiro>(),
@@ -29,6 +30,8 @@ public static class MonsterPartRegistry
         ["MonsterAbilityKiller"] = o => o.AddComponent<MonsterAbilityKiller>(),
         ["MonsterAbilityMini"] = o => o.AddComponent<MonsterAbilityMini>(),
         ["MonsterAbilityPeacefull"] = o => o.AddComponent<MonsterAbilityPeacefull>(),
+        ["MonsterAbilityPudge"] = o => o.AddComponent<MonsterAbilityPudge>(),
+        ["MonsterAbilityRocket"] = o => o.AddComponent<MonsterAbilityRocket>(),
         ["MonsterAbilitySlimer"] = o => o.AddComponent<MonsterAbilitySlimer>(),
         ["MonsterAbilitySmoker"] = o => o.AddComponent<MonsterAbilitySmoker>(),
         ["MonsterAbilitySpooker"] = o => o.AddComponent<MonsterAbilitySpooker>(),
@@ -101,7 +104,7 @@ public static class MonsterPartRegistry
         StaticState.Register(reported.Clear);
         foreach (var a in new[]
                  {
-                     "Follower", "Impostor", "Killer", "Mini", "Peacefull", "Pudge", "Rocket", "Smoker",
+                     "Impostor", "Killer", "Mini", "Peacefull", "Smoker",
                  })
             planned.Add("MonsterAbility" + a);
         planned.Add("MonsterBehaviourWandering");

@@ -33,7 +33,7 @@ public partial class MonsterAbilityKiller
     private void StageKillcam(Player player, Transform target)
     {
         SetLookAtEnabled(false);
-        InterstitialTimer.Value += InterstitialRaiseSeconds;
+        RaiseInterstitialCountdown();
         behaviour?.DisableBehaviour();
         GetComponent<MonsterMovementBase>()?.FullStop();
 
@@ -81,7 +81,11 @@ public partial class MonsterAbilityKiller
         if (look is not null) look.Enabled = on;
     }
 
-    private IEnumerator KillcamRoutine(Player? player) => MonsterKillcam.Turn(player, Transform, visual);
+    /// <summary>A staged kill of the player buys the player <see cref="InterstitialRaiseSeconds"/> more before the next interstitial.</summary>
+    protected static void RaiseInterstitialCountdown() => InterstitialTimer.Value += InterstitialRaiseSeconds;
+
+    /// <summary>The shared 2-s turn of the player's view after this monster.</summary>
+    protected IEnumerator KillcamRoutine(Player? player) => MonsterKillcam.Turn(player, Transform, visual);
 
     /// <summary>Holds the player's view on the target's pose every frame, from now, for 0.3 s of scaled time.</summary>
     private static IEnumerator PLayerCameraLocking(Player player, Transform target)

@@ -124,6 +124,9 @@ public partial class MonsterAbilityKiller : MonsterAbilityBase
 
     private void AttackResetTimerOnStopped() => isAttacking = false;
 
+    /// <summary>Tells the listeners of <see cref="KilledHuman"/> about a kill a derived ability made in its own way.</summary>
+    protected void RaiseKilledHuman(Human human) => KilledHuman?.Invoke(human);
+
     /// <summary>The attack's hit: kills the victim when it is still killable, within reach and in sight.</summary>
     private void KillVictim()
     {
@@ -167,7 +170,8 @@ public partial class MonsterAbilityKiller : MonsterAbilityBase
         return victim.IsPointInside(origin);
     }
 
-    private void PlayScream(Vector3 position) => MonsterKillcam.PlayScream(screamSounds, position, Transform.Path);
+    /// <summary>One screamer clip, picked at random, plays once at <paramref name="position"/>; none when the folder is empty.</summary>
+    protected void PlayScream(Vector3 position) => MonsterKillcam.PlayScream(screamSounds, position, Transform.Path);
 
     /// <summary>The ability's tuning; the giant's ability has its own record of the same shape.</summary>
     public sealed class KillerConfig

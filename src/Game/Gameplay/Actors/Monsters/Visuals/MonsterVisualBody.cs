@@ -68,8 +68,7 @@ public abstract class MonsterVisualBody : MonsterVisualBase
             ReportBodyOnce($"{Transform.Path}: body \"{BodyName}\" has no {(animator is null ? "Animator" : "AnimatorListener")}; it does not animate or its messages are not heard.");
 
         // the player playing a monster needs no arrows to the others; a marker left by an earlier visual stays
-        if (!IsMonsterMode() && !Transform.TryFindChild(out _, MarkerName))
-            Transform.CreateChild(MarkerName, typeof(MarkerController)).GetComponent<MarkerController>()!.CreateMarker();
+        if (!IsMonsterMode() && !Transform.TryFindChild(out _, MarkerName)) MarkerController.Mark<MarkerController>(Transform);
     }
 
     /// <summary>Stops listening, destroys the body container now and removes the three sounds. The marker stays.</summary>
