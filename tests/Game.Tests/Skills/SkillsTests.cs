@@ -84,6 +84,13 @@ public class SkillButtonsTests
         h.RunSeconds(0.5f);
         Assert.True(PushingHandsButton.Instance!.SceneObject.ActiveSelf && PushingHandsButton.Active);
         Assert.False(KickButton.Instance!.SceneObject.ActiveSelf);
+
+        // the button shoots out the player's own hands
+        PushingHandsButton.Button!.OnClick.Invoke("test");
+        h.Tick();
+        var hands = Player.Find()!.pushingHands!.GetComponent<PushingHands>();
+        Assert.NotNull(hands);
+        Assert.True(hands!.isPushing);
     }
 
     [Fact]
