@@ -61,6 +61,7 @@ public static class Recipes
         ("Images/Boosters/Monster", () => BoosterIcon(Rgba.Hex("#7a3cc8"), MonsterShape(128))),
         ("Images/Boosters/Monster Silhouette", MonsterSilhouette),
         .. ModeRecipes.All(),
+        .. SkillRecipes.All(),
     ];
 
     private static readonly Rgba White = new(1f, 1f, 1f);

@@ -25,6 +25,9 @@ public static partial class Recipes
         yield return ("Door", Door);
         yield return ("Whoosh", Whoosh);
         yield return ("Energyzer", Energyzer);
+        yield return ("Blink", Blink);
+        yield return ("Throw", Throw);
+        yield return ("Hit", Hit);
 
         // the level's one-shots
         yield return ("ButtonPress", ButtonPress);

@@ -14,6 +14,7 @@ using Gameplay.Spawners;
 using Patterns;
 using Patterns.Spins;
 using UI.Components;
+using UI.SkillButtons;
 using UI.Screens;
 using UI.ValuesListeners;
 

@@ -10,6 +10,7 @@ using Patterns;
 using Services;
 using Services.Ads;
 using UI.Components;
+using UI.SkillButtons;
 using UI.Screens;
 using Xunit;
 

@@ -3,6 +3,7 @@ using Engine.Storage;
 using Gameplay.Skills;
 using Tests.Shared;
 using UI.Components;
+using UI.SkillButtons;
 using UI.Screens;
 using Xunit;
 

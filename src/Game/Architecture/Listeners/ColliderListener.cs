@@ -15,7 +15,8 @@ public class ColliderListener : Behaviour
 
     [Serialized] protected Collider? _collider;
 
-    public Collider? Collider => _collider;
+    /// <summary>The relayed collider, which owners switch on and off (set by code that builds a relay).</summary>
+    public Collider? Collider { get => _collider; set => _collider = value; }
 
     protected override void OnContactEnter(Contact contact) => onCollisionEnter?.Invoke(contact);
     protected override void OnContactExit(Contact contact) => onCollisionExit?.Invoke(contact);

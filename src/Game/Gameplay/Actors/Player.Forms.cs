@@ -79,8 +79,8 @@ public partial class Player
 
     public const string BlinkAudioName = "Blink Audio";
 
-    /// <summary>The blink's sound; the whoosh serves until a blink clip of its own is made.</summary>
-    public const string BlinkClipPath = "Sounds/Whoosh";
+    /// <summary>The blink's sound, shared by the portal blink and the blink skill.</summary>
+    public const string BlinkClipPath = "Sounds/Blink";
 
     /// <summary>Scale of the view's noise during a blink.</summary>
     public const float BlinkNoiseGain = 5f;

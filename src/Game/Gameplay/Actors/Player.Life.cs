@@ -216,7 +216,7 @@ public partial class Player
         IsHiddenInBox = entering;
         SetControl(!entering);
         // the joysticks screen fades out and back in on Hidden and UnHidden, raised below
-        MissingParts.Note("The hide-in-box button (its hiding state)");
+        if (UI.SkillButtons.HideInBoxButton.Instance.IsAlive()) UI.SkillButtons.HideInBoxButton.Instance!.SetState(entering);
         if (!IsDecreased && cameraRoot is not null)
             cameraRoot.Position = Transform.Position + cameraOffset - (entering ? Vector3.UnitY * 0.75f : Vector3.Zero);
         if (HasGun) MissingParts.Note("Weapons (hiding the weapon in a box)");

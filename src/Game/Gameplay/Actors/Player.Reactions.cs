@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using System.Collections;
 using Engine.Navigation;
 using Engine.Routines;
@@ -389,7 +390,9 @@ public partial class Player
     public void EnablePushingHands()
     {
         if (fpvHands.IsAlive()) fpvHands!.SetActive(false);
-        if (pushingHands.IsAlive()) pushingHands!.SetActive(true);
+        if (!pushingHands.IsAlive()) return;
+        PushingHands.Attach(pushingHands!);
+        pushingHands!.SetActive(true);
     }
 
     /// <summary>Seconds of the arms' growth in the rage.</summary>
@@ -407,7 +410,13 @@ public partial class Player
         if (arms.ChildCount > 1) arms.GetChild(1).TweenScale(new Vector3(-1.25f, 1.25f, 1.25f), MonsterArmsGrowSeconds);
     }
 
-    public void Kick() => MissingParts.Note("The kick skill");
+    /// <summary>The kick button: the hit box is out for a moment and the first-person legs kick.</summary>
+    public void Kick()
+    {
+        if (_kicker.IsAlive()) _kicker!.Kick();
+        else Log.Warning($"{Transform.Path}: the player has no kicker; the kick hits nothing.");
+        FpvAnimator?.Play("Kick");
+    }
 
     public void SetRifleSkin(int skinId) => MissingParts.Note("Weapons (rifle skins)");
 }

@@ -87,6 +87,9 @@ public partial class Player : Human
     public SceneObject? tpvBody;
 
     public SceneObject? orangeMonster, monsterFakeBody, scareEffect, pushingHands, monsterArms;
+
+    /// <summary>The kick's hit box before the body.</summary>
+    public Kicker? _kicker;
     public Transform? monsterCameraRoot;
 
     /// <summary>Where a carried treasure hangs.</summary>

@@ -4,6 +4,7 @@ using Gameplay.GameModes;
 using Gameplay.Interactables;
 using Gameplay.Skills;
 using UI.Components;
+using UI.SkillButtons;
 using UI.Screens;
 
 namespace Gameplay.BonusRewards;

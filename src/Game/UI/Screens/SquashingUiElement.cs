@@ -40,9 +40,12 @@ public abstract class InteractiveButton<T> : SquashingUiElement<T> where T : Int
     /// <summary>The button of the type's current instance (the HUD's action and skill buttons bind their handlers on it).</summary>
     public static Engine.UI.Button? Button => Instance.IsAlive() ? Instance!.button : null;
 
+    /// <summary>Whether the button may be clickable once shown (a skill button waits out its cooldown).</summary>
+    protected virtual bool CanInteract => true;
+
     protected override void InternalShow() => ScaleTo(1f, () =>
     {
-        if (button is not null) button.Interactable = true;
+        if (button is not null && CanInteract) button.Interactable = true;
         base.InternalShow();
     });
 
