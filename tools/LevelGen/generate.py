@@ -140,13 +140,13 @@ class Map:
         return s
 
     def lights(self):
-        spec = self.d["light"]
+        light = self.d["light"]
         kids = []
         for n, (s, r, c) in enumerate(self.marks["L"]):
             p = self.centre(s, r, c)
-            p[1] += spec.get("height", s.get("wall", self.wall) - 0.4)
-            kids.append(point_light(f"Light {n + 1}", p, spec["color"], spec["intensity"], spec["range"],
-                                    spec.get("lamp")))
+            p[1] += light.get("height", s.get("wall", self.wall) - 0.4)
+            kids.append(point_light(f"Light {n + 1}", p, light["color"], light["intensity"], light["range"],
+                                    light.get("lamp")))
         assert len(kids) <= 8, f"{self.name}: {len(kids)} point lights; keep them at 8 or fewer"
         if "sun" in self.d:
             sun = self.d["sun"]

@@ -95,7 +95,7 @@ def count_meshes(o):
     return n + sum(count_meshes(c) for c in o.get("children", []))
 
 
-def specs():
+def body_plans():
     S = []
 
     # Ballerina: a pink dancer on one pointed toe, a wide tutu, a teacup for a head, arms raised in a ring.

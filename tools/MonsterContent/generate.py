@@ -186,10 +186,10 @@ def effect(name, colour, end, count, speed):
 
 
 def main():
-    specs = {s.kind: s for s in bodies.specs()}
+    plans = {s.kind: s for s in bodies.body_plans()}
     kinds = sorted(ITEMS)
-    assert len(kinds) == 44 and len(specs) + len(HAND_MADE) == 45, (len(kinds), len(specs))
-    for kind, plan in specs.items():
+    assert len(kinds) == 44 and len(plans) + len(HAND_MADE) == 45, (len(kinds), len(plans))
+    for kind, plan in plans.items():
         write(kind + ".template.json", dump(make_body(plan), f"{kind}'s body: {plan.note}.\n(written by tools/MonsterContent)"))
         write(f"Animations/Monsters/{kind}.controller.json",
               dump(controllers.controller(kind, plan), f"{kind}: {controllers.describe(kind)}\n(written by tools/MonsterContent)"))
@@ -208,7 +208,7 @@ def main():
             "TorsoSkin": {"Color": torso}, "LegsSkin": {"Color": legs}}}))
     scene = os.path.join(ROOT, "..", "Scenes", "MonsterLineup.scene.json")
     with open(scene, "w", encoding="utf-8") as f:
-        f.write(dump(lineup(list(specs) + sorted(HAND_MADE)), "All 45 monster bodies side by side (written by tools/MonsterContent)."))
+        f.write(dump(lineup(list(plans) + sorted(HAND_MADE)), "All 45 monster bodies side by side (written by tools/MonsterContent)."))
     write("Effects/ClonerEffect.template.json",
           dump(effect("ClonerEffect", "#b070ff", "#4010a000", 50, 3), "A cloner appears or goes: a violet puff thrown out in all directions (gone after 1 s)."))
     write("Effects/MimicTransformation.template.json",

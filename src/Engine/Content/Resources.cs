@@ -193,6 +193,10 @@ public static partial class Resources
     internal static object? LoadFile(string resourcePath, string extension, Type? wanted = null)
     {
         var key = resourcePath + extension;
+        // one picture file can serve as a UI sprite and as a material's texture: a file read by a loader is kept once
+        // for each type asked of it, so the first use does not decide what every later one gets
+        bool byLoader = extension != TemplateExtension && extension != AssetExtension;
+        if (byLoader && wanted is not null && wanted != typeof(object)) key += "|" + wanted.FullName;
         lock (Gate)
         {
             if (Cache.TryGetValue(key, out var cached)) return cached;

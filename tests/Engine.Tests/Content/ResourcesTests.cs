@@ -39,6 +39,24 @@ public class ResourcesTests
         Assert.Equal(("Other Rules", "Settings/Other Rules"), (rules.next!.Name, rules.next.ResourcePath));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void One_picture_serves_as_a_sprite_and_as_a_texture_whichever_is_asked_first(bool spriteFirst)
+    {
+        using var f = ContentFixture.Use("Basic");
+        Engine.UI.Sprite? sprite = null;
+        Engine.Rendering.Texture? texture = null;
+        if (spriteFirst) sprite = Resources.Load<Engine.UI.Sprite>("Images/Dot");
+        texture = Resources.Load<Engine.Rendering.Texture>("Images/Dot");
+        sprite ??= Resources.Load<Engine.UI.Sprite>("Images/Dot");
+        Assert.NotNull(sprite);
+        Assert.NotNull(texture);
+        Assert.Same(sprite, Resources.Load<Engine.UI.Sprite>("Images/Dot"));
+        Assert.Same(texture, Resources.Load<Engine.Rendering.Texture>("Images/Dot"));
+        Assert.Empty(f.Harness.Log.Errors);
+    }
+
     [Fact]
     public void An_engine_reset_starts_the_resources_over()
     {
