@@ -86,8 +86,7 @@ public sealed class MonsterCoreDasher : MonsterCore
         var kept = RemoveCarriedAbility();
         string abilityName = Preferences.GetInt("RoundNumber", 0) <= DasherKillerRounds ? KillerAbilityName : coreSettings?.abilityName ?? "";
         string movementName = coreSettings?.movementName ?? "";
-        // the red-light mode is told by its class name until that mode is part of the build
-        if (IsRedLightMode(CurrentGameMode.Value))
+        if (CurrentGameMode.Value is RedGreenGameMode)
         {
             var existing = GetComponent<MonsterMovementBase>() ?? MonsterPartRegistry.Add<MonsterMovementBase>(SceneObject, movementName, MonsterName, nameof(coreSettings.movementName));
             if (existing is not null)
@@ -101,26 +100,4 @@ public sealed class MonsterCoreDasher : MonsterCore
         HandOver(kept);
         InstallParts();
     }
-
-    private static bool IsRedLightMode(GameMode? mode)
-    {
-        for (var t = mode?.GetType(); t is not null; t = t.BaseType)
-            if (t.Name == "RedGreenGameMode") return true;
-        return false;
-    }
-}
-
-/// <summary>The mimic; its shape-shifting cycle comes with its own parts.</summary>
-public sealed class MonsterCoreMimic : MonsterCore
-{
-    public const string ShapeShiftingPart = "The mimic's shape-shifting";
-
-    public override void InstallComponents()
-    {
-        MissingParts.Note(ShapeShiftingPart);
-        base.InstallComponents();
-    }
-
-    /// <summary>Takes the next shape: its visual calls this when the transformation flashes.</summary>
-    public void ReplaceComponents() => MissingParts.Note(ShapeShiftingPart);
 }

@@ -38,6 +38,7 @@ public static class MonsterPartRegistry
         ["MonsterAbilityVoid"] = o => o.AddComponent<MonsterAbilityVoid>(),
         ["MonsterAbilityWallbot"] = o => o.AddComponent<MonsterAbilityWallbot>(),
         ["MonsterBehaviourChasing"] = o => o.AddComponent<MonsterBehaviourChasing>(),
+        ["MonsterBehaviourWandering"] = o => o.AddComponent<MonsterBehaviourWandering>(),
         ["MonsterMovementDash"] = o => o.AddComponent<MonsterMovementDash>(),
         ["MonsterMovementNavMeshAgent"] = o => o.AddComponent<MonsterMovementNavMeshAgent>(),
         ["MonsterMovementNavMeshAgentDasher"] = o => o.AddComponent<MonsterMovementNavMeshAgentDasher>(),
@@ -104,7 +105,6 @@ public static class MonsterPartRegistry
                      "Follower", "Impostor", "Killer", "Mini", "Peacefull", "Pudge", "Rocket", "Smoker",
                  })
             planned.Add("MonsterAbility" + a);
-        planned.Add("MonsterBehaviourWandering");
     }
 
     public static bool Contains(string className) => factories.ContainsKey(className);

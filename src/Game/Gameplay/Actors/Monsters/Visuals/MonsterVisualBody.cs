@@ -1,10 +1,10 @@
 using Architecture.Listeners;
 using Architecture.Statics;
-using Engine.Diagnostics;
 using Audio;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Content;
+using Engine.Diagnostics;
 using Engine.Navigation;
 using Extensions;
 using Gameplay.GameModes;
