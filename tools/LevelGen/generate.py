@@ -255,7 +255,7 @@ def game_canvas():
     return {"template": "UI/GameCanvas", "name": "GameCanvas", "overrides": {
         "Joysticks/Look Area/Input.TouchArea": ref,
         "Joysticks/Joystick Area/Input.FloatingJoystick": ref,
-        "Joysticks/Jump Button/Input.JumpButton": ref}}
+        "Joysticks/Jump Button/Input.JumpControl": ref}}
 
 
 def level_core():

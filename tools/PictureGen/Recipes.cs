@@ -15,6 +15,11 @@ public static class Recipes
         ("UI/HUD/Hide Eye", HideEye),
         ("UI/HUD/Get Out Door", GetOutDoor),
         ("UI/HUD/Cooldown Ring", CooldownRing),
+        ("UI/HUD/Open Key", OpenKey),
+        // the HUD markers: white, so a marker's colour tints them
+        ("UI/Markers/Direction Arrow", DirectionArrow),
+        ("UI/Markers/Arrow Glow", ArrowGlow),
+        ("UI/Markers/Label Tip", LabelTip),
         ("Images/Markers/Hide", () => Marker(Rgba.Hex("#3fa34d"), EyeShape(64, 64, 30))),
         ("Images/Markers/HideBlocked", () => Marker(Rgba.Hex("#8a2b2b"), Shape.Union(EyeShape(64, 64, 30), Shape.Segment(34, 94, 94, 34, 10)))),
         ("Images/Markers/Use", () => Marker(Rgba.Hex("#d08a1e"), HandShape(64, 64))),
@@ -152,6 +157,42 @@ public static class Recipes
             .Fill((x, y) => arrow(x, y - 4), new Rgba(0f, 0f, 0f, 0.35f))
             .Fill(arrow, White);
     }
+
+    // A white key lying on its side, bow left and bit right, for the open button's tint.
+    private static Picture OpenKey()
+    {
+        const int s = 128;
+        var key = Shape.Union(Shape.Ring(34, 64, 20, 12), Shape.Box(80, 64, 36, 6, 3),
+            Shape.Box(100, 78, 5, 10, 2), Shape.Box(84, 76, 5, 7, 2));
+        return new Picture(s, s)
+            .Fill((x, y) => key(x, y - 4), new Rgba(0f, 0f, 0f, 0.35f))
+            .Fill(key, White);
+    }
+
+    // The direction marker: a chevron arrow pointing up, 64 px, with room around it for the glow.
+    private static Func<float, float, float> ArrowShape()
+    {
+        const float c = 32f;
+        return Shape.Union(Shape.Triangle(c, 10, c - 20, 40, c + 20, 40), Shape.Box(c, 46, 7, 10, 3));
+    }
+
+    private static Picture DirectionArrow() => new Picture(64, 64)
+        .Fill((x, y) => ArrowShape()(x, y - 2), new Rgba(0f, 0f, 0f, 0.35f))
+        .Fill(ArrowShape(), White);
+
+    // A soft halo around the arrow's outline, fading out over 9 px.
+    private static Picture ArrowGlow()
+    {
+        var arrow = ArrowShape();
+        return new Picture(64, 64).Paint((_, _) => -1f, (x, y) =>
+        {
+            float t = Math.Clamp(1f - arrow(x, y) / 9f, 0f, 1f);
+            return new Rgba(1f, 1f, 1f, 0.55f * t * t);
+        });
+    }
+
+    // The downward tip under a distance label, pointing at the object.
+    private static Picture LabelTip() => new Picture(32, 16).Fill(Shape.Triangle(1, 0, 31, 0, 16, 15), White);
 
     // White at the edges and corners fading to nothing in the middle third; the scene tints it (calm grey, fear red).
     private static Picture Vignette()

@@ -122,6 +122,49 @@ public class Camera : Behaviour
 
     public Vector3 Position => Transform.Position;
 
+    /// <summary>
+    /// Where <paramref name="world"/> shows in this camera's part of its target: X and Y run 0..1 from the bottom left
+    /// of the viewport (y up), Z is the depth in front of the camera along its forward axis, metres (negative behind
+    /// it). A point behind the camera comes out mirrored through the centre, as a perspective divide by a negative
+    /// depth gives; one in the camera's own plane counts as a micrometre behind, as depth 0 is not in front. Reads the camera's pose
+    /// now: after the camera brains of a frame, the pose that frame is drawn with.
+    /// </summary>
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var t = Transform;
+        var local = Vector3.Transform(world - t.Position, Quaternion.Conjugate(t.Rotation));
+        float depth = local.Z;
+        float divide = MathF.Abs(depth) >= 1e-6f ? depth : (depth > 0f ? 1e-6f : -1e-6f);
+        float tanHalf = MathF.Tan(Math.Clamp(FieldOfView, 1f, 179f) * MathEx.Deg2Rad / 2f);
+        var size = TargetPixels(out var rect);
+        float aspect = size.X * rect.Width / MathF.Max(1f, size.Y * rect.Height);
+        float x = local.X / (divide * tanHalf * MathF.Max(0.0001f, aspect));
+        float y = local.Y / (divide * tanHalf);
+        return new Vector3(0.5f + 0.5f * x, 0.5f + 0.5f * y, depth);
+    }
+
+    /// <summary>
+    /// As <see cref="WorldToViewportPoint"/>, with X and Y in pixels of the target (the window, or
+    /// <see cref="TargetTexture"/>) from its bottom left corner, y up, as pointer positions and the UI count them.
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var v = WorldToViewportPoint(world);
+        var size = TargetPixels(out var rect);
+        float left = rect.X * size.X, bottom = (1f - rect.Y - rect.Height) * size.Y;
+        return new Vector3(left + v.X * rect.Width * size.X, bottom + v.Y * rect.Height * size.Y, v.Z);
+    }
+
+    // the target's size in pixels, and the part of it this camera draws into
+    private Vector2 TargetPixels(out ViewportRect rect)
+    {
+        var vp = Viewport;
+        float x = Math.Clamp(vp.X, 0f, 1f), y = Math.Clamp(vp.Y, 0f, 1f);
+        rect = new ViewportRect(x, y, Math.Clamp(vp.Width, 0f, 1f - x), Math.Clamp(vp.Height, 0f, 1f - y));
+        if (rect.Width <= 0f || rect.Height <= 0f) rect = ViewportRect.Full;
+        return TargetTexture is { } texture ? new Vector2(MathF.Max(1, texture.Width), MathF.Max(1, texture.Height)) : UI.UiScreen.Size;
+    }
+
     protected internal override void OnEnabled() => RenderRegistry.Add(this);
 
     protected internal override void OnDisabled() => RenderRegistry.Remove(this);

@@ -47,6 +47,8 @@ public static class FrameSchedule
     public static readonly Slot Animators = new(FrameStage.Animation, "Animators");
     public static readonly Slot Effects = new(FrameStage.Animation, "Rendering.Effects");
     public static readonly Slot CameraBrains = new(FrameStage.Animation, "Rendering.CameraBrains");
+    /// <summary>UI placed over what the cameras show, once the brains have posed them for this frame's drawing.</summary>
+    public static readonly Slot UiFollow = new(FrameStage.Animation, "UI.Follow");
     public static readonly Slot PhysicsDebugView = new(FrameStage.Animation, "Host.PhysicsDebug");
     public static readonly Slot NavDebugView = new(FrameStage.Animation, "Host.NavDebug");
 
@@ -67,7 +69,7 @@ public static class FrameSchedule
         InputPoll, ServiceOverlayClicks, UiPointer, AdNetwork, ReviewPrompt,
         PhysicsWorld, InputLook,
         Navigation,
-        Tweens, Animators, Effects, CameraBrains, PhysicsDebugView, NavDebugView,
+        Tweens, Animators, Effects, CameraBrains, UiFollow, PhysicsDebugView, NavDebugView,
         RenderWorld, UiDraw, ServiceOverlays, Present,
         Audio, DeviceFrameMeasure, AnalyticsFlush,
     ]);

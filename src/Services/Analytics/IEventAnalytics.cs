@@ -55,3 +55,13 @@ public static class AppAnalyticsNames
     public const string ParameterAdSource = "ad_source";
     public const string ParameterAdUnitName = "ad_unit_name";
 }
+
+/// <summary>The events the game names after an SDK, for reports of that SDK's failures.</summary>
+public static class SdkErrorEvents
+{
+    /// <summary>Sent to app analytics when an event-analytics call failed; its parameter "Exception" holds the message.</summary>
+    public const string EventAnalytics = "EventAnalyticsError";
+
+    /// <summary>Sent to both analytics SDKs when a social-SDK ad report failed.</summary>
+    public const string SocialAd = "SocialAdError";
+}

@@ -180,3 +180,54 @@ public class CameraTests
         Assert.True(Crossings(fast, b) > 2 * Crossings(slow, a), $"fast {Crossings(fast, b)} vs slow {Crossings(slow, a)} sign changes");
     }
 }
+
+public class CameraProjectionTests
+{
+    public static TheoryData<string, Vector3, Vector3> ViewportCases => new()
+    {
+        { "straight ahead", new Vector3(0f, 0f, 10f), new Vector3(0.5f, 0.5f, 10f) },
+        { "on the right edge", new Vector3(10f * MathF.Tan(MathF.PI / 6f) * 2f, 0f, 10f), new Vector3(1f, 0.5f, 10f) },
+        { "on the top edge", new Vector3(0f, 10f * MathF.Tan(MathF.PI / 6f), 10f), new Vector3(0.5f, 1f, 10f) },
+        { "behind and to the right, mirrored to the left", new Vector3(10f * MathF.Tan(MathF.PI / 6f) * 2f, 0f, -10f), new Vector3(0f, 0.5f, -10f) },
+    };
+
+    /// <summary>A 60° camera at the origin looking along +z, on a 2:1 window of 1000 × 500 pixels.</summary>
+    [Theory]
+    [MemberData(nameof(ViewportCases))]
+    public void Points_project_to_the_viewport_with_y_up_and_the_depth_and_points_behind_mirror(string _, Vector3 world, Vector3 expected)
+    {
+        using var h = Harness.Start();
+        h.SetWindowSize(1000f, 500f);
+        Camera camera = null!;
+        h.LoadScene("Lens", s => camera = s.Create("Camera").AddComponent<Camera>());
+        var v = camera.WorldToViewportPoint(world);
+        Assert.Equal(expected.X, v.X, 0.001f);
+        Assert.Equal(expected.Y, v.Y, 0.001f);
+        Assert.Equal(expected.Z, v.Z, 0.001f);
+        var s = camera.WorldToScreenPoint(world);
+        Assert.Equal(new Vector3(expected.X * 1000f, expected.Y * 500f, expected.Z), s, new Vector3Comparer(0.01f));
+    }
+
+    [Fact]
+    public void A_camera_drawing_into_part_of_the_window_counts_from_that_part_and_turns_with_its_object()
+    {
+        using var h = Harness.Start();
+        h.SetWindowSize(1000f, 500f);
+        Camera camera = null!;
+        h.LoadScene("Lens", s => camera = s.Create("Camera").AddComponent<Camera>());
+        // the right half of the window, from the top: as wide as it is high
+        camera.Viewport = new ViewportRect(0.5f, 0f, 0.5f, 1f);
+        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        var s = camera.WorldToScreenPoint(new Vector3(10f, 0f, 0f));
+        Assert.Equal(750f, s.X, 0.01f);
+        Assert.Equal(250f, s.Y, 0.01f);
+        Assert.Equal(10f, s.Z, 0.001f);
+        Assert.Equal(1000f, camera.WorldToScreenPoint(new Vector3(10f, 0f, -10f * MathF.Tan(MathF.PI / 6f))).X, 0.05f);
+    }
+
+    private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector3 v) => 0;
+    }
+}

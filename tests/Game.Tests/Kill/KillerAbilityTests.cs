@@ -85,8 +85,10 @@ public class KillerAbilityTests
 
         Assert.True(h.RunUntil(() => visual.attacks == 2, 10f), "the revived player is attacked again once immortality ends");
         Assert.True(player.isRevived);
+        float countdown = global::Monetization.InterstitialTimer.Value;
         visual.Hit();
         Assert.True(player.IsDead);
+        Assert.Equal(countdown + 3f, global::Monetization.InterstitialTimer.Value);
         var target = killer.Transform.Find("Body Container/Cued/CameraTarget")!;
         Assert.True(Vector3.Distance(target.Position, player.CameraRoot!.Position) < 1e-3f, "the view is taken into the monster's face");
         Assert.Equal(1, visual.screamers);

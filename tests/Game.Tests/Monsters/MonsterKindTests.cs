@@ -362,7 +362,7 @@ public class MonsterKindTests
         string[] expectedParts =
         [
             "The monster part MonsterAbility", "The mimic's shape-shifting",
-            "The map markers", "The frog's tongue grab",
+            "The frog's tongue grab",
         ];
         Assert.All(missing, m => Assert.Contains(expectedParts, p => m.Contains(p, StringComparison.Ordinal)));
         Assert.DoesNotContain(missing, m => m.Contains("MonsterMovement", StringComparison.Ordinal));

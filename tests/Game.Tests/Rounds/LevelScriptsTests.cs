@@ -90,6 +90,33 @@ public class LevelScriptsTests
     }
 
     [Fact]
+    public void A_detector_sphere_sweeping_over_the_prop_neither_opens_nor_closes_it()
+    {
+        using var h = Harness.Start();
+        var (prop, animator) = Prop(h);
+        var sphere = Crate("Marker Sphere");
+        sphere.Layer = Layers.Detector;
+        World.DestroyNow(sphere.GetComponent<BoxCollider>()!);
+        var trigger = sphere.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 15f;
+        sphere.Transform.Position = new Vector3(20f, 0f, 0f);
+        h.RunFrames(2);
+
+        sphere.Transform.Position = new Vector3(5f, 0f, 0f);
+        h.RunFrames(3);
+        Assert.False(prop.isAnimationPlaying, "a detector is no visitor");
+
+        var visitor = Crate("Visitor");
+        visitor.Transform.Position = Vector3.Zero;
+        h.RunFrames(3);
+        Assert.True(prop.isAnimationPlaying);
+        sphere.Transform.Position = new Vector3(40f, 0f, 0f);
+        h.RunFrames(3);
+        Assert.True(animator.GetBool(LolController.OpenedParameter), "the sphere leaving does not close it on its visitor");
+    }
+
+    [Fact]
     public void In_the_backrooms_the_jack_in_the_box_stands_closed_with_its_trigger_clear_of_the_level()
     {
         using var h = Harness.Start(seed: 5);

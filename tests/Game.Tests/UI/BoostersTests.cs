@@ -234,22 +234,24 @@ public class BoostersOfferTests
     public void Taking_boosters_completes_the_offer_as_the_pair_asks(string name, string left, string right, string taken, bool play, bool over, string scene)
     {
         using var h = Harness.Start();
-        var sdks = ServiceRegistry.UseRecorders();
+        var sdks = Game.Tests.Monetization.AdScene.Services(h);
         Scenes.Register(StatsScreen.ImpostorScene, _ => { });
         var offer = LoadOffer(h);
+        Game.Tests.Monetization.AdScene.Adapter(h);
         BonusReward Find(string n) => offer.AllBonuses.Single(b => b.Name == n);
         offer.SetContent(Find(left), Find(right));
         var label = offer.missBtn!.SceneObject.GetComponentInChildren<Text>()!;
         Assert.Equal("<b>Skip</b>", label.Value);
 
-        // the first request starts the ad network; after that each ad shown grants its booster
+        // with no ad loaded a press grants nothing; after that each ad shown grants its booster
+        const string unit = Game.Tests.Monetization.AdScene.RewardedUnit;
         MenuScene.Press(offer.getBtn);
         h.Tick();
         foreach (char side in taken)
         {
-            sdks.AdMediation.ReadyUnits.Add((AdFormat.Rewarded, "rewarded"));
+            sdks.AdMediation.ReadyUnits.Add((AdFormat.Rewarded, unit));
             MenuScene.Press(side == 'L' ? offer.getBtn : offer.getBtn1);
-            GameThread.Post(() => sdks.AdMediation.Rewarded.RaiseRewardReceived("rewarded", new AdReward("reward", 1), SimulatedAdNetwork.InfoFor(AdFormat.Rewarded, "rewarded")));
+            GameThread.Post(() => sdks.AdMediation.Rewarded.RaiseRewardReceived(unit, new AdReward("reward", 1), SimulatedAdNetwork.InfoFor(AdFormat.Rewarded, unit)));
             h.Tick();
             if (h.Scene!.Name != StatsScreen.MenuScene) break;
             Assert.True((side == 'L' ? offer.getBtnReceived : offer.getBtnReceived1)!.ActiveSelf, $"{name}: the tick replaces the button");

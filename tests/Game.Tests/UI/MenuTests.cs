@@ -267,10 +267,10 @@ public class MenuScreensTests
         var banner = World.FindObjectOfType<MainMenu>()!.noInternetScreen!;
         Assert.False(banner.ActiveSelf, "no watchdog reads as connected");
         var checker = h.Scene!.Create("Internet Checker").AddComponent<Bootstrappers.InternetChecker>();
-        checker.isInternetAvailable = false;
+        checker.IsInternetAvailable = false;
         h.RunFrames(2);
         Assert.True(banner.ActiveSelf);
-        checker.isInternetAvailable = true;
+        checker.IsInternetAvailable = true;
         h.RunSeconds(0.6f);
         Assert.False(banner.ActiveSelf);
     }

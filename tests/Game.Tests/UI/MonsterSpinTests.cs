@@ -220,22 +220,23 @@ public class MonsterSpinTests
     public void Change_re_rolls_one_panel_after_the_ad_never_to_a_selected_monster_and_without_an_event()
     {
         using var h = Harness.Start(seed: 9);
-        var sdks = ServiceRegistry.UseRecorders();
+        var sdks = Game.Tests.Monetization.AdScene.Services(h);
         var screen = LoadSpin(h);
+        Game.Tests.Monetization.AdScene.Adapter(h);
         h.RunSeconds(3.5f);
         int changes = 0;
         SelectedMonsters.Changed += _ => changes++;
         var panel = screen.monsterSpinPanels[1]!;
 
-        MenuScene.Press(panel.ChangeButton); // the first request starts the ad network: no ad, no reward
+        MenuScene.Press(panel.ChangeButton); // no ad loaded yet: no ad, no reward
         h.Tick();
         Assert.False(panel.IsSpinning);
         for (int round = 0; round < 12; round++)
         {
-            sdks.AdMediation.ReadyUnits.Add((AdFormat.Rewarded, "rewarded")); // each ad shown is used up
+            sdks.AdMediation.ReadyUnits.Add((AdFormat.Rewarded, Game.Tests.Monetization.AdScene.RewardedUnit)); // each ad shown is used up
             var before = Names(SelectedMonsters.Value);
             MenuScene.Press(panel.ChangeButton);
-            sdks.AdMediation.Rewarded.RaiseRewardReceived("rewarded", new AdReward("reward", 1), SimulatedAdNetwork.InfoFor(AdFormat.Rewarded, "rewarded"));
+            sdks.AdMediation.Rewarded.RaiseRewardReceived(Game.Tests.Monetization.AdScene.RewardedUnit, new AdReward("reward", 1), SimulatedAdNetwork.InfoFor(AdFormat.Rewarded, Game.Tests.Monetization.AdScene.RewardedUnit));
             h.Tick();
             Assert.True(panel.IsSpinning, $"re-roll {round + 1} spins");
             Assert.False(screen.mainGroup!.Interactable);
@@ -257,15 +258,16 @@ public class MonsterSpinTests
     public void Change_all_after_the_ad_rolls_every_slot_anew_and_reports_both_rolls()
     {
         using var h = Harness.Start(seed: 10);
-        var sdks = ServiceRegistry.UseRecorders();
+        var sdks = Game.Tests.Monetization.AdScene.Services(h);
         var screen = LoadSpin(h);
+        Game.Tests.Monetization.AdScene.Adapter(h);
         h.RunSeconds(3.5f);
         var first = Names(SelectedMonsters.Value);
         MenuScene.Press(screen.changeAllBtn);
         h.Tick();
-        sdks.AdMediation.ReadyUnits.Add((AdFormat.Rewarded, "rewarded"));
+        sdks.AdMediation.ReadyUnits.Add((AdFormat.Rewarded, Game.Tests.Monetization.AdScene.RewardedUnit));
         MenuScene.Press(screen.changeAllBtn);
-        sdks.AdMediation.Rewarded.RaiseRewardReceived("rewarded", new AdReward("reward", 1), SimulatedAdNetwork.InfoFor(AdFormat.Rewarded, "rewarded"));
+        sdks.AdMediation.Rewarded.RaiseRewardReceived(Game.Tests.Monetization.AdScene.RewardedUnit, new AdReward("reward", 1), SimulatedAdNetwork.InfoFor(AdFormat.Rewarded, Game.Tests.Monetization.AdScene.RewardedUnit));
         h.Tick();
         var second = Names(SelectedMonsters.Value);
         Assert.Empty(second.Intersect(first));

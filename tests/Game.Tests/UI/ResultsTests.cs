@@ -297,25 +297,27 @@ public class ResultsButtonTests
     public void The_paid_level_up_grants_a_level_and_fresh_rolls_and_drops_the_booked_progress()
     {
         using var h = Harness.Start();
-        var sdks = ServiceRegistry.UseRecorders();
+        var sdks = Game.Tests.Monetization.AdScene.Services(h);
         Scenes.Register(StatsScreen.MenuScene, _ => { });
         var round = ResultsScene.Load(h, level: 2, earned: 30);
+        Game.Tests.Monetization.AdScene.Adapter(h);
         var stats = ResultsScene.End(round, gain: 6, won: true);
         h.RunSeconds(5.5f);
         GameSave.Value.monstersCanSpin = false;
 
-        // the first request starts the network: no ad yet, no reward
+        // no rewarded ad loaded yet: no ad, no reward
         stats.ChangeAll();
         h.Tick();
         Assert.Equal(2, SpinsController.SpinLevel);
-        Assert.Contains("LoadRewarded", sdks.AdMediation.Calls.Names);
+        Assert.DoesNotContain("ShowRewarded", sdks.AdMediation.Calls.Names);
 
-        sdks.AdMediation.ReadyUnits.Add((AdFormat.Rewarded, "rewarded"));
+        const string unit = Game.Tests.Monetization.AdScene.RewardedUnit;
+        sdks.AdMediation.ReadyUnits.Add((AdFormat.Rewarded, unit));
         stats.changeAllBtn!.OnClick.Invoke("test");
         Assert.Contains("ShowRewarded", sdks.AdMediation.Calls.Names);
-        var info = SimulatedAdNetwork.InfoFor(AdFormat.Rewarded, "rewarded");
-        sdks.AdMediation.Rewarded.RaiseRewardReceived("rewarded", new AdReward("reward", 1), info);
-        sdks.AdMediation.Rewarded.RaiseRewardReceived("rewarded", new AdReward("reward", 1), info);
+        var info = SimulatedAdNetwork.InfoFor(AdFormat.Rewarded, unit);
+        sdks.AdMediation.Rewarded.RaiseRewardReceived(unit, new AdReward("reward", 1), info);
+        sdks.AdMediation.Rewarded.RaiseRewardReceived(unit, new AdReward("reward", 1), info);
         h.Tick();
 
         Assert.Equal(3, SpinsController.SpinLevel);

@@ -1,5 +1,6 @@
 using Engine.Timing;
 using Engine.UI;
+using Gameplay.Actors;
 using UI.Components;
 using UI.Screens;
 
@@ -22,11 +23,17 @@ public sealed class HideButton : InteractiveButton<HideButton>
     /// <summary>A ring over the button that empties while the button waits.</summary>
     public Image? cooldownImg;
 
-    /// <summary>Makes the button unclickable for <paramref name="seconds"/> of scaled time, the ring emptying meanwhile.</summary>
+    private Engine.Routines.Routine? _cooldown;
+
+    /// <summary>
+    /// Makes the button unclickable now for <paramref name="seconds"/> of scaled time, the ring emptying meanwhile;
+    /// a cooldown started during another replaces it.
+    /// </summary>
     public void StartCooldown(float seconds)
     {
         if (button is not null) button.Enabled = false;
-        StartRoutine(Cooldown(seconds));
+        StopRoutine(_cooldown);
+        _cooldown = StartRoutine(Cooldown(seconds));
     }
 
     private System.Collections.IEnumerator Cooldown(float seconds)
@@ -47,6 +54,45 @@ public sealed class HideButton : InteractiveButton<HideButton>
 public sealed class GetOutButton : InteractiveButton<GetOutButton>
 {
     protected override GetOutButton This => this;
+}
+
+/// <summary>A context button with a key on it; no device of the game shows it.</summary>
+public sealed class OpenButton : InteractiveButton<OpenButton>
+{
+    protected override OpenButton This => this;
+}
+
+/// <summary>
+/// The on-screen jump button, shown from its creation and hidden while the player hides or plays a monster. The jump
+/// itself is the <see cref="Input.JumpControl"/> on the same object; the button has no click handler.
+/// </summary>
+public sealed class JumpButton : InteractiveButton<JumpButton>
+{
+    protected override JumpButton This => this;
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        Show();
+        Player.Hidden += HideButton;
+        Player.UnHidden += ShowButton;
+        Player.MonsterBegin += HideButton;
+        Player.MonsterEnd += ShowButton;
+    }
+
+    protected override void OnDestroyed()
+    {
+        Player.Hidden -= HideButton;
+        Player.UnHidden -= ShowButton;
+        Player.MonsterBegin -= HideButton;
+        Player.MonsterEnd -= ShowButton;
+        base.OnDestroyed();
+    }
+
+    // handlers of this instance, so the end of its scene takes them off the player's events with it
+    private void HideButton() => Hide();
+
+    private void ShowButton() => Show();
 }
 
 /// <summary>Stands in for a recharging device: its ring shows the time left out of the cooldown.</summary>

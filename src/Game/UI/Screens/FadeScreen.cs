@@ -1,5 +1,8 @@
 using Engine.Tweening;
 using Engine.UI;
+using Extensions;
+using Monetization;
+using Serialization.Settings;
 
 namespace UI.Screens;
 
@@ -89,6 +92,35 @@ public abstract class BaseRespawnScreen<T> : FadeScreen<T> where T : BaseRespawn
     {
         _play.Unbind();
         base.InternalHide();
+    }
+}
+
+/// <summary>
+/// A fade screen whose key button pays with a rewarded ad: the granted ad takes one from the rewarded reserve.
+/// Leaving the scene hides it.
+/// </summary>
+public abstract class ModsScreen<T> : FadeScreen<T> where T : ModsScreen<T>
+{
+    public Button? getKeyBtn;
+
+    /// <summary>The level the screen belongs to; kept for the screens built on it.</summary>
+    public LevelSettings? currentSettings;
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        getKeyBtn?.AddListener(() => AdsController.ShowRewardedAd(TakeFromReserve));
+    }
+
+    protected override void OnDisabled()
+    {
+        base.OnDisabled();
+        Hide();
+    }
+
+    private static void TakeFromReserve()
+    {
+        if (RewardedPool.Instance.IsAlive()) RewardedPool.Instance!.DecreaseReserve();
     }
 }
 

@@ -58,7 +58,7 @@ public sealed class MainMenu : Behaviour
         if (elapsed < PanelCheckSeconds)
         {
             elapsed += GameTime.DeltaTime;
-            noInternetScreen?.SetActive(!InternetChecker.IsInternetAvailable);
+            noInternetScreen?.SetActive(!InternetChecker.Available);
         }
         else
         {

@@ -3,6 +3,7 @@ using Engine.Diagnostics;
 using Engine.Routines;
 using Engine.Timing;
 using Gameplay.Effects;
+using Monetization;
 
 namespace Gameplay.Actors.Monsters.Abilities;
 
@@ -32,7 +33,7 @@ public partial class MonsterAbilityKiller
     private void StageKillcam(Player player, Transform target)
     {
         SetLookAtEnabled(false);
-        MissingParts.Note($"The interstitial countdown (a kill raises it by {InterstitialRaiseSeconds} s)");
+        InterstitialTimer.Value += InterstitialRaiseSeconds;
         behaviour?.DisableBehaviour();
         GetComponent<MonsterMovementBase>()?.FullStop();
 

@@ -8,6 +8,7 @@ using Engine.Diagnostics;
 using Engine.Navigation;
 using Extensions;
 using Gameplay.GameModes;
+using UI.Markers;
 
 namespace Gameplay.Actors.Monsters.Visuals;
 
@@ -21,7 +22,7 @@ public abstract class MonsterVisualBody : MonsterVisualBase
     public const string BodyContainerName = "Body Container";
     public const string AttackAudioName = "Attack Audio", CastAudioName = "Cast Audio", ThemeAudioName = "Theme Audio";
     public const string MonstersGroup = "Monsters";
-    public const string MarkerName = "Marker Controller";
+    public const string MarkerName = MarkerController.ObjectName;
 
     /// <summary>Where the bodies' sounds are: "Sounds/" + body name + "_Attack", "_Cast" or "_Theme".</summary>
     public const string SoundsFolder = "Sounds/";
@@ -66,7 +67,9 @@ public abstract class MonsterVisualBody : MonsterVisualBase
         if (animator is null || listener is null)
             ReportBodyOnce($"{Transform.Path}: body \"{BodyName}\" has no {(animator is null ? "Animator" : "AnimatorListener")}; it does not animate or its messages are not heard.");
 
-        if (!IsMonsterMode() && !Transform.TryFindChild(out _, MarkerName)) MissingParts.Note("The map markers (a monster's marker)");
+        // the player playing a monster needs no arrows to the others; a marker left by an earlier visual stays
+        if (!IsMonsterMode() && !Transform.TryFindChild(out _, MarkerName))
+            Transform.CreateChild(MarkerName, typeof(MarkerController)).GetComponent<MarkerController>()!.CreateMarker();
     }
 
     /// <summary>Stops listening, destroys the body container now and removes the three sounds. The marker stays.</summary>
