@@ -132,6 +132,9 @@ def monster_template(kind):
     core = {"type": f"Gameplay.Actors.Monsters.MonsterCore{kind}",
             "fields": {"Name": kind, "coreSettings": {"asset": "Settings/Monster Settings/" + kind}}}
     o = {"name": kind, "components": [core]}
+    if kind == "Doll":
+        # the doll roams the maze and turns on whoever comes near; the director never steers it
+        o["components"].append({"type": "Gameplay.Actors.Monsters.Behaviours.MonsterBehaviourWandering"})
     if MOVEMENT.get(kind) is None:
         # the agent keeps clear of other agents; the kinds with their own movement take it from the settings
         o["components"].append({"type": "Gameplay.Actors.Monsters.Movements.MonsterMovementNavMeshAgent",

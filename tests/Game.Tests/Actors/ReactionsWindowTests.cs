@@ -41,6 +41,12 @@ public class ReactionsWindowTests
 
             h.LoadScene("Backrooms");
             h.RunFrames(30);
+            // the roaming doll turns on the player too; held still, it keeps out of these reactions
+            foreach (var doll in World.FindObjectsOfType<Gameplay.Actors.Monsters.MonsterCoreDoll>())
+            {
+                doll.behaviour?.DisableBehaviour();
+                doll.movement?.FullStop();
+            }
             var player = Player.Find()!;
             float y0 = player.Transform.Position.Y;
 

@@ -82,7 +82,8 @@ public class AdsWindowTests
         float nearest = World.FindObjectsOfType<Gameplay.Actors.Monsters.MonsterCore>()
             .Min(m => System.Numerics.Vector3.Distance(m.Transform.Position, player.Transform.Position));
         TestContext.Current.TestOutputHelper?.WriteLine($"interstitial at {shownAt:F1} s of play, nearest monster {nearest:F1} m");
-        Assert.InRange(shownAt, 30f, 45f);
+        // one frame's float rounding may land the 30th second a hair early
+        Assert.InRange(shownAt, 30f - 0.01f, 45f);
         Assert.True(nearest >= 5f, $"a monster {nearest:F1} m from the player");
         Assert.Equal(0f, GameTime.TimeScale);
 

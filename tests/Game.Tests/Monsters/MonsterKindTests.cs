@@ -339,7 +339,12 @@ public class MonsterKindTests
         var monsters = Gameplay.Spawners.MonstersSpawner.Instance!.AliveMonsters.ToList();
         Assert.Equal([a, b, c], monsters.Select(m => m.Name).Take(3));
         h.RunSeconds(4f);
-        Assert.All(monsters, m => Assert.NotNull(((Gameplay.Actors.Monsters.Behaviours.MonsterBehaviourChasing)m.behaviour!).CurrentVictim));
+        // the dolls roam; every other monster has a victim
+        Assert.All(monsters, m =>
+        {
+            if (m.Name == "Doll") Assert.IsType<Gameplay.Actors.Monsters.Behaviours.MonsterBehaviourWandering>(m.behaviour);
+            else Assert.NotNull(Assert.IsType<Gameplay.Actors.Monsters.Behaviours.MonsterBehaviourChasing>(m.behaviour).CurrentVictim);
+        });
         Assert.Empty(h.Log.Errors);
     }
 

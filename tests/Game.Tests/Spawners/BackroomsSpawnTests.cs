@@ -25,7 +25,9 @@ public class BackroomsSpawnTests
             Assert.True(NavMesh.SamplePosition(m.Transform.Position, 0.3f, monsterMask, out _), $"{m.Name} at {m.Transform.Position}");
         var start = monsters.Select(m => m.Transform.Position).ToList();
         h.RunSeconds(5f);
-        Assert.All(monsters, m => Assert.NotNull(((MonsterBehaviourChasing)m.behaviour!).CurrentVictim));
+        // the doll roams; the three chasers have victims
+        Assert.IsType<Gameplay.Actors.Monsters.Behaviours.MonsterBehaviourWandering>(Assert.Single(monsters, m => m.Name == "Doll").behaviour);
+        Assert.All(monsters.Where(m => m.Name != "Doll"), m => Assert.NotNull(Assert.IsType<MonsterBehaviourChasing>(m.behaviour).CurrentVictim));
         Assert.Contains(monsters, m => Vector3.Distance(m.Transform.Position, start[monsters.IndexOf(m)]) > 3f);
         Assert.Empty(h.Log.Errors);
     }

@@ -102,18 +102,3 @@ public sealed class MonsterCoreDasher : MonsterCore
         InstallParts();
     }
 }
-
-/// <summary>The mimic; its shape-shifting cycle comes with its own parts.</summary>
-public sealed class MonsterCoreMimic : MonsterCore
-{
-    public const string ShapeShiftingPart = "The mimic's shape-shifting";
-
-    public override void InstallComponents()
-    {
-        MissingParts.Note(ShapeShiftingPart);
-        base.InstallComponents();
-    }
-
-    /// <summary>Takes the next shape: its visual calls this when the transformation flashes.</summary>
-    public void ReplaceComponents() => MissingParts.Note(ShapeShiftingPart);
-}

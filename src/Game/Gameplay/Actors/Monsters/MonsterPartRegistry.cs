@@ -41,6 +41,7 @@ public static class MonsterPartRegistry
         ["MonsterAbilityVoid"] = o => o.AddComponent<MonsterAbilityVoid>(),
         ["MonsterAbilityWallbot"] = o => o.AddComponent<MonsterAbilityWallbot>(),
         ["MonsterBehaviourChasing"] = o => o.AddComponent<MonsterBehaviourChasing>(),
+        ["MonsterBehaviourWandering"] = o => o.AddComponent<MonsterBehaviourWandering>(),
         ["MonsterMovementDash"] = o => o.AddComponent<MonsterMovementDash>(),
         ["MonsterMovementNavMeshAgent"] = o => o.AddComponent<MonsterMovementNavMeshAgent>(),
         ["MonsterMovementNavMeshAgentDasher"] = o => o.AddComponent<MonsterMovementNavMeshAgentDasher>(),
@@ -107,7 +108,6 @@ public static class MonsterPartRegistry
                      "Impostor", "Killer", "Mini", "Peacefull", "Smoker",
                  })
             planned.Add("MonsterAbility" + a);
-        planned.Add("MonsterBehaviourWandering");
     }
 
     public static bool Contains(string className) => factories.ContainsKey(className);
