@@ -62,6 +62,7 @@ public static class Recipes
         ("Images/Boosters/Monster Silhouette", MonsterSilhouette),
         .. ModeRecipes.All(),
         .. SkillRecipes.All(),
+        .. LeaderboardRecipes.All(),
     ];
 
     private static readonly Rgba White = new(1f, 1f, 1f);
@@ -483,7 +484,7 @@ public static class Recipes
         return pic.Fill(Shape.Box(cx, cy, w, h), new Rgba(1f, 0.97f, 0.8f, 0.08f));
     }
 
-    private static Rgba Gradient(Rgba a, Rgba b, float t)
+    internal static Rgba Gradient(Rgba a, Rgba b, float t)
     {
         t = Math.Clamp(t, 0f, 1f);
         return new Rgba(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);

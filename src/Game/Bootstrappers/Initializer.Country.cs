@@ -163,7 +163,8 @@ public sealed partial class Initializer
         static string? Text(JsonNode? node) => node is JsonValue v && v.TryGetValue(out string? s) ? s : null;
     }
 
-    private static bool IsCountryName(string name) =>
+    /// <summary>A plain country name: a letter first, then letters, spaces and . , ' - ( ), at most <see cref="MaxCountryNameLength"/>.</summary>
+    public static bool IsCountryName(string name) =>
         name.Length is > 0 and <= MaxCountryNameLength && char.IsLetter(name[0])
         && name.All(c => char.IsLetter(c) || c is ' ' or '.' or ',' or '\'' or '-' or '(' or ')');
 

@@ -1,10 +1,9 @@
 using Engine.Testing;
-using Engine.Storage;
 using Gameplay.Skills;
 using Tests.Shared;
 using UI.Components;
-using UI.SkillButtons;
 using UI.Screens;
+using UI.SkillButtons;
 using Xunit;
 
 namespace Game.Tests.UI;
@@ -23,13 +22,7 @@ public class BoostersWindowTests
         using var window = new WindowShots(1280, 720);
         string? keep = Environment.GetEnvironmentVariable("GRENDLET_MENU_SHOTS");
         string folder = keep ?? Path.GetTempPath();
-        MainMenu.transiteToSpinScreen = true;
-        DoorsGameScreen.wasShown = true;
-        Preferences.SetInt("FirstProposal", 1);
-        Preferences.SetInt(DoubleBonusRewardScreen.FirstOfferKey, 1);
-        MenuScene.NoLevelUp();
-        global::Serialization.GameSave.Value.monstersCanSpin = false;
-        global::Serialization.GameSave.Value.mapCanSpin = false;
+        MenuScene.RouteToBoosters();
         MenuScene.Load(h);
         Assert.Equal("boosters", MenuScene.Where(h));
         h.RunSeconds(1f);

@@ -45,6 +45,18 @@ public static class MenuScene
         return "nothing";
     }
 
+    /// <summary>A visit back from a round with nothing due, so the routing ends at the boosters offer.</summary>
+    public static void RouteToBoosters()
+    {
+        MainMenu.transiteToSpinScreen = true;
+        DoorsGameScreen.wasShown = true;
+        Preferences.SetInt("FirstProposal", 1);
+        Preferences.SetInt(DoubleBonusRewardScreen.FirstOfferKey, 1);
+        NoLevelUp();
+        GameSave.Value.monstersCanSpin = false;
+        GameSave.Value.mapCanSpin = false;
+    }
+
     /// <summary>A level with no level-up pending: level 1 and no progress.</summary>
     public static void NoLevelUp()
     {

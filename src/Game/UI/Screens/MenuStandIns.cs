@@ -45,6 +45,12 @@ public sealed class DoubleBonusRewardScreen : FadeScreen<DoubleBonusRewardScreen
     public Button? missBtn;
     public SceneObject? missBtnFrame;
 
+    /// <summary>
+    /// The tournament's leaderboard beside the offer, inactive until the offer shows: made then, it reads the round
+    /// the results screen has just booked.
+    /// </summary>
+    public SceneObject? leaderboard;
+
     [NotSerialized] public BonusReward? localContent, localContent1;
 
     [NotSerialized] internal List<BonusReward> allBonuses = [];
@@ -72,6 +78,7 @@ public sealed class DoubleBonusRewardScreen : FadeScreen<DoubleBonusRewardScreen
     protected override void InternalShow()
     {
         base.InternalShow();
+        leaderboard?.SetActive(true);
         SelectedBonusPairReward.Value = new BonusReward?[2];
         if (PickPair() is not var (left, right))
         {
