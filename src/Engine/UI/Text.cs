@@ -40,6 +40,12 @@ public sealed class Text : Graphic
         RaycastTarget = false;
     }
 
+    /// <summary>
+    /// The height, in canvas units, that the text's lines take when wrapped at the rect's width; the layout of every
+    /// canvas is brought up to date first, so a rect changed in this frame counts.
+    /// </summary>
+    public float PreferredHeight => Drawing.UiRenderer.PreferredHeight(this);
+
     internal Drawing.UiRenderer.TextLayoutKey layoutKey;
     internal List<Drawing.UiRenderer.PlacedToken>? layout;
 

@@ -30,7 +30,7 @@ internal static partial class UiRenderer
             txt.RichText, txt.LineSpacing, txt.InlineSprites.Count);
         if (txt.layoutKey != key || txt.layout is null)
         {
-            txt.layout = Layout(txt, font, key);
+            txt.layout = Layout(txt, font, key, out _);
             txt.layoutKey = key;
         }
 
@@ -55,7 +55,23 @@ internal static partial class UiRenderer
         }
     }
 
-    private static List<PlacedToken> Layout(Text txt, Font font, TextLayoutKey key)
+    /// <summary>
+    /// The height the text's lines take at its rect's current width, in canvas units, after a layout pass. Without a
+    /// window the words are measured from the font file's advance widths.
+    /// </summary>
+    internal static float PreferredHeight(Text txt)
+    {
+        UiLayout.Refresh(force: true);
+        if (string.IsNullOrEmpty(txt.Value) || txt.RectTransform is not { } rt) return 0f;
+        var font = txt.Font ?? Font.Default;
+        float pxPerUnit = UiScreen.Scale * new Vector2(rt.toCanvas.M11, rt.toCanvas.M12).Length();
+        var key = new TextLayoutKey(txt.Value, font, txt.FontSize, txt.Color, rt.LocalRect, pxPerUnit, txt.Alignment, txt.Wrap,
+            txt.RichText, txt.LineSpacing, txt.InlineSprites.Count);
+        Layout(txt, font, key, out float total);
+        return total;
+    }
+
+    private static List<PlacedToken> Layout(Text txt, Font font, TextLayoutKey key, out float total)
     {
         var runs = key.RichText ? RichText.Parse(key.Value, key.Color, key.FontSize) : [new RichRun(key.Value, key.Color, false, key.FontSize)];
         var rect = key.Rect;
@@ -108,7 +124,7 @@ internal static partial class UiRenderer
         }
 
         var heights = lines.Select(l => (l.Count == 0 ? key.FontSize : l.Max(t => t.Run.Size)) * LineHeightFactor * key.LineSpacing).ToList();
-        float total = heights.Sum();
+        total = heights.Sum();
         int a = (int)key.Alignment;
         float ax = a % 3 * 0.5f, ay = a / 3 * 0.5f;
         float top = rect.YMax - (rect.Height - total) * ay;
@@ -169,6 +185,8 @@ internal static partial class UiRenderer
 
     private static float Measure(Font face, RichRun run, string piece, float pxPerUnit)
     {
+        // headless: no atlas to measure with, the file's own widths
+        if (!Rendering.GameWindow.IsOpen) return face.FileWidth(piece) * run.Size;
         float px = run.Size * pxPerUnit;
         if (px <= 0) return 0;
         var f = GpuFont.For(face, px);
