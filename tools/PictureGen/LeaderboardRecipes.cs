@@ -1,6 +1,9 @@
 namespace PictureGen;
 
-/// <summary>The leaderboard's medals for the first three places and the country flags beside its title.</summary>
+/// <summary>
+/// The leaderboard's medals for the first three places and the country flags beside its title; the lootboxes' chests
+/// in their rarity colours.
+/// </summary>
 public static class LeaderboardRecipes
 {
     private static readonly Rgba Shadow = new(0f, 0f, 0f, 0.45f);
@@ -26,7 +29,28 @@ public static class LeaderboardRecipes
         ("Flags/belgium", () => Stripes(true, "#000000", "#fdda24", "#ef3340")),
         ("Flags/romania", () => Stripes(true, "#002b7f", "#fcd116", "#ce1126")),
         ("Flags/united states", UnitedStates),
+        ("Images/Lootboxes/Common", () => Chest(Rgba.Hex("#8a8585"))),
+        ("Images/Lootboxes/Rare", () => Chest(Rgba.Hex("#599ec8"))),
+        ("Images/Lootboxes/Epic", () => Chest(Rgba.Hex("#be59c8"))),
+        ("Images/Lootboxes/Legendary", () => Chest(Rgba.Hex("#d9781d"))),
     ];
+
+    // A chest in the rarity's colour: a domed lid over a box, dark bands and a gold lock.
+    private static Picture Chest(Rgba color)
+    {
+        const int s = 128;
+        var dark = Rgba.Hex("#1d1a2b");
+        var body = Shape.Union(Shape.Box(64, 84, 46, 28, 6), Shape.Box(64, 50, 46, 14, 14));
+        return new Picture(s, s)
+            .Fill((x, y) => body(x, y - 3) - 3, Shadow)
+            .Fill((x, y) => body(x, y) - 3, dark)
+            .Paint(body, (x, y) => Recipes.Gradient(color, dark, (y - 30) / 140f))
+            .Fill(Shape.Box(64, 62, 46, 3), dark)
+            .Fill(Shape.Box(34, 74, 4, 36), dark)
+            .Fill(Shape.Box(94, 74, 4, 36), dark)
+            .Fill(Shape.Box(64, 68, 9, 12, 3), Rgba.Hex("#ffd23a"))
+            .Fill(Shape.Circle(64, 66, 3), dark);
+    }
 
     // A medal on a ribbon: two ribbon tails, a rim and a face with a five-pointed star.
     private static Picture Medal(Rgba face, Rgba rim, Rgba ribbon)

@@ -311,3 +311,24 @@ public class RewardPreviewPanelTests
         Assert.False(panel.previewSlot.ActiveSelf);
     }
 }
+
+public class GalleryTests
+{
+    [Fact]
+    public void The_gallery_fills_its_cards_and_hands_the_reveal_panels_on_in_turn()
+    {
+        using var h = Harness.Start();
+        h.LoadScene("Gallery");
+        h.RunSeconds(0.5f);
+        var gallery = World.FindObjectOfType<CardsGallery>()!;
+        Assert.All(gallery.mapCards, c => Assert.NotNull(c!.localContent));
+        Assert.All(gallery.lootboxMapCards, c => Assert.NotNull(c!.LocalContentMap));
+        Assert.Equal([1f, 0f, 0f], gallery.panels.Select(p => p!.CanvasGroup!.Alpha));
+        h.RunSeconds(6.5f);
+        Assert.Equal([0f, 0f, 1f], gallery.panels.Select(p => p!.CanvasGroup!.Alpha));
+        var slot = ((RewardPreviewPanelMonster)gallery.panels[2]!).previewSlot!;
+        Assert.Equal(1, slot.Transform.ChildCount);
+        Assert.Empty(h.Log.Errors);
+    }
+}
+
