@@ -5,6 +5,7 @@ using Engine.Storage;
 using Engine.Testing;
 using Engine.UI;
 using Serialization.Settings;
+using Services;
 using Services.Testing;
 using Services.Tests.Loopback;
 using UI.Elements;
@@ -76,12 +77,22 @@ public static class BoardScene
     public static string[] Names(Leaderboard b) => b.lines.Select(l => l!.nameLabel!.Value).ToArray();
     public static int[] Scores(Leaderboard b) => b.lines.Select(l => int.Parse(l!.scoreLabel!.Value)).ToArray();
 
+    /// <summary>
+    /// Runs <paramref name="action"/> inside the next frame, as a click is: the web lookups it starts then resume on
+    /// the game thread (started from the test's own thread, their answers would come back on a worker).
+    /// </summary>
+    public static void InFrame(Harness h, Action action)
+    {
+        GameThread.Post(action);
+        h.Tick();
+    }
+
     /// <summary>Presses join and runs the scroll to its end (the time lookup answers or fails meanwhile).</summary>
     public static void Join(Harness h)
     {
         Assert.True(JoinScreen.Active, "the invitation is up");
         h.RunSeconds(0.5f);
-        JoinScreen.Instance!.joinBtn!.OnClick.Invoke();
+        InFrame(h, () => JoinScreen.Instance!.joinBtn!.OnClick.Invoke());
         h.RunSeconds(3.5f);
     }
 }
@@ -226,7 +237,7 @@ public class TournamentTimerTests
         Preferences.SetInt(Leaderboard.RoundKey, 2);
         var board = BoardScene.Build(h);
         board.tournamentTimerLabel!.Value = "not started";
-        board.StartTournamentTimer();
+        BoardScene.InFrame(h, board.StartTournamentTimer);
         Assert.True(h.TickUntil(() => board.tournamentTimerLabel.Value != "not started" || h.Log.Contains("[Time] ")
             || Preferences.GetInt(Leaderboard.ResetKey) == 1), "the lookup ended");
         return board;
@@ -239,7 +250,9 @@ public class TournamentTimerTests
         using var services = new LoopbackServices();
         var board = Joined(h);
         Assert.Equal("Time left - 30:00", board.tournamentTimerLabel!.Value);
-        h.RunSeconds(1f);
+        h.RunSeconds(0.95f);
+        Assert.Equal("Time left - 30:00", board.tournamentTimerLabel.Value);
+        h.RunSeconds(0.1f);
         Assert.Equal("Time left - 29:59", board.tournamentTimerLabel.Value);
         Assert.True(Leaderboard.TryReadTime(Leaderboard.StartTimeKey, out var start));
         Assert.True(Leaderboard.TryReadTime(Leaderboard.EndTimeKey, out var end));

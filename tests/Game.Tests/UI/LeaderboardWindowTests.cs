@@ -37,7 +37,7 @@ public class LeaderboardWindowTests
         string invited = Path.Combine(folder, "leaderboard-invitation.png");
         window.Capture(h, invited);
 
-        MenuScene.Press(JoinScreen.Instance!.joinBtn);
+        BoardScene.InFrame(h, () => MenuScene.Press(JoinScreen.Instance!.joinBtn));
         Assert.True(h.TickUntil(() => board!.tournamentTimerLabel!.Value.StartsWith("Time left", StringComparison.Ordinal)), "the countdown started");
         h.RunSeconds(3.5f);
         Assert.Equal("190.", board!.lines[2]!.placeLabel!.Value);
