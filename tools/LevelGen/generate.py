@@ -250,11 +250,12 @@ class Map:
         ]
         points = self.marks["P"]
         assert len(points) >= 6 or self.d.get("few_spawns"), f"{self.name}: {len(points)} player spawn points; six or more"
-        rng_yaw = [90, 180, 270, 0]
+        # the player starts at one of them, turned its way; in a tutorial hall every one faces down the hall
+        rng_yaw = [self.d["start_yaw"]] if self.d.get("tutorial") else [90, 180, 270, 0]
         kids = []
         for n, (s, r, c) in enumerate(points):
             kids.append({"name": f"Spawn {n + 1}", "position": r3(self.centre(s, r, c)),
-                         "rotation": [0, rng_yaw[n % 4], 0]})
+                         "rotation": [0, rng_yaw[n % len(rng_yaw)], 0]})
         out.append({"name": "Player Spawn Points", "components": [{"type": "Gameplay.Spawners.PlayerSpawnPoints"}],
                     "children": kids})
         start = self.marks["R"][0] if self.marks["R"] else points[0]
@@ -262,9 +263,7 @@ class Map:
         out.append({"name": "Single Start", "tag": "REPOPlayerSpawnPoint", "position": r3(sp),
                     "rotation": [0, self.d.get("start_yaw", 0), 0]})
         first = self.centre(*points[0])
-        # a round's spawn manager turns the player at the start; a tutorial's player starts facing down the hall
-        yaw = self.d.get("start_yaw", 0) if self.d.get("tutorial") else 90
-        out.append({"template": "Actors/Player", "name": "Player", "position": r3(first), "rotation": [0, yaw, 0]})
+        out.append({"template": "Actors/Player", "name": "Player", "position": r3(first), "rotation": [0, 90, 0]})
         tutorial = self.d.get("tutorial")
         if tutorial:
             out.append({"template": "Levels/TutorialCore", "name": "TutorialCore"})
