@@ -61,6 +61,7 @@ public class QuestsAndPickupsTests
         var marker = item.markerController!.marker!;
         Assert.All(marker.GetComponentsInChildren<Image>(includeInactive: true), i => Assert.Equal(QuestItem.MarkerColor, i.Color));
         var icon = UseButton.Instance!.Transform.GetChild(0).SceneObject;
+        icon.SetActive(false);
 
         for (int pass = 0; pass < 2; pass++)
         {
@@ -70,7 +71,7 @@ public class QuestsAndPickupsTests
             Assert.Equal(1, DeviceScene.Listeners(UseButton.Button));
             DeviceScene.Walk(h, player, Far);
             Assert.False(UseButton.Active, $"pass {pass}: the use button goes with the player");
-            Assert.False(icon.ActiveSelf);
+            Assert.True(icon.ActiveSelf, "its icon stays for the next device that shows the button");
             Assert.Equal(0, DeviceScene.Listeners(UseButton.Button));
         }
 

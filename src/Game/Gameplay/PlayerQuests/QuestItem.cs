@@ -53,7 +53,7 @@ public sealed class QuestItem : Behaviour
         if (isColliding || other.GetComponent<Player>() is null) return;
         isColliding = true;
         if (!UseButton.Active) UseButton.Show();
-        SetButtonIcon(true);
+        ShowButtonIcon();
         if (UseButton.Button is not { } use) return;
         use.RemoveAllListeners();
         use.AddListener(Complete);
@@ -84,13 +84,13 @@ public sealed class QuestItem : Behaviour
     {
         UseButton.Button?.RemoveAllListeners();
         if (UseButton.Active) UseButton.Hide();
-        SetButtonIcon(false);
     }
 
-    // the button's first child is its hand icon, shown only while a task is at hand
-    private static void SetButtonIcon(bool on)
+    // the button's first child is its hand icon. It is left on when the button hides: the other devices that show the
+    // button (the electricity panel) do not switch it on, and would get a blank button.
+    private static void ShowButtonIcon()
     {
         if (UseButton.Instance.IsAlive() && UseButton.Instance!.Transform.ChildCount > 0)
-            UseButton.Instance.Transform.GetChild(0).SceneObject.SetActive(on);
+            UseButton.Instance.Transform.GetChild(0).SceneObject.SetActive(true);
     }
 }
