@@ -272,3 +272,25 @@ public class TreasureModeTests
         Assert.Equal(expected, new REPOGameMode().GetModeAdditionalReward());
     }
 }
+
+/// <summary>A seeded treasure round on the Backrooms map with the bots alone at work.</summary>
+public class TreasureBackroomsTests
+{
+    [Fact]
+    public void The_bots_drawn_to_the_rooms_carry_treasure_to_the_dock_and_sell_it_for_the_player()
+    {
+        using var h = Harness.Start(seed: 11, frameSeconds: 1f / 20f);
+        CurrentGameMode.SetMode("REPO");
+        h.LoadScene("Backrooms");
+        h.Tick();
+        // the three attractors stand over the floor of the north-west, middle-west and south-east rooms
+        var attractors = World.FindObjectsOfType<TreasureAttractor>().Select(a => a.Transform.Position).OrderBy(p => p.X).ToList();
+        Assert.Equal([new Vector3(7f, 1f, 28f), new Vector3(8f, 1f, 18f), new Vector3(35f, 1f, 7f)],
+            attractors.Select(p => new Vector3(MathF.Round(p.X), MathF.Round(p.Y), MathF.Round(p.Z))));
+        Assert.True(TreasureDropPoint.Instance!.SceneObject.ActiveSelf);
+        // the player out of the way: every coin is a bot's sale
+        Player.Find()!.SceneObject.SetActive(false);
+        var repo = REPOController.Instance!;
+        Assert.True(h.RunUntil(() => repo.CollectedCoins > 0, 120f), "no bot sold anything in 120 s");
+    }
+}
