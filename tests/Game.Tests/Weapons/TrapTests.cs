@@ -45,10 +45,13 @@ public class TrapTests
         Assert.Equal("Idle", monster.GetComponentInChildren<Animator>()!.GetCurrentState(0).Name);
         Assert.Equal(new Vector3(3f, 0f, 2f), trap.Transform.Position);
         Assert.Equal(Trap.CatchState, trap._animator!.GetCurrentState(0).Name);
+        h.RunSeconds(0.4f);
+        foreach (var jaw in new[] { "Jaw.L/Bar 3", "Jaw.R/Bar 4" })
+            Assert.True(trap.Transform.Find(jaw)!.Position.Y - trap.Transform.Position.Y > 0.25f, $"{jaw} stands up over the plate once shut");
 
         var hitFrames = new List<int>();
         int health = monster.Health;
-        for (int f = 0; f < (int)(4.9f / Frame) && !monster.isKilled; f++)
+        for (int f = 0; f < (int)(4.5f / Frame) && !monster.isKilled; f++)
         {
             h.Tick();
             if (monster.Health < health) hitFrames.Add(f);
@@ -58,7 +61,7 @@ public class TrapTests
         Assert.False(monster.isKilled);
         Assert.All(hitFrames.Zip(hitFrames.Skip(1)), p => Assert.InRange((p.Second - p.First) * Frame, 0.5f - Frame, 0.5f + 2 * Frame));
 
-        h.RunSeconds(0.2f);
+        h.RunSeconds(0.6f);
         Assert.Equal(10, 20 - monster.Health);
         Assert.True(monster.isKilled, "the tenth hit ends the hold with the kill");
         Assert.Equal(1, MonstersKilled.Value);
