@@ -60,7 +60,10 @@ public class CastsWindowTests
         // its behaviour starts choosing on the first frame
         h.RunFrames(1);
         core.behaviour!.DisableBehaviour();
-        ((MonsterAbilityKiller)core.ability!).chasedVictim = player;
+        // handed over as a behaviour hands a victim, so every part hears it: in that first frame the monster chose
+        // for itself, and a frogus may have shot its tongue at a bot beside it, which it lets go only on this change
+        core.behaviour.VictimChangedInvoke(player);
+        Assert.Same(player, ((MonsterAbilityKiller)core.ability!).chasedVictim);
         return core;
     }
 
