@@ -136,4 +136,29 @@ public class CastsWindowTests
         }
         Assert.All(new[] { swelling, dome, tongue }, p => Assert.True(File.Exists(p), $"no screenshot {p}"));
     }
+
+    [Fact]
+    public void A_cloners_kill_leaves_a_clone_that_hunts_beside_it()
+    {
+        WindowTest.RequireDisplay();
+        string clone = Shot("cloner-clone.png");
+        using (var h = Harness.Start(seed: 13))
+        using (var shots = new WindowShots(1280, 720))
+        {
+            var player = Round(h);
+            var cloner = SetDown(h, player, "Cloner", 7f);
+            Assert.IsType<MonsterAbilityCloner>(cloner.ability);
+            // a bot walked into its arms, and handed to it as its victim
+            var bot = World.FindObjectsOfType<HumanBot>().First(b => b.IsAlive() && !b.IsKilled);
+            bot.GetComponent<Engine.Navigation.NavMeshAgent>()?.Warp(cloner.Transform.Position + cloner.Transform.Forward * 0.8f);
+            cloner.behaviour!.VictimChangedInvoke(bot);
+            cloner.movement!.Begin();
+            Assert.True(h.RunUntil(() => World.FindObjectsOfType<MonsterCore>().Any(c => c.SceneObject.Name == MonsterAbilityCloner.CloneName), 5f),
+                "the kill leaves a clone");
+            Assert.True(bot.IsKilled, "the bot was the cloner's kill");
+            h.RunSeconds(0.8f);
+            shots.Capture(h, clone);
+        }
+        Assert.True(File.Exists(clone), $"no screenshot {clone}");
+    }
 }
