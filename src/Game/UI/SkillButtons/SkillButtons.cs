@@ -269,14 +269,10 @@ public sealed class TrapButton : SkillButton<TrapButton>
     protected override string KeyAction => "Trap";
     protected override bool BuiltOnlyWhenAvailable => true;
 
-    // its press starts the cooldown itself
-    protected override bool CoolsDownOnPress => false;
-
     protected override void Prepare() => trap = Resources.Load<SceneObject>(TemplatePath);
 
     protected override void Press()
     {
-        StartCooldown();
         if (trap is null || !player.IsAlive()) return;
         World.Instantiate(trap, player!.Transform.Position + LevelForward(player), Quaternion.Identity);
     }
