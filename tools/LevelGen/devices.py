@@ -77,6 +77,14 @@ def marker(y):
                 mesh("Stem", [0, 0.4, 0], [0.14, 0.4, 0.14], "#ffd34d", emission="#806010")]}]}
 
 
+def door_markers():
+    """Two arrows in the doorway under its lintel, one each side of the leaf."""
+    return [{**marker(1.75), "position": [0, 1.75, 0.45]}, {**marker(1.75), "name": "Marker 2", "position": [0, 1.75, -0.45]}]
+
+
+DOOR_MARKERS = [{"ref": "Marker"}, {"ref": "Marker 2"}]
+
+
 def detector(kind):
     return {"name": "Player Detector", "layer": "Detector", "components": [
         {"type": "Engine.Physics.SphereCollider", "fields": {"Radius": 6, "IsTrigger": True}},
@@ -269,7 +277,7 @@ def animator_door():
                 "name": "AnimatorDoor", "layer": "Interactable",
                 "components": [trigger([0, 1.25, 0], [2, 2.5, 3]), animator("Doors/AnimatorDoor Leaf"),
                                {"type": DEV + "AnimatorDoor", "fields": {
-                                   "markers": [{"ref": "Marker"}], "botUseChance": 1, "interactionDuration": 3,
+                                   "markers": DOOR_MARKERS, "botUseChance": 1, "interactionDuration": 3,
                                    "audioUse": orig("Creak"), "doorCollider": {"ref": "Hinge/Leaf", "component": "Engine.Physics.BoxCollider"},
                                    "doorAnimator": {"ref": "", "component": ANIMATOR}}}],
                 "children": [
@@ -280,7 +288,7 @@ def animator_door():
                         bx("Leaf", [w / 2, h / 2, 0], [w - 0.02, h, 0.08], "#aeb8c4"),
                         mesh("Stripe", [w / 2, 1.5, 0.045], [w - 0.1, 0.12, 0.01], "#3a8af0", emission="#1a4a90"),
                         mesh("Window", [w / 2, 1.8, 0.045], [0.5, 0.3, 0.01], "#1a2430")]},
-                    sound("Creak", "Door"), marker(2.9), detector("AnimatorDoor")]})
+                    sound("Creak", "Door"), *door_markers(), detector("AnimatorDoor")]})
 
 
 def hinge_door():
@@ -290,7 +298,7 @@ def hinge_door():
                 "name": "HingeDoor", "layer": "Interactable",
                 "components": [trigger([0, 1.25, 0], [2, 2.5, 3]),
                                {"type": DEV + "HingeDoor", "fields": {
-                                   "markers": [{"ref": "Marker"}], "botUseChance": 1, "interactionDuration": 3,
+                                   "markers": DOOR_MARKERS, "botUseChance": 1, "interactionDuration": 3,
                                    "audioUse": orig("Creak"), "doorCollider": {"ref": "Hinge/Leaf", "component": "Engine.Physics.BoxCollider"},
                                    "hinge": {"ref": "Hinge"}}}],
                 "children": [
@@ -303,7 +311,7 @@ def hinge_door():
                         mesh("Plank 2", [-w / 2 - 0.5, h / 2, 0.05], [0.05, h - 0.1, 0.01], "#5a3e28"),
                         mesh("Plank 3", [-w / 2 + 0.5, h / 2, 0.05], [0.05, h - 0.1, 0.01], "#5a3e28"),
                         mesh("Knob", [-w + 0.2, 1.0, 0.08], [0.1, 0.1, 0.1], "#d0b060", "Sphere")]},
-                    sound("Creak", "Door"), marker(2.9), detector("HingeDoor")]})
+                    sound("Creak", "Door"), *door_markers(), detector("HingeDoor")]})
 
 
 WATERFALL_H = 6.0
@@ -315,7 +323,7 @@ def waterfall_door():
                 "name": "WaterfallDoor", "layer": "Interactable",
                 "components": [trigger([0, 1.25, 0], [2, 2.5, 3]),
                                {"type": DEV + "WaterfallDoor", "fields": {
-                                   "markers": [{"ref": "Marker"}], "botUseChance": 1, "interactionDuration": 4,
+                                   "markers": DOOR_MARKERS, "botUseChance": 1, "interactionDuration": 4,
                                    "audioUse": orig("Splash"), "doorCollider": {"ref": "Waterfall/Curtain", "component": "Engine.Physics.BoxCollider"},
                                    "waterfall": {"ref": "Waterfall"}, "effect": {"ref": "Spray"},
                                    "openingDuration": 1, "closingDuration": 1,
@@ -328,7 +336,7 @@ def waterfall_door():
                         mesh("Foam", [0, 0.05, 0.2], [2.2, 0.1, 1.0], "#e8f6ffc0", "Cylinder", emission="#305060", transparent=True),
                         mesh("Mist", [0, 0.5, 0.4], [2.4, 1.0, 1.2], "#d8eef840", "Sphere", transparent=True)]},
                     mesh("Pool", [0, 0.02, 0], [2.0, 0.04, 2.0], "#2a6a8a"),
-                    sound("Splash", "Devices/Water"), marker(2.9), detector("WaterfallDoor")]})
+                    sound("Splash", "Devices/Water"), *door_markers(), detector("WaterfallDoor")]})
 
 
 def carousel_door():
@@ -438,9 +446,9 @@ def lava_gate():
                                    "cooldownTexts": text_refs(2), "audioUse": src("Rumble"),
                                    "leverAnimator": anim("Lever 1"), "leverAnimator1": anim("Lever 2"), "gateAnimator": anim("")}}],
                 "children": [
-                    bx("Post Left", [-1.15, 1.75, 0], [0.3, 3.5, 0.4], "#2a2424"),
-                    bx("Post Right", [1.15, 1.75, 0], [0.3, 3.5, 0.4], "#2a2424"),
-                    bx("Lintel", [0, 3.6, 0], [2.6, 0.3, 0.4], "#2a2424"),
+                    bx("Post Left", [-1.15, 2.9, 0], [0.3, 5.8, 0.4], "#2a2424"),
+                    bx("Post Right", [1.15, 2.9, 0], [0.3, 5.8, 0.4], "#2a2424"),
+                    bx("Lintel", [0, 5.9, 0], [2.6, 0.3, 0.4], "#2a2424"),
                     {"name": "Gate", "layer": "Default", "children": [
                         bx("Grid", [0, 1.25, 0], [2.0, 2.5, 0.12], "#3a3230a0", transparent=True),
                         *[mesh(f"Bar {i + 1}", [-0.8 + i * 0.4, 1.25, 0], [0.08, 2.5, 0.14], "#6a5a50") for i in range(5)],

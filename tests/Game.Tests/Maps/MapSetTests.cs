@@ -110,7 +110,8 @@ public class MapSetTests
         Assert.NotNull(places.Find("Exit Lift"));
         Assert.NotNull(places.Find("Treasure Drop"));
         for (int i = 1; i <= 8; i++) Assert.NotNull(places.Find($"Quest Item {i}"));
-        int hiding = World.FindObjectsOfType<Gameplay.Interactables.Escape>().Length; // lockers and trash boxes
+        // lockers and trash boxes; the sewers' vents lie in the flood's water besides
+        int hiding = World.FindObjectsOfType<Gameplay.Interactables.Escape>().Count(e => e is not Gameplay.Interactables.Vents);
         Assert.InRange(hiding, 4, 6);
     }
 
