@@ -85,6 +85,10 @@ public class DoorTests
         // the leaf lies on the far side of the doorway from the player
         var leaf = door.doorCollider!.Transform.Position;
         Assert.True(MathF.Sign(leaf.Z - DoorAt.Z) == -MathF.Sign(side), $"leaf at {leaf}");
+        // on its way back it turns the short way: never more than the 90 degrees it opened from the rest pose
+        h.RunSeconds(3.4f);
+        float back = MathF.Abs(((door.hinge.LocalEulerAngles.Y + 180f) % 360f) - 180f);
+        Assert.InRange(back, 1f, 89f);
     }
 
     [Fact]

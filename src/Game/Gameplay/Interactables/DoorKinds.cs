@@ -73,7 +73,8 @@ public sealed class HingeDoor : BaseDoor
         var toOpener = interactor.Transform.Position - hinge!.Position;
         bool behind = Vector3.Dot(hinge.Forward, toOpener) < 0f;
         var target = defaultRotation + (behind ? behindRotation : frontRotation);
-        hinge.TweenLocalEulerAngles(target, SwingSeconds).OnComplete(() => base.Interact(interactor));
+        // as a rotation, so the swing back takes the short way whatever angles the hinge reads back
+        hinge.TweenLocalRotation(MathEx.Euler(target), SwingSeconds).OnComplete(() => base.Interact(interactor));
     }
 
     public override void OnInteractionEnd()
@@ -84,7 +85,7 @@ public sealed class HingeDoor : BaseDoor
             Closed();
             return;
         }
-        hinge!.TweenLocalEulerAngles(defaultRotation, SwingSeconds).OnComplete(Closed);
+        hinge!.TweenLocalRotation(MathEx.Euler(defaultRotation), SwingSeconds).OnComplete(Closed);
     }
 }
 
