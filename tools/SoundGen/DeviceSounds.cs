@@ -33,11 +33,11 @@ public static partial class Recipes
         return new Signal(len).Mix(grind.Normalize(-4)).Mix(motor.Normalize(-10)).Fade(30, 60).Normalize(-3);
     }
 
-    /// <summary>Rushing water: filtered noise with bubbling, rising and falling over two and a half seconds.</summary>
+    /// <summary>Rushing water: filtered noise with bubbling, rising and falling over two seconds.</summary>
     private static Signal Water()
     {
         var rnd = new Noise(61003);
-        double len = 2.5;
+        double len = 2.0;
         var rush = rnd.White(len).BandPass(t => 900 + 500 * Math.Sin(2 * Math.PI * 0.8 * t), 0.7)
             .Envelope(t => Math.Min(1, t / 0.3) * Math.Min(1, (len - t) / 0.6));
         var bubbles = new Signal(len);
