@@ -106,7 +106,8 @@ def kill_zone(pos, size, enabled=True):
     c = {"type": "Engine.Physics.BoxCollider", "fields": {"IsTrigger": True, "Size": r3(size)}}
     if not enabled:
         c["enabled"] = False
-    return {"name": "Kill Zone", "position": r3(pos), "components": [c, {"type": "Gameplay.Actors.DeathTrigger"}]}
+    # on "Detector", so shots fly through it
+    return {"name": "Kill Zone", "position": r3(pos), "layer": "Detector", "components": [c, {"type": "Gameplay.Actors.DeathTrigger"}]}
 
 
 def lever_stand(name, pos, rot=0, color="#c02828"):

@@ -65,6 +65,18 @@ public class LevelDeviceTests
     }
 
     [Fact]
+    public void The_cranes_crate_kills_a_bot_it_lands_on()
+    {
+        using var h = Harness.Start();
+        var player = Load(h);
+        var crane = Spawn<Crane>("Crane");
+        var bot = Game.Tests.Monsters.MonsterScene.Bot("Bot", At, speed: 0f);
+        h.RunFrames(2);
+        crane.PlayerInteraction(player);
+        Assert.True(h.RunUntil(() => bot.IsKilled, 1.5f), "the crate's kill zone rides down on it");
+    }
+
+    [Fact]
     public void A_roller_shutter_used_twice_comes_down_and_goes_up_four_and_a_half_metres_each_time()
     {
         using var h = Harness.Start();
