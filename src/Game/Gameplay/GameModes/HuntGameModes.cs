@@ -1,6 +1,7 @@
 using Engine.Storage;
 using Extensions;
 using Gameplay.Actors;
+using Gameplay.Actors.Weapons;
 using Gameplay.Spawners;
 using Patterns;
 using Patterns.Spins;
@@ -75,7 +76,7 @@ public class HuntGameMode : GameMode
             else monsters.Init(true);
             monsters.SpawnAll();
         }
-        if (InExperiment) MissingParts.Note("Weapons (the hunt's rifle)");
+        if (InExperiment) Player.Find()?.SwitchWeapon<Rifle>();
         base.SpawnEntities();
     }
 
