@@ -22,6 +22,8 @@ Grid characters shared by every map (a map's own legend may add props):
   P  player spawn point    R  the single-start point    H  hiding place against the next wall
   E  exit lift             Q  quest item place           T  treasure drop
   L  a light over the cell (a point light)
+A map's "doors" puts a door template in every door opening that has a wall on either side (or in the cells it
+lists), turned along the way through it. The devices' own templates are written from devices.py.
 """
 import json
 import os
@@ -30,6 +32,7 @@ import sys
 sys.path.insert(0, os.path.dirname(__file__))
 import maps  # noqa: E402
 import treasure  # noqa: E402
+import devices  # noqa: E402
 import pickups  # noqa: E402
 from parts import MONSTER, WALKABLE, NOT_WALKABLE, r3, box, glow, point_light, ramp  # noqa: E402
 
@@ -188,8 +191,33 @@ class Map:
                 kids.append({"template": "Levels/Devices/Locker", "name": f"Locker {n + 1}",
                              "position": r3([p[0] + dx, p[1], p[2] + dz]), "rotation": [0, yaw, 0],
                              "overrides": {"Escape": {"Data": {"id": f"{slug}/locker-{n + 1}"}}}})
-        kids += self.d.get("devices", [])
+        kids += self.doors()
+        for dev in self.d.get("devices", []):
+            kids += dev(self) if callable(dev) else [dev]
         return {"name": "Devices", "children": kids}
+
+    def doors(self):
+        spec = self.d.get("doors")
+        if not spec:
+            return []
+        slug = self.name.lower()
+        out = []
+        for s in self.storeys:
+            rows = s["rows"]
+            cells = spec.get("cells") or [(r, c) for r, row in enumerate(rows) for c, ch in enumerate(row) if ch == "D"]
+            for (r, c) in cells:
+                def at(rr, cc):
+                    return rows[rr][cc] if 0 <= rr < len(rows) and 0 <= cc < len(rows[rr]) else "#"
+                if at(r, c - 1) == "#" and at(r, c + 1) == "#":
+                    yaw = 0  # the way through runs along Z
+                elif at(r - 1, c) == "#" and at(r + 1, c) == "#":
+                    yaw = 90
+                else:
+                    continue  # an opening without walls either side has no frame to hang a door in
+                n = len(out) + 1
+                out.append({"template": spec["template"], "name": f"Door {n}", "position": r3(self.centre(s, r, c)),
+                            "rotation": [0, yaw, 0], "overrides": {spec["component"]: {"Data": {"id": f"{slug}/door-{n}"}}}})
+        return out
 
     def places(self):
         kids = []
@@ -450,6 +478,10 @@ def main():
           "The treasures' marker arrow bobbing over them")
     write(os.path.join(RESOURCES, "Levels", "Treasure Drop.template.json"), treasure.drop_point_template(),
           "The treasure mode's drop point: a lit loading dock with six shelf places and two coin boards")
+    for path, (about, obj) in devices.templates().items():
+        write(os.path.join(RESOURCES, "Levels", "Devices", path + ".template.json"), obj, about)
+    for path, (about, obj) in devices.controllers().items():
+        write(os.path.join(RESOURCES, "Levels", "Devices", path + ".controller.json"), obj, about)
     write(os.path.join(RESOURCES, "Levels", "TutorialCore.template.json"), tutorial_core(),
           "The singletons of a tutorial hall, which holds a lesson and no round")
     write(os.path.join(RESOURCES, "Levels", "Tutorial Lift.template.json"), tutorial_lift(),

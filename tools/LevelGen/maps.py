@@ -5,7 +5,46 @@ generate.py for the shared grid characters; a map's "legend" adds its own (a cel
 """
 import themes  # noqa: F401  (props shared by several maps)
 from themes import *  # noqa: F401,F403
-from parts import ladder, jump_through
+from parts import ladder, jump_through, r3
+
+DEVICES = "Levels/Devices/"
+
+
+def device(m, template, name, component, id_, cell, yaw=0, offset=(0, 0, 0), storey=0, overrides=None):
+    """A device template standing on a cell's centre (row, column of the storey), turned by yaw and moved by offset."""
+    p = m.centre(m.storeys[storey], *cell)
+    o = {component: {"Data": {"id": f"{m.name.lower()}/{id_}"}}}
+    for k, v in (overrides or {}).items():
+        o.setdefault(k, {}).update(v)
+    return {"template": DEVICES + template, "name": name, "position": r3([p[0] + offset[0], p[1] + offset[1], p[2] + offset[2]]),
+            "rotation": [0, yaw, 0], "overrides": o}
+
+
+def ref(path, component=None):
+    return {"ref": path, "component": component} if component else {"ref": path}
+
+
+def nav_slabs(m, name, chars, area, active=True):
+    """A navigation surface of its own (switched at run time): one thin invisible slab per run of the given cells of
+    the first storey, its top on the floor, carrying only a navigation source of `area` (a number: 0 "Walkable")."""
+    s = m.storeys[0]
+    kids = []
+    for r, row in enumerate(s["rows"]):
+        c = 0
+        while c < len(row):
+            if row[c] not in chars:
+                c += 1
+                continue
+            e = c
+            while e + 1 < len(row) and row[e + 1] in chars:
+                e += 1
+            a, b = m.centre(s, r, c), m.centre(s, r, e)
+            kids.append({"name": f"{name} r{r} c{c}-{e}", "position": r3([(a[0] + b[0]) / 2, s["y"] - 0.05, a[2]]),
+                         "components": [{"type": "Engine.Physics.BoxCollider",
+                                         "fields": {"Size": r3([(e - c + 1) * m.cell, 0.1, m.cell])}},
+                                        {"type": "Engine.Navigation.NavMeshSource", "fields": {"Area": area}}]})
+            c = e + 1
+    return {"name": name, "active": active, "components": [{"type": "Engine.Navigation.NavMeshSurface"}], "children": kids}
 
 MAPS = []
 
@@ -56,6 +95,7 @@ add({
         "#............................#",
         "##############################",
     ]}],
+    "doors": {"template": DEVICES + "Doors/AnimatorDoor", "component": "AnimatorDoor"},
     "mode_objects": [{"name": "Impostor Spawner", "components": [
         {"type": "Gameplay.Spawners.ImpostorSpawner", "fields": {"impostorTemplate": {"asset": "Monsters/Impostor"}}}]}],
     "preview": [[19, 3.0, 35], [14, 60, 0]],
@@ -178,7 +218,8 @@ add({
     "storeys": [{"y": 0, "rows": carousel_rows()}],
     "extras": [lambda m: [{"name": "String Lights", "children": string_lights(m, 4.2, [(4, 56), (30, 34), (60, 56)])
                            + string_lights(m, 4.2, [(4, 4), (30, 24), (60, 4)])}]],
-    "places": [{"name": "Carousel Doors", "position": [29, 0, 33]}, {"name": "Ice Cream Truck Route", "position": [45, 0, 19]}],
+    "places": [{"template": DEVICES + "Doors/CarouselDoor", "name": "Carousel Doors", "position": [29, 0, 27.6]},
+               {"name": "Ice Cream Truck Route", "position": [45, 0, 19]}],
     "preview": [[6, 5, 6], [15, 45, 0]],
 })
 
@@ -217,7 +258,9 @@ add({
         "#####....#######.....#######.#",
         "##############################",
     ]], 202, 5)}],
-    "places": [{"name": "Waterfall Door", "position": [44, 0, 33]}],
+    # the curtain over the one-cell tunnel south of the middle chamber; a spike over the western tunnel's narrows
+    "devices": [lambda m: [device(m, "Doors/WaterfallDoor", "Waterfall Door", "WaterfallDoor", "waterfall-door", (14, 15)),
+                           device(m, "Stalactite", "Stalactite", "Stalactite", "stalactite", (8, 6), offset=(1, 0, 0))]],
     "extras": [lambda m: [glow("Waterfall", [45, 3, 35.2], [3.6, 6, 0.3], "#6ab8e0", "#4aa0d0")]],
     "preview": [[30, 3.5, 42], [14, 160, 0]],
 })
@@ -268,8 +311,12 @@ add({
                 {"y": 4, "rows": factory_catwalk(), "name": "Catwalk", "wall": 4}],
     "ramps": [{"from": [4, 0, 6], "to": [4, 4, 18], "nav": "Walkable", "width": 3.6},
               {"from": [50, 0, 48], "to": [40, 4, 48], "nav": "Walkable", "width": 3.6}],
-    "places": [{"name": "Crane", "position": [30, 7, 26]}, {"name": "Roller Shutter", "position": [52, 0, 26]},
-               # up the catwalk's east edge (x 6 at 4 m) from the hall floor
+    # the crane's crate hangs over the gap in the middle rail; the shutter rolls down the west face of the middle
+    # office door, its button on the wall north of it
+    "devices": [lambda m: [device(m, "Crane", "Crane", "Crane", "crane", (12, 14), offset=(1, 0, 0)),
+                           device(m, "Rollup", "Roller Shutter", "Rollup", "roller-shutter", (12, 26), yaw=-90,
+                                  offset=(-1, 0, 0))]],
+    "places": [# up the catwalk's east edge (x 6 at 4 m) from the hall floor
                ladder("Places", "Ladder", [7.2, 0, 30], -90, 4.0, depth=2.2)],
     "preview": [[8, 6, 8], [20, 40, 0]],
 })
@@ -304,7 +351,8 @@ add({
     "light": {"color": "#ffcf8a", "intensity": 1.0, "range": 12, "height": 2.5, "lamp": {"color": "#ffe0a0"}},
     "legend": {"t": {"prop": trunk}},
     "storeys": [{"y": 0, "rows": forest_rows()}],
-    "places": [{"name": "Falling Tree", "position": [20, 0, 20]}, {"name": "Hinge Door", "position": [38, 0, 29]}],
+    "doors": {"template": DEVICES + "Doors/HingeDoor", "component": "HingeDoor"},
+    "places": [{"name": "Falling Tree", "position": [20, 0, 20]}],
     "preview": [[6, 2.5, 6], [10, 40, 0]],
 })
 
@@ -443,7 +491,8 @@ def playroom_rows():
         r, c = rnd.randrange(2, 26), rnd.randrange(2, 28)
         if g[r][c] == ".":
             g[r][c] = "b"
-    put(g, 6, 6, ["d.d.d.d.d"])
+    # the dominoes device stands here (its five slabs); the cells stay apart from the marks
+    put(g, 6, 6, ["y.y.y.y.y"])
     put(g, 20, 14, ["d.d.d.d.d.d"])
     for r, c in ((12, 20), (16, 6), (4, 22)):
         g[r][c] = "o"
@@ -458,9 +507,11 @@ add({
     "sky": {"top": "#a8d0f8", "horizon": "#e8dff0"},
     "sun": {"rotation": [55, 35, 0], "color": "#fff6e0", "intensity": 0.7},
     "light": {"color": "#fff2d0", "intensity": 0.6, "range": 16, "height": 4.5},
-    "legend": {"b": {"prop": block}, "d": {"prop": domino}, "o": {"prop": ball}},
+    "legend": {"b": {"prop": block}, "d": {"prop": domino}, "o": {"prop": ball},
+               "y": {"kind": "floor", "color": "#e4c8a8", "nav": "MonsterWalkable"}},
     "storeys": [{"y": 0, "rows": playroom_rows()}],
-    "places": [{"name": "Dominoes", "position": [22, 0, 42]}, {"name": "Kickable Toys", "position": [40, 0, 24]}],
+    "devices": [lambda m: [device(m, "Dominos", "Dominoes", "Dominos", "dominoes", (6, 10))]],
+    "places": [{"name": "Kickable Toys", "position": [40, 0, 24]}],
     "preview": [[5, 4, 5], [18, 40, 0]],
 })
 
@@ -498,16 +549,42 @@ def sewers_rows():
     return standard(g, 909, 5)
 
 
+# the valve floods every tunnel: the water rises from under the floor to 0.9 m over it
+SEWERS_WATER_Y, SEWERS_FLOOD_Y = -0.3, 0.9
+SEWERS_VENTS = [(3, 10), (10, 22), (17, 8)]
+
+
+def sewers_flood(m):
+    x0, x1, z0, z1, _, _ = m.extent()
+    water = shape("Water", [(x0 + x1) / 2, SEWERS_WATER_Y, (z0 + z1) / 2], [x1 - x0 - 0.2, 0.05, z1 - z0 - 0.2], "#2a5a48")
+    water["components"][0]["fields"] = {"Mesh": "Cube", "Material": {"Color": "#2f6a55b8", "Transparent": True}}
+    return [{"name": "Flood Water", "children": [water]},
+            nav_slabs(m, "Dry Surface", ":", 0),
+            nav_slabs(m, "Flooded Surface", "~", 0, active=False)]
+
+
+def sewers_valve(m):
+    vents = [device(m, "Vent", f"Vent {n + 1}", "Vents", f"vent-{n + 1}", cell, offset=(0, 0, -0.75))
+             for n, cell in enumerate(SEWERS_VENTS)]
+    valve = device(m, "Flood Valve", "Flood Valve", "FloodValve", "flood-valve", (10, 12), offset=(0, 0, -0.95), overrides={
+        "FloodValve": {"floodWaterHeight": SEWERS_FLOOD_Y, "water": ref("Level/Flood Water/Water"),
+                       "navSurfaceStandart": ref("Level/Dry Surface"), "navSurfaceFlooded": ref("Level/Flooded Surface"),
+                       "escapesInWater": [ref(f"Devices/Vent {n + 1}", "Gameplay.Interactables.Vents")
+                                          for n in range(len(SEWERS_VENTS))]}})
+    return vents + [valve]
+
+
 add({
     "name": "Sewers", "about": "Green-brown brick tunnels over channels of water, vents between them",
     "wall": 4,
     "palette": {"floor": "#4a4a36", "floor2": "#5a5238", "wall": "#4e5a3a", "ledge": "#3a3a30", "liquid": "#1e3a2a"},
     "fog": ["#18221c", 5, 30], "ambient": "#3a4a3c", "ceiling": "#2a3024",
     "light": {"color": "#ffe6a0", "intensity": 1.0, "range": 12, "height": 3.4, "lamp": {"color": "#fff0b0"}},
+    # the vents' crawl ways are walkable only through the dry surface, the channels (wading) only through the flooded one
+    "legend": {":": {"kind": "floor", "color": "#3a3a30", "nav": "Not Walkable"}},
     "storeys": [{"y": 0, "rows": sewers_rows()}],
-    "extras": [lambda m: [{"name": "Flood Water", "active": False, "children": [
-        box("Water", [31, 0.3, 27], [58, 0.1, 50], "#2a4a38", "Not Walkable")]}]],
-    "places": [{"name": "Flood Valve", "position": [31, 0, 33]}, {"name": "Vent 1", "position": [19, 0, 42]}],
+    "extras": [sewers_flood],
+    "devices": [sewers_valve],
     "preview": [[4, 3, 50], [10, 100, 0]],
 })
 
@@ -667,7 +744,8 @@ add({
     "legend": {"l": {"kind": "empty"}},
     "storeys": [{"y": 0, "rows": volcano_rows()}],
     "extras": [lava_rivers],
-    "places": [{"name": "Lava Gate", "position": [10, 0, 39]}, {"name": "Geyser", "position": [44, 0, 20]}],
+    "devices": [lambda m: [device(m, "Lava Gate", "Lava Gate", "LavaGate", "lava-gate", (9, 5), offset=(0, 0, -1))]],
+    "places": [{"name": "Geyser", "position": [44, 0, 20]}],
     "preview": [[6, 6, 4], [25, 35, 0]],
 })
 
@@ -721,6 +799,7 @@ add({
         glow(f"Strip {i + 1}", [x, 0.3, z], [sx, 0.08, sz], "#3a8af0", "#3a8af0")
         for i, (x, z, sx, sz) in enumerate([(32, 29.05, 56, 0.1), (32, 26.95, 56, 0.1), (9.05, 36, 0.1, 24),
                                             (40.95, 16, 0.1, 28)])]}]],
+    "doors": {"template": DEVICES + "Doors/AnimatorDoor", "component": "AnimatorDoor"},
     "devices": [{"template": "Levels/Devices/Electricity Panel", "name": "Electricity Panel", "position": [27, 0, 51.7],
                  "rotation": [0, 180, 0], "overrides": {"ElectricityPanel": {"Data": {"id": "spaceship/electricity-panel"}}}}],
     "preview": [[26, 3, 34], [12, 60, 0]],

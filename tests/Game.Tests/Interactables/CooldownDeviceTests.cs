@@ -1,10 +1,10 @@
 using System.Numerics;
 using Engine.Mathematics;
 using Engine.Objects;
-using Extensions;
 using Engine.Rendering;
 using Engine.Storage;
 using Engine.Testing;
+using Extensions;
 using Gameplay.Interactables;
 using UI.Elements;
 using static Game.Tests.Interactables.DeviceScene;

@@ -57,6 +57,15 @@ public static class DeviceScene
         return device;
     }
 
+    /// <summary>A level device from its template under "Levels/Devices", turned by <paramref name="yaw"/>, with its own id.</summary>
+    public static T FromTemplate<T>(string template, Vector3 at, string id, float yaw = 0f) where T : BaseInteractableAfterPlayer
+    {
+        var t = Engine.Content.Resources.Load<SceneObject>("Levels/Devices/" + template) ?? throw new InvalidOperationException("no template " + template);
+        var device = World.Instantiate(t, at, MathEx.Euler(0f, yaw, 0f)).GetComponent<T>()!;
+        device.Data.id = id;
+        return device;
+    }
+
     /// <summary>Puts the player at <paramref name="at"/> and lets the triggers notice.</summary>
     public static void Walk(Harness h, Player player, Vector3 at)
     {

@@ -131,7 +131,8 @@ public class MapSetTests
         Assert.Equal(8, quests!.Transform.ChildCount);
         Assert.All(quests.Transform.Children.ToArray(), t => Assert.True(!t.SceneObject.ActiveSelf && t.SceneObject.GetComponent<Gameplay.PlayerQuests.QuestItem>() is not null,
             $"{scene}: {t.SceneObject.Name} an inactive quest item"));
-        int hiding = World.FindObjectsOfType<Gameplay.Interactables.Escape>().Length; // lockers and trash boxes
+        // lockers and trash boxes; the sewers' vents lie in the flood's water besides
+        int hiding = World.FindObjectsOfType<Gameplay.Interactables.Escape>().Count(e => e is not Gameplay.Interactables.Vents);
         Assert.InRange(hiding, 4, 6);
     }
 

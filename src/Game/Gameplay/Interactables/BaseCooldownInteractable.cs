@@ -2,6 +2,8 @@ using Architecture.Timers;
 using Engine.Rendering;
 using Extensions;
 using Gameplay.Actors;
+using Gameplay.GameModes;
+using Patterns;
 using UI.Elements;
 
 namespace Gameplay.Interactables;
@@ -10,6 +12,9 @@ namespace Gameplay.Interactables;
 /// A device that a use makes unavailable for <see cref="cooldown"/> seconds (counted from the use, together with the
 /// busy time). The world texts and the HUD cooldown ring count the time left; a ready device keeps its markers after
 /// the player walks off, a recharging one hides them.
+/// The player uses it with the HUD use button while standing at it; a bot uses it by walking in. A use's effect ends
+/// when the busy time runs out (<see cref="Interactable.OnInteractionEnd"/>), and a press while busy or recharging
+/// does nothing, so a second press never replays the effect.
 /// </summary>
 public abstract class BaseCooldownInteractable : BaseContinuousInteractable
 {
@@ -23,8 +28,16 @@ public abstract class BaseCooldownInteractable : BaseContinuousInteractable
 
     [NotSerialized] public CountDownTimer? cooldownTimer;
 
+    /// <summary>Devices the treasure mode has no use for switch their object off when created.</summary>
+    protected virtual bool AbsentInTreasureMode => false;
+
     protected override void Created()
     {
+        if (AbsentInTreasureMode && CurrentGameMode.Value is REPOGameMode)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
         base.Created();
         cooldownTimer = SceneObject.AddComponent<CountDownTimer>();
         cooldownTimer.Configure(cooldown, false);
@@ -40,12 +53,50 @@ public abstract class BaseCooldownInteractable : BaseContinuousInteractable
             if (InPlayerDetectorRange) TryShowMarker();
             SetCooldownTextsActive(false);
         };
+        if (interactionTimer is not null) interactionTimer.Stopped += OnInteractionEnd;
     }
 
+    /// <summary>A press while busy or recharging does nothing: it would restart the timers and replay the effect.</summary>
     public override void PlayerInteraction(Player player)
     {
+        if (OnCooldown || IsInteracting) return;
         base.PlayerInteraction(player);
         ShowCooldown();
+    }
+
+    public override void BotInteraction(HumanBot bot)
+    {
+        Interact(bot);
+        // the watching player sees the device recharge
+        if (UnderObservation) ShowCooldown();
+    }
+
+    public override void ShowAndSubscribeButton()
+    {
+        if (!UnderObservation) return;
+        if (!UseButton.Active) UseButton.Show();
+        if (OnCooldown)
+        {
+            ShowCooldown();
+            return;
+        }
+        var use = UseButton.Button;
+        if (use is null) return;
+        // one handler of the device at a time: it stays bound through a cooldown
+        use.RemoveAllListeners();
+        use.AddListener(OnUsePressed);
+    }
+
+    public override void HideAndUnsubscribeButton()
+    {
+        UseButton.Button?.RemoveAllListeners();
+        if (UseButton.Active) UseButton.Hide();
+        if (OnCooldown) HideCooldown();
+    }
+
+    private void OnUsePressed()
+    {
+        if (LevelPlayer() is { } player) PlayerInteraction(player);
     }
 
     public override void Interact(Human interactor)

@@ -2,9 +2,6 @@ using Audio;
 using Engine.Rendering;
 using Extensions;
 using Gameplay.Actors;
-using Gameplay.GameModes;
-using Patterns;
-using UI.Elements;
 
 namespace Gameplay.Interactables;
 
@@ -29,53 +26,7 @@ public sealed class ElectricityPanel : BaseCooldownInteractable
     private float _fogStart, _fogEnd;
     private Color _fogColor, _background;
 
-    protected override void Created()
-    {
-        if (CurrentGameMode.Value is REPOGameMode)
-        {
-            SceneObject.SetActive(false);
-            return;
-        }
-        base.Created();
-        if (interactionTimer is not null) interactionTimer.Stopped += OnInteractionEnd;
-    }
-
-    public override void BotInteraction(HumanBot bot)
-    {
-        Interact(bot);
-        // the watching player sees the device recharge
-        if (UnderObservation) ShowCooldown();
-    }
-
-    public override void ShowAndSubscribeButton()
-    {
-        if (!UnderObservation) return;
-        if (!UseButton.Active) UseButton.Show();
-        if (OnCooldown)
-        {
-            ShowCooldown();
-            return;
-        }
-        var use = UseButton.Button;
-        if (use is null) return;
-        // one handler of the device at a time: it stays bound through a cooldown
-        use.RemoveAllListeners();
-        use.AddListener(OnUsePressed);
-    }
-
-    public override void HideAndUnsubscribeButton()
-    {
-        UseButton.Button?.RemoveAllListeners();
-        if (UseButton.Active) UseButton.Hide();
-        if (OnCooldown) HideCooldown();
-    }
-
-    /// <summary>A press while busy or recharging does nothing: it would restart the timers and the blackout.</summary>
-    private void OnUsePressed()
-    {
-        if (OnCooldown || IsInteracting) return;
-        if (LevelPlayer() is { } player) PlayerInteraction(player);
-    }
+    protected override bool AbsentInTreasureMode => true;
 
     public override void Interact(Human interactor)
     {
