@@ -397,6 +397,7 @@ def level_core():
             one("Coins Spawner", "Gameplay.Spawners.CoinsSpawner"),
             one("Cubes Spawner", "Gameplay.Spawners.CubesSpawner"),
             one("Rewarded Bonus Spawner", "Gameplay.Spawners.RewardedBonusSpawner", pickups.spawner_fields()),
+            one("Rifles Spawner", "Gameplay.Spawners.RiflesSpawner", pickups.rifles_spawner_fields()),
         ]},
         one("Level Save", "CompositionRoot.LevelSaveDataInstaller"),
         one("Live Timer", "Patterns.LiveTimer"),
