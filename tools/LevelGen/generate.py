@@ -33,6 +33,7 @@ sys.path.insert(0, os.path.dirname(__file__))
 import maps  # noqa: E402
 import treasure  # noqa: E402
 import devices  # noqa: E402
+import hazards  # noqa: E402
 import pickups  # noqa: E402
 from parts import MONSTER, WALKABLE, NOT_WALKABLE, r3, box, glow, point_light, ramp  # noqa: E402
 
@@ -481,6 +482,10 @@ def main():
           "The treasure mode's drop point: a lit loading dock with six shelf places and two coin boards")
     for path, (about, obj) in devices.templates().items():
         write(os.path.join(RESOURCES, "Levels", "Devices", path + ".template.json"), obj, about)
+    for path, (about, obj) in hazards.templates().items():
+        write(os.path.join(RESOURCES, "Levels", "Devices", path + ".template.json"), obj, about)
+    for path, (about, obj) in hazards.controllers().items():
+        write(os.path.join(RESOURCES, "Levels", "Devices", path + ".controller.json"), obj, about)
     for path, (about, obj) in devices.controllers().items():
         write(os.path.join(RESOURCES, "Levels", "Devices", path + ".controller.json"), obj, about)
     write(os.path.join(RESOURCES, "Levels", "TutorialCore.template.json"), tutorial_core(),
