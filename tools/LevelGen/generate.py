@@ -409,14 +409,14 @@ def level_core():
         # the round's indicator, escaper ring and skill buttons are the HUD canvas's
         {"name": "Round Devices", "children": [
             one("Chase Director", "Gameplay.TunellingManager", {"softTimer": 5}),
+            space_limiter(),
+            one("Bots Attractor", "Gameplay.BotsAttractor"),
             {"name": "Treasure Controller", "components": [{"type": "Gameplay.GameModes.REPOController", "fields": {
                 "itemTemplates": [{"asset": f"Treasures/{name}"} for (name, _, _) in treasure.TREASURES],
                 "lineRenderer": {"ref": "Round Devices/Treasure Controller/Guide Line",
                                  "component": "Engine.Rendering.LineRenderer"}}}],
              "children": [{"name": "Guide Line", "components": [{"type": "Engine.Rendering.LineRenderer", "fields": {
                  "Width": 0.15, "Color": treasure.CYAN, "UseWorldSpace": True}}]}]},
-            space_limiter(),
-            one("Bots Attractor", "Gameplay.BotsAttractor"),
         ]},
     ]}
 

@@ -23,10 +23,10 @@ public static class ModeRecipes
         new("Horror", Rgba.Hex("#6a1010"), Eyes()),
         new("PushingHands", Rgba.Hex("#d07030"), Palms()),
         new("Impostor", Rgba.Hex("#5a7090"), Mask()),
-        new("REPO", Rgba.Hex("#e0a820"), Coin()),
         new("Hunt", Rgba.Hex("#b83a2a"), Crosshair()),
         new("Monster", Rgba.Hex("#7a3cc8"), Claws()),
         new("BattleRoyale", Rgba.Hex("#ff8a1c"), ClosingZone()),
+        new("REPO", Rgba.Hex("#e0a820"), Coin()),
     ];
 
     public static IEnumerable<(string Path, Func<Picture> Make)> All()
