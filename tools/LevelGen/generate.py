@@ -31,9 +31,9 @@ import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
 import maps  # noqa: E402
-import treasure  # noqa: E402
 import devices  # noqa: E402
 import hazards  # noqa: E402
+import treasure  # noqa: E402
 import pickups  # noqa: E402
 from parts import MONSTER, WALKABLE, NOT_WALKABLE, r3, box, glow, point_light, ramp  # noqa: E402
 
@@ -473,6 +473,14 @@ def tutorial_lift():
 def main():
     write(os.path.join(RESOURCES, "Levels", "LevelCore.template.json"), level_core(),
           "The singletons every level scene holds once")
+    for path, (about, obj) in devices.templates().items():
+        write(os.path.join(RESOURCES, "Levels", "Devices", path + ".template.json"), obj, about)
+    for path, (about, obj) in devices.controllers().items():
+        write(os.path.join(RESOURCES, "Levels", "Devices", path + ".controller.json"), obj, about)
+    for path, (about, obj) in hazards.templates().items():
+        write(os.path.join(RESOURCES, "Levels", "Devices", path + ".template.json"), obj, about)
+    for path, (about, obj) in hazards.controllers().items():
+        write(os.path.join(RESOURCES, "Levels", "Devices", path + ".controller.json"), obj, about)
     for (name, cost, parts) in treasure.TREASURES:
         write(os.path.join(RESOURCES, "Treasures", name + ".template.json"), treasure.treasure_template(name, cost, parts),
               f"A treasure of the treasure mode, worth {cost} coins before the round's factor")
@@ -480,14 +488,6 @@ def main():
           "The treasures' marker arrow bobbing over them")
     write(os.path.join(RESOURCES, "Levels", "Treasure Drop.template.json"), treasure.drop_point_template(),
           "The treasure mode's drop point: a lit loading dock with six shelf places and two coin boards")
-    for path, (about, obj) in devices.templates().items():
-        write(os.path.join(RESOURCES, "Levels", "Devices", path + ".template.json"), obj, about)
-    for path, (about, obj) in hazards.templates().items():
-        write(os.path.join(RESOURCES, "Levels", "Devices", path + ".template.json"), obj, about)
-    for path, (about, obj) in hazards.controllers().items():
-        write(os.path.join(RESOURCES, "Levels", "Devices", path + ".controller.json"), obj, about)
-    for path, (about, obj) in devices.controllers().items():
-        write(os.path.join(RESOURCES, "Levels", "Devices", path + ".controller.json"), obj, about)
     write(os.path.join(RESOURCES, "Levels", "TutorialCore.template.json"), tutorial_core(),
           "The singletons of a tutorial hall, which holds a lesson and no round")
     write(os.path.join(RESOURCES, "Levels", "Tutorial Lift.template.json"), tutorial_lift(),
