@@ -11,8 +11,9 @@ def car():
     """A boxy car at the start of a 20 m track along +Z: used, it races to the other end in 2.5 s with the kill zone on
     its bumper toward that end, and back on the next use. The use range and the marker ride with the car."""
     zone_size = [2.2, 1.6, 0.8]
-    front = {**kill_zone([0, 0.9, 2.4], zone_size, enabled=False), "name": "Front Zone"}
-    back = {**kill_zone([0, 0.9, -2.4], zone_size, enabled=False), "name": "Back Zone"}
+    # the kill zones sit on the detector layer, out of the shots' way
+    front = {**kill_zone([0, 0.9, 2.4], zone_size, enabled=False), "name": "Front Zone", "layer": "Detector"}
+    back = {**kill_zone([0, 0.9, -2.4], zone_size, enabled=False), "name": "Back Zone", "layer": "Detector"}
     wheels = [mesh(f"Wheel {i + 1}", [x, 0.35, z], [0.7, 0.25, 0.7], "#1b1b1e", "Cylinder", rot=[0, 0, 90])
               for i, (x, z) in enumerate([(-0.95, 1.3), (0.95, 1.3), (-0.95, -1.3), (0.95, -1.3)])]
     body = {"name": "Body", "layer": "Interactable", "components": [
@@ -57,7 +58,7 @@ def falling_tree():
                     {"name": "Trunk", "position": [0, 0.4, 0], "layer": "Default", "children": [
                         mesh("Bark", [0, 2.5, 0], [0.6, 2.5, 0.6], "#5a3e28", "Cylinder"),
                         mesh("Crown", [0, 6.5, 0], [2.6, 3.0, 2.6], "#1f4a2a", "Cone"),
-                        {**kill_zone([0, 6.0, 0], [2.4, 3.0, 2.4]), "name": "Crown Zone"}]},
+                        {**kill_zone([0, 6.0, 0], [2.4, 3.0, 2.4]), "name": "Crown Zone", "layer": "Detector"}]},
                     {"name": "Saw", "position": [0, 0.5, -0.5], "layer": "Default",
                      "components": [{"type": ANIMATOR, "fields": {"Controller": {"asset": "Levels/Devices/Tree Saw"}}}],
                      "children": [mesh("Blade", [0, 0, 0], [0.9, 0.12, 0.02], "#c8ccd0"),
@@ -98,7 +99,7 @@ def geyser():
                     mesh("Rim", [0, 0.15, 0], [2.4, 0.3, 2.4], "#2a2220", "Cylinder"),
                     mesh("Crater", [0, 0.31, 0], [1.8, 0.02, 1.8], "#ff6a1a", "Cylinder", emission="#c03a08"),
                     {"name": "Column", "active": False, "children": [
-                        {**kill_zone([0, 3, 0], [1.6, 6, 1.6]), "layer": "Default"},
+                        {**kill_zone([0, 3, 0], [1.6, 6, 1.6]), "layer": "Detector"},
                         {"name": "Fire", "position": [0, 0.4, 0], "components": [{"type": "Engine.Rendering.ParticleSystem", "fields": {
                             "EmissionRate": 80, "Lifetime": 1.0, "StartSpeed": 6, "StartSize": 0.6, "EndSize": 0.2,
                             "ShapeAngle": 8, "ShapeRadius": 0.5, "StartColor": "#ffb040", "EndColor": "#ff300000"}}]}]}]})

@@ -51,7 +51,8 @@ def bonus(name, colour):
 
 def rifle(skin_id, colour):
     """A rifle of boxes in the skin's colour, three times the size in hand, turning over the floor at chest height."""
-    return {"name": f"Rifle_{RIFLE_SKINS[skin_id][0]}", "components": trigger(0.9, [0, 0.9, 0])["components"] + [
+    # on the detector layer: the hunt round's shots pass through it
+    return {"name": f"Rifle_{RIFLE_SKINS[skin_id][0]}", "layer": "Detector", "components": trigger(0.9, [0, 0.9, 0])["components"] + [
         {"type": "Gameplay.Collectables.CollectableRifle", "fields": {"skinId": skin_id}}],
         "children": [{"name": "Visual", "position": [0, 0.9, 0], "components": [
             {"type": "Engine.Content.Samples.Spinner", "fields": {"DegreesPerSecond": [0, 90, 0]}}], "children": [
