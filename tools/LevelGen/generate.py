@@ -32,6 +32,7 @@ import sys
 sys.path.insert(0, os.path.dirname(__file__))
 import maps  # noqa: E402
 import devices  # noqa: E402
+import hazards  # noqa: E402
 import treasure  # noqa: E402
 import pickups  # noqa: E402
 from parts import MONSTER, WALKABLE, NOT_WALKABLE, r3, box, glow, point_light, ramp  # noqa: E402
@@ -397,6 +398,7 @@ def level_core():
             one("Coins Spawner", "Gameplay.Spawners.CoinsSpawner"),
             one("Cubes Spawner", "Gameplay.Spawners.CubesSpawner"),
             one("Rewarded Bonus Spawner", "Gameplay.Spawners.RewardedBonusSpawner", pickups.spawner_fields()),
+            one("Rifles Spawner", "Gameplay.Spawners.RiflesSpawner", pickups.rifles_spawner_fields()),
         ]},
         one("Level Save", "CompositionRoot.LevelSaveDataInstaller"),
         one("Live Timer", "Patterns.LiveTimer"),
@@ -407,12 +409,37 @@ def level_core():
         # the round's indicator, escaper ring and skill buttons are the HUD canvas's
         {"name": "Round Devices", "children": [
             one("Chase Director", "Gameplay.TunellingManager", {"softTimer": 5}),
+            space_limiter(),
+            one("Bots Attractor", "Gameplay.BotsAttractor"),
             {"name": "Treasure Controller", "components": [{"type": "Gameplay.GameModes.REPOController", "fields": {
                 "itemTemplates": [{"asset": f"Treasures/{name}"} for (name, _, _) in treasure.TREASURES],
                 "lineRenderer": {"ref": "Round Devices/Treasure Controller/Guide Line",
                                  "component": "Engine.Rendering.LineRenderer"}}}],
              "children": [{"name": "Guide Line", "components": [{"type": "Engine.Rendering.LineRenderer", "fields": {
                  "Width": 0.15, "Color": treasure.CYAN, "UseWorldSpace": True}}]}]},
+        ]},
+    ]}
+
+
+def space_limiter():
+    """The battle royale's closing zone: a sphere 1 m across, off until the mode starts it, seen from inside as a
+    thin orange haze, whose trigger sits on the detector layer (shots pass through it), and a low rumble that the zone
+    turns up near its edge."""
+    zone = "Round Devices/Space Limiter"
+    haze = {"Color": "#ff7a1a59", "Transparent": True, "Unlit": True, "DoubleSided": True}
+    return {"name": "Space Limiter", "components": [
+        {"type": "Gameplay.SpaceLimiter", "fields": {
+            "depthPower": 2,
+            "sphereRenderer": {"ref": zone + "/Zone Sphere", "component": "Engine.Rendering.MeshRenderer"},
+            "sphere": {"ref": zone + "/Zone Sphere"},
+            "audioSource": {"ref": zone, "component": "Engine.Audio.AudioSource"}}},
+        {"type": "Engine.Audio.AudioSource", "fields": {
+            "Clip": {"asset": "Sounds/ZoneRumble"}, "Loop": True, "PlayOnCreated": False, "Volume": 0}},
+    ], "children": [
+        {"name": "Zone Sphere", "active": False, "layer": "Detector", "components": [
+            {"type": "Engine.Physics.SphereCollider", "fields": {"IsTrigger": True, "Radius": 0.5}},
+            {"type": "Engine.Rendering.MeshRenderer", "fields": {"Mesh": "Sphere", "Materials": [haze]}},
+            {"type": "Gameplay.BattleRoyaleSphere"},
         ]},
     ]}
 
@@ -449,6 +476,10 @@ def main():
     for path, (about, obj) in devices.templates().items():
         write(os.path.join(RESOURCES, "Levels", "Devices", path + ".template.json"), obj, about)
     for path, (about, obj) in devices.controllers().items():
+        write(os.path.join(RESOURCES, "Levels", "Devices", path + ".controller.json"), obj, about)
+    for path, (about, obj) in hazards.templates().items():
+        write(os.path.join(RESOURCES, "Levels", "Devices", path + ".template.json"), obj, about)
+    for path, (about, obj) in hazards.controllers().items():
         write(os.path.join(RESOURCES, "Levels", "Devices", path + ".controller.json"), obj, about)
     for (name, cost, parts) in treasure.TREASURES:
         write(os.path.join(RESOURCES, "Treasures", name + ".template.json"), treasure.treasure_template(name, cost, parts),

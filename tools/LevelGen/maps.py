@@ -20,6 +20,12 @@ def device(m, template, name, component, id_, cell, yaw=0, offset=(0, 0, 0), sto
             "rotation": [0, yaw, 0], "overrides": o}
 
 
+def hazard(template, component, id_, position, name=None):
+    """A hazard template at a place of the map, with its own save id."""
+    return {"template": DEVICES + template, "name": name or template, "position": position,
+            "overrides": {component: {"Data": {"id": id_}}}}
+
+
 def ref(path, component=None):
     return {"ref": path, "component": component} if component else {"ref": path}
 
@@ -219,7 +225,7 @@ add({
     "extras": [lambda m: [{"name": "String Lights", "children": string_lights(m, 4.2, [(4, 56), (30, 34), (60, 56)])
                            + string_lights(m, 4.2, [(4, 4), (30, 24), (60, 4)])}]],
     "places": [{"template": DEVICES + "Doors/CarouselDoor", "name": "Carousel Doors", "position": [29, 0, 27.6]},
-               {"name": "Ice Cream Truck Route", "position": [45, 0, 19]}],
+               {"template": DEVICES + "Ice Cream Truck", "name": "Ice Cream Truck", "position": [45, 0, 19]}],
     "preview": [[6, 5, 6], [15, 45, 0]],
 })
 
@@ -352,7 +358,7 @@ add({
     "legend": {"t": {"prop": trunk}},
     "storeys": [{"y": 0, "rows": forest_rows()}],
     "doors": {"template": DEVICES + "Doors/HingeDoor", "component": "HingeDoor"},
-    "places": [{"name": "Falling Tree", "position": [20, 0, 20]}],
+    "places": [hazard("Falling Tree", "FallingTree", "forest/falling-tree", [20, 0, 20])],
     "preview": [[6, 2.5, 6], [10, 40, 0]],
 })
 
@@ -478,7 +484,8 @@ add({
                 {"y": 3.2, "rows": PARKING_UPPER, "name": "Upper Deck", "wall": 3.0}],
     "ramps": [{"from": [20, 0, 26], "to": [30, 3.2, 26], "width": 4},
               {"from": [40, 0, 22], "to": [30, 3.2, 22], "width": 4}],
-    "places": [{"name": "Car Track 1", "position": [30, 0, 12]}, {"name": "Car Track 2", "position": [30, 3.2, 36]}],
+    "places": [hazard("Car", "Car", "parking/car-1", [30, 0, 12], name="Car Track 1"),
+               hazard("Car", "Car", "parking/car-2", [30, 3.2, 36], name="Car Track 2")],
     "preview": [[4, 5.6, 4], [15, 45, 0]],
 })
 
@@ -511,7 +518,10 @@ add({
                "y": {"kind": "floor", "color": "#e4c8a8", "nav": "MonsterWalkable"}},
     "storeys": [{"y": 0, "rows": playroom_rows()}],
     "devices": [lambda m: [device(m, "Dominos", "Dominoes", "Dominos", "dominoes", (6, 10))]],
-    "places": [{"name": "Kickable Toys", "position": [40, 0, 24]}],
+    "places": [{"name": "Kickable Toys", "position": [40, 0, 24], "children": [
+        hazard("Toy Ball", "KickableObject", "playroom/toy-ball", [0, 0.8, 0]),
+        hazard("Toy Block", "KickableObject", "playroom/toy-block", [3, 0.7, 2])]},
+               {"template": DEVICES + "Squeaky Tile", "name": "Squeaky Tile", "position": [36, 0, 24]}],
     "preview": [[5, 4, 5], [18, 40, 0]],
 })
 
@@ -745,7 +755,7 @@ add({
     "storeys": [{"y": 0, "rows": volcano_rows()}],
     "extras": [lava_rivers],
     "devices": [lambda m: [device(m, "Lava Gate", "Lava Gate", "LavaGate", "lava-gate", (9, 5), offset=(0, 0, -1))]],
-    "places": [{"name": "Geyser", "position": [44, 0, 20]}],
+    "places": [{"template": DEVICES + "Geyser", "name": "Geyser", "position": [44, 0, 20]}],
     "preview": [[6, 6, 4], [25, 35, 0]],
 })
 

@@ -8,6 +8,8 @@ QUEST_OUTLINE = {"FrontColor": "#ffd23a", "BackColor": "#ffd23a80", "Width": 0.0
 # the boosters of the baseline set, with the colour of their pickup's box (the booster's own colour)
 BOOSTERS = [("Blink", "#2f7fe8"), ("Building", "#c8843a"), ("Energyzer", "#f2c82e"), ("Hunt", "#d83a3a"),
             ("Invisibility", "#9a7ae8"), ("Kick", "#f08a24"), ("Monster", "#46b04e")]
+# the player rifle's four skins (the order is the skin id the pickup gives), with the colour of their pickup
+RIFLE_SKINS = [("Black", "#26282c"), ("Desert", "#c4a874"), ("Woodland", "#5d6b3c"), ("Gold", "#d8b040")]
 # the boosters that change the round's mode; a spawner may be asked for pickups without them
 MODE_BOOSTERS = {"Hunt", "Monster"}
 
@@ -45,6 +47,22 @@ def bonus(name, colour):
             {"name": "Icon", "position": [0, 1.55, 0], "components": [
                 {"type": "Engine.Rendering.Billboard",
                  "fields": {"Texture": {"asset": f"Images/Boosters/{name}"}, "Size": [0.5, 0.5]}}]}]}
+
+
+def rifle(skin_id, colour):
+    """A rifle of boxes in the skin's colour, three times the size in hand, turning over the floor at chest height."""
+    # on the detector layer: the hunt round's shots pass through it
+    return {"name": f"Rifle_{RIFLE_SKINS[skin_id][0]}", "layer": "Detector", "components": trigger(0.9, [0, 0.9, 0])["components"] + [
+        {"type": "Gameplay.Collectables.CollectableRifle", "fields": {"skinId": skin_id}}],
+        "children": [{"name": "Visual", "position": [0, 0.9, 0], "components": [
+            {"type": "Engine.Content.Samples.Spinner", "fields": {"DegreesPerSecond": [0, 90, 0]}}], "children": [
+            shape("Receiver", [0, 0.06, 0.15], [0.15, 0.21, 0.9], colour),
+            shape("Stock", [0, 0, -0.57], [0.135, 0.24, 0.6], colour, rot=[8, 0, 0]),
+            shape("Handguard", [0, 0.06, 0.84], [0.135, 0.15, 0.54], colour),
+            shape("Barrel", [0, 0.075, 1.26], [0.054, 0.21, 0.054], "#17191c", "Cylinder", rot=[90, 0, 0]),
+            shape("Magazine", [0, -0.21, 0.3], [0.105, 0.36, 0.18], colour, rot=[12, 0, 0]),
+            shape("Grip", [0, -0.18, -0.09], [0.105, 0.3, 0.135], "#1f2125", rot=[-15, 0, 0]),
+            shape("Scope", [0, 0.24, 0.18], [0.09, 0.18, 0.09], "#17191c", "Cylinder", rot=[90, 0, 0])]}]}
 
 
 def quest_item(name, body, controller):
@@ -128,6 +146,9 @@ def templates():
     for name, colour in BOOSTERS:
         out.append((f"Collectables/Bonus/{name}", bonus(name, colour),
                     f"The {name.lower()} booster's pickup: a gift box in its colour that offers the booster"))
+    for skin_id, (name, colour) in enumerate(RIFLE_SKINS):
+        out.append((f"Collectables/Rifle_{name}", rifle(skin_id, colour),
+                    f"A rifle pickup in the {name.lower()} skin (skin {skin_id}) that offers the rifle for an ad"))
     out += [("Quests/Lever", lever(), "A quest item: a lever that drops when used"),
             ("Quests/Generator", generator(), "A quest item: a generator whose lamp turns green when used"),
             ("Quests/Valve", valve(), "A quest item: a valve whose wheel turns when used")]
@@ -149,3 +170,8 @@ def spawner_fields():
         return {"asset": f"Collectables/Bonus/{n}"}
     return {"allBonuses": [ref(n) for n, _ in BOOSTERS],
             "bonusesWithoutModes": [ref(n) for n, _ in BOOSTERS if n not in MODE_BOOSTERS]}
+
+
+def rifles_spawner_fields():
+    """The rifle spawner's pickups, one per rifle skin, in skin order."""
+    return {"allRifles": [{"asset": f"Collectables/Rifle_{name}"} for name, _ in RIFLE_SKINS]}

@@ -32,6 +32,7 @@ public class OfferScreensWindowTests
             (RewardedAcceptScreen.Show, RewardedAcceptScreen.Hide, "bonus-offer"),
             (MonsterLvlupScreen.Show, MonsterLvlupScreen.Hide, "monster-level-up"),
             (LevelUnlockedBetterScreen.Show, LevelUnlockedBetterScreen.Hide, "level-unlocked"),
+            (RifleAcceptScreen.Show, RifleAcceptScreen.Hide, "rifle-offer"),
         })
         {
             show();
@@ -44,5 +45,22 @@ public class OfferScreensWindowTests
         h.RunSeconds(1.5f);
         window.Capture(h, Path.Combine(folder, "round-rage.png"));
         Assert.True(Preferences.GetInt(ModeTutorialScreen.KeyOf(CurrentGameMode.Value)) == 1);
+    }
+
+    [Fact]
+    public void A_rifle_pickup_lies_ahead_in_a_hunt_round()
+    {
+        string? folder = Environment.GetEnvironmentVariable("GRENDLET_ROUND_SHOTS");
+        if (folder is null) return;
+        WindowTest.RequireDisplay();
+        using var h = Harness.Start(seed: 3);
+        using var window = new WindowShots(1920, 1080);
+        CurrentGameMode.SetMode("Hunt");
+        h.LoadScene("Forest");
+        h.RunSeconds(1f);
+        ModeTutorialScreen.Hide();
+        h.RunSeconds(6.5f);
+        window.Capture(h, Path.Combine(folder, "round-rifle-pickup.png"));
+        Assert.NotEmpty(Engine.Objects.World.FindObjectsOfType<Gameplay.Collectables.CollectableRifle>());
     }
 }

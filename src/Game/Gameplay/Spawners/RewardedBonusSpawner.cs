@@ -1,7 +1,6 @@
 using Architecture;
 using Architecture.Statics;
 using Extensions;
-using Gameplay.Actors;
 
 namespace Gameplay.Spawners;
 
@@ -14,7 +13,7 @@ public sealed class RewardedBonusSpawner : SingletonMono<RewardedBonusSpawner>
     public const float RespawnSeconds = 5f;
 
     /// <summary>A pickup lands a whole number of metres ahead of the player, from this to <see cref="MaxAhead"/>.</summary>
-    public const int MinAhead = 6, MaxAhead = 9;
+    public const int MinAhead = AheadOfPlayer.MinAhead, MaxAhead = AheadOfPlayer.MaxAhead;
 
     public List<SceneObject> allBonuses = new();
     public List<SceneObject> bonusesWithoutModes = new();
@@ -43,15 +42,7 @@ public sealed class RewardedBonusSpawner : SingletonMono<RewardedBonusSpawner>
         if (spawnQueue.Count == 0) return;
         var template = spawnQueue.Dequeue();
         spawnQueue.Enqueue(template);
-        var player = Player.Find();
-        var origin = player?.Transform.Position ?? Transform.Position;
-        var forward = player?.Transform.Forward ?? Vector3.UnitZ;
-        var point = origin;
-        for (float radius = 3f; radius < 10f; radius++)
-        {
-            int d = GameRandom.Range(MinAhead, MaxAhead + 1);
-            if (NavMeshSampler.SampleOnSphere(origin + forward * d, radius, 0f, 4f, out point)) break;
-        }
+        var point = AheadOfPlayer.Point(Transform.Position, MinAhead, MaxAhead);
         World.Instantiate(template, point, Quaternion.Identity, SceneObject);
         StartRoutine(this.DelayedActionRoutine(RespawnSeconds, Spawn));
     }

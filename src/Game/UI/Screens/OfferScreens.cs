@@ -10,7 +10,9 @@ using Engine.Tweening;
 using Engine.UI;
 using Extensions;
 using Gameplay.Actors;
+using Gameplay.Actors.Weapons;
 using Gameplay.BonusRewards;
+using Gameplay.Spawners;
 using Monetization;
 using UI.Components;
 
@@ -243,5 +245,68 @@ public sealed class SpecialTutorialEndScreen : FadeScreen<SpecialTutorialEndScre
     {
         base.InternalShow();
         GetComponent<AudioSource>()?.Play();
+    }
+}
+
+/// <summary>
+/// The rifle pickup's offer: the rifle for watching an ad, up for 8 s of scaled time. The reward also arrives when the
+/// offer has closed meanwhile (an ad outlasting it): it still gives the rifle and ends the rifle pickups.
+/// </summary>
+public sealed class RifleAcceptScreen : FadeScreen<RifleAcceptScreen>
+{
+    public const string OfferType = "RifleSwap";
+
+    public Button? acceptBtn;
+    public AudioSource? appearSfx;
+    public Routine? timerRoutine;
+
+    protected override RifleAcceptScreen This => this;
+
+    /// <summary>The take button asks for a rewarded ad that gives the rifle in skin <paramref name="skinId"/>.</summary>
+    public void SetReward(int skinId)
+    {
+        if (acceptBtn is null) return;
+        acceptBtn.OnClick.RemoveAllListeners();
+        acceptBtn.OnClick.AddListener(() => AdsController.ShowRewardedAd(() => OnRewarded(skinId)));
+    }
+
+    public void RestartTimer()
+    {
+        StopTimer();
+        timerRoutine = StartRoutine(Offers.AcceptTimer(null, () =>
+        {
+            timerRoutine = null;
+            Hide();
+        }));
+    }
+
+    protected override void InternalShow()
+    {
+        base.InternalShow();
+        appearSfx?.Play();
+        RestartTimer();
+        EventAnalyticsController.RewardOffered(OfferType);
+        AppAnalyticsController.RewardOffered(OfferType);
+    }
+
+    private void OnRewarded(int skinId)
+    {
+        StopTimer();
+        if (RiflesSpawner.Instance.IsAlive()) RiflesSpawner.Instance!.StopSpawning();
+        if (Player.Find() is { } player)
+        {
+            player.SetRifleSkin(skinId);
+            player.SwitchWeapon<Rifle>();
+        }
+        else Log.Warning($"{Transform.Path}: the rifle reward found no player.");
+        Hide();
+        EventAnalyticsController.RewardTaken(OfferType);
+        AppAnalyticsController.RewardTaken(OfferType);
+    }
+
+    private void StopTimer()
+    {
+        StopRoutine(timerRoutine);
+        timerRoutine = null;
     }
 }
