@@ -20,6 +20,8 @@ Grid characters shared by every map (a map's own legend may add props):
   P  player spawn point    R  the single-start point    H  hiding place against the next wall
   E  exit lift             Q  quest item place           T  treasure drop
   L  a light over the cell (a point light)
+A map may also give "mode_objects" (scene objects of its own mode), "canvas" (panels added to its HUD canvas) and
+"player_yaw" (the player's facing at load, degrees; 90 unless given).
 """
 import json
 import os
@@ -239,17 +241,19 @@ class Map:
         out.append({"name": "Single Start", "tag": "REPOPlayerSpawnPoint", "position": r3(sp),
                     "rotation": [0, self.d.get("start_yaw", 0), 0]})
         first = self.centre(*points[0])
-        out.append({"template": "Actors/Player", "name": "Player", "position": r3(first), "rotation": [0, 90, 0]})
+        out.append({"template": "Actors/Player", "name": "Player", "position": r3(first),
+                    "rotation": [0, self.d.get("player_yaw", 90), 0]})
         core = {"template": "Levels/LevelCore", "name": "LevelCore"}
         overrides = dict(self.d.get("core_overrides", {}))
         # from round 3 keys land 2 × min to min + max metres away: about a fifth of the map's shorter side
         span = min(x1 - x0, z1 - z0)
         near = max(6, min(14, round(span / 10)))
         overrides["Item Spawners/Keys Spawner/Gameplay.Spawners.KeysSpawner"] = {"minRange": near, "maxRange": near + 4}
+        overrides.update(CLASSIC_PORTALS_PANELS)
         core["overrides"] = overrides
         out.append(core)
         out += self.d.get("mode_objects", [])
-        out.append(game_canvas())
+        out.append(game_canvas(self.d.get("canvas", [])))
         cam = self.d.get("preview", None) or self.default_preview()
         out.append({"name": "Preview Camera", "active": False, "position": r3(cam[0]), "rotation": r3(cam[1]),
                     "components": [{"type": "Engine.Rendering.Camera",
@@ -262,12 +266,34 @@ class Map:
         return [[(x0 + x1) / 2, h, z0 - 4], [40, 0, 0]]
 
 
-def game_canvas():
+def _canvas_ref(path, component=None):
+    r = {"ref": "GameCanvas/" + path}
+    if component:
+        r["component"] = component
+    return r
+
+
+# the classic portals controller in the level core, wired to the escape and survive panels of the scene's canvas
+CLASSIC_PORTALS_PANELS = {"Round Devices/Classic Portals/Gameplay.ClassicPortalsController": {
+    "surviveUi": _canvas_ref("HUD/Survive Panel"),
+    "surviveProgress": _canvas_ref("HUD/Survive Panel/Ring", "UI.Components.RadialProgress"),
+    "surviveTimerLabel": _canvas_ref("HUD/Survive Panel/Time", "Engine.UI.Text"),
+    "escapeUi": _canvas_ref("HUD/Escape Panel"),
+    "escapeProgress": _canvas_ref("HUD/Escape Panel/Bar", "UI.Components.ProgressBar"),
+    "escapeTimerLabel": _canvas_ref("HUD/Escape Panel/Time", "Engine.UI.Text"),
+}}
+
+
+def game_canvas(extra=()):
+    """The HUD canvas; a map's own panels (`extra`) go after the template's, over everything else on it."""
     ref = {"inputManager": {"ref": "Player", "component": "Input.InputManager"}}
-    return {"template": "UI/GameCanvas", "name": "GameCanvas", "overrides": {
+    canvas = {"template": "UI/GameCanvas", "name": "GameCanvas", "overrides": {
         "Joysticks/Look Area/Input.TouchArea": ref,
         "Joysticks/Joystick Area/Input.FloatingJoystick": ref,
         "Joysticks/Jump Button/Input.JumpControl": ref}}
+    if extra:
+        canvas["children"] = list(extra)
+    return canvas
 
 
 def level_core():
@@ -290,6 +316,7 @@ def level_core():
             one("Keys Spawner", "Gameplay.Spawners.KeysSpawner",
                 {"keyTemplate": {"asset": "Collectables/Key"}, "minRange": 8, "maxRange": 12}),
             one("Portals Spawner", "Gameplay.Spawners.PortalsSpawner", {"portalTemplate": {"asset": "Collectables/Portal"}}),
+            one("Exit Portal Spawner", "Gameplay.Spawners.PortalSpawner", {"portalTemplate": {"asset": "Portals/ExitPortal"}}),
             one("Coins Spawner", "Gameplay.Spawners.CoinsSpawner"),
             one("Cubes Spawner", "Gameplay.Spawners.CubesSpawner"),
             one("Rewarded Bonus Spawner", "Gameplay.Spawners.RewardedBonusSpawner"),
@@ -301,12 +328,10 @@ def level_core():
         one("Render Scale", "Configs.RenderScaleAdjuster"),
         one("Analytics", "Analytics.EventAnalyticsController"),
         {"name": "Round Devices", "children": [
+            # the progress indicator, the escaper ring and the skill buttons are on the HUD canvas (UI/GameCanvas)
             one("Chase Director", "Gameplay.TunellingManager", {"softTimer": 5}),
-            one("Progress Indicator", "UI.Screens.ProgressIndicatorScreen"),
-            {"name": "Escaper Ring", "active": False,
-             "components": [{"type": "UI.Components.EscaperModeProgressListener"}]},
-            one("Kick Button", "UI.Components.KickButton"),
-            one("Pushing Hands Button", "UI.Components.PushingHandsButton"),
+            # its panels are on the scene's canvas: each scene wires them (CLASSIC_PORTALS_PANELS)
+            one("Classic Portals", "Gameplay.ClassicPortalsController"),
         ]},
     ]}
 

@@ -23,6 +23,7 @@ public static class ModeRecipes
         new("Horror", Rgba.Hex("#6a1010"), Eyes()),
         new("PushingHands", Rgba.Hex("#d07030"), Palms()),
         new("Impostor", Rgba.Hex("#5a7090"), Mask()),
+        new("RedGreen", Rgba.Hex("#d03a30"), TrafficLight()),
     ];
 
     public static IEnumerable<(string Path, Func<Picture> Make)> All()
@@ -69,6 +70,14 @@ public static class ModeRecipes
         foreach (var (shape, colour) in emblem) pic.Fill(Placed(shape, 0f), colour);
         return pic;
     }
+
+    // a signal head: the red lamp over the green one
+    private static (Func<float, float, float>, Rgba)[] TrafficLight() =>
+    [
+        (Shape.Box(64, 64, 28, 56, 14), Rgba.Hex("#24222a")),
+        (Shape.Circle(64, 36, 19), Rgba.Hex("#ff3b30")),
+        (Shape.Circle(64, 92, 19), Rgba.Hex("#35e05a")),
+    ];
 
     private static (Func<float, float, float>, Rgba)[] Skull()
     {

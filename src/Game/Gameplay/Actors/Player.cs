@@ -168,7 +168,7 @@ public partial class Player : Human
             baseSpeed = controller.moveSpeed;
         }
         Speed = new ModifiableValue(baseSpeed);
-        Speed.OnChanged += v => { if (controller is not null) controller.moveSpeed = v; };
+        Speed.OnChanged += v => controller?.SetSpeed(v);
 
         FOV = new ModifiableValue(fpvCamera?.FieldOfView ?? 60f);
         FOV.OnChanged += v => { if (fpvCamera is not null) fpvCamera.FieldOfView = v; };
@@ -201,7 +201,7 @@ public partial class Player : Human
             var point = World.FindWithTag("REPOPlayerSpawnPoint");
             if (point is not null) Transform.SetPositionAndRotation(point.Transform.Position, point.Transform.Rotation);
         }
-        else if (!IsModeNamed(mode, "RedGreenGameMode"))
+        else if (mode is not RedGreenGameMode)
         {
             SpawnAtRandomPoint();
         }
@@ -215,7 +215,7 @@ public partial class Player : Human
 
     protected override void OnUpdate()
     {
-        if (!IsDead && !IsMonster && !IsModeNamed(CurrentGameMode.Value, "RedGreenGameMode"))
+        if (!IsDead && !IsMonster && CurrentGameMode.Value is not RedGreenGameMode)
         {
             // the monster spawner keeps the registry of its living monsters
             bool afraid = !MonsterLookup.AnyAlive();
