@@ -33,7 +33,9 @@ public sealed class ClassicPortal : Behaviour
     {
         if (other.GetComponent<Player>() is not null)
         {
-            if (GameModeController.Instance.IsAlive()) GameModeController.Instance!.RoundWin();
+            // after the round's end (the time ran out) the portal is no way out any more: it stays as it is
+            if (!GameModeController.Instance.IsAlive() || GameModeController.Instance!.finished) return;
+            GameModeController.Instance.RoundWin();
             SceneObject.SetActive(false);
             if (distanceMarker.IsAlive()) World.Destroy(distanceMarker!.SceneObject);
             return;
