@@ -156,11 +156,11 @@ public sealed class StatsScreen : FadeScreen<StatsScreen>
     public static (string Icon, string Name, string Unit) ProgressKindOf(GameMode? mode)
     {
         if (IsKind(mode, "REPOGameMode")) return ("Images/CoinProgress", "Money Collected", "$");
-        if (IsKind(mode, "RedGreenGameMode")) return ("Images/EscapeProgress", "Distance Traveled", "meters");
+        if (mode is RedGreenGameMode) return ("Images/EscapeProgress", "Distance Traveled", "meters");
         return ("Images/TimeProgress", "Survive Time", "sec");
     }
 
-    // the treasure and red-light modes come later; until then they are known by their class names
+    // the treasure mode comes later; until then it is known by its class name
     private static bool IsKind(GameMode? mode, string className)
     {
         for (var t = mode?.GetType(); t is not null; t = t.BaseType)
