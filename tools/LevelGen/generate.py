@@ -8,7 +8,9 @@ A map is a few storeys of character rows on a grid (the first row is the far end
 palette, fog, a handful of lights, ramps between storeys and the theme's props. Each scene gets the same frame: the
 spawn boxes over every floor, player spawn points, a point for the modes that start the player at one place, the
 player, the level core, the HUD canvas, a preview camera, and the empty places that the modes' devices and items
-take ("Places/Exit Lift", quest item places, a treasure drop). "Backrooms" is drawn by hand and not written here.
+take ("Places/Exit Lift", the quest items, a treasure drop). "Backrooms" is drawn by hand and not written here.
+A tutorial hall (a map with "tutorial") holds the tutorial core, its two items and the tutorial lift instead of a round.
+It also writes the pickups and quest items (pickups.py) and the tutorial lift, the exit lift with the tutorial's rule.
 Run it again after changing a map; commit what it writes.
 
 Grid characters shared by every map (a map's own legend may add props):
@@ -29,6 +31,7 @@ import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
 import maps  # noqa: E402
+import pickups  # noqa: E402
 from parts import MONSTER, WALKABLE, NOT_WALKABLE, r3, box, glow, point_light, ramp  # noqa: E402
 
 REPO = os.path.join(os.path.dirname(__file__), "..", "..")
@@ -191,21 +194,41 @@ class Map:
 
     def places(self):
         kids = []
+        tutorial = self.d.get("tutorial")
         for (s, r, c) in self.marks["E"][:1]:
-            name = self.d.get("exit_name", "Exit Lift")
-            if name == "Exit Lift":
-                # the lift's open side faces away from the wall beside its cell; the modes switch it on
-                yaw, _ = self.wall_side(s, r, c)
-                kids.append({"template": "Levels/Exit Lift", "name": name, "active": False,
-                             "position": r3(self.centre(s, r, c)), "rotation": [0, yaw, 0]})
-            else:
-                kids.append({"name": name, "position": r3(self.centre(s, r, c))})
+            # the lift's open side faces away from the wall beside its cell; the modes switch it on, a tutorial's is
+            # on from the start
+            yaw, _ = self.wall_side(s, r, c)
+            lift = {"template": "Levels/Tutorial Lift" if tutorial else "Levels/Exit Lift",
+                    "name": "Tutorial Lift" if tutorial else "Exit Lift",
+                    "position": r3(self.centre(s, r, c)), "rotation": [0, yaw, 0]}
+            if not tutorial:
+                lift["active"] = False
+            kids.append(lift)
         for (s, r, c) in self.marks["T"][:1]:
             kids.append({"name": "Treasure Drop", "position": r3(self.centre(s, r, c))})
-        for n, (s, r, c) in enumerate(self.marks["Q"]):
-            kids.append({"name": f"{self.d.get('quest_name', 'Quest Item')} {n + 1}", "position": r3(self.centre(s, r, c))})
+        if tutorial == "Keys":
+            # the first key lies ready; the second waits for the tutorial spawner
+            for n, (s, r, c) in enumerate(self.marks["Q"][:2]):
+                kids.append({"template": "Collectables/Key", "name": f"Key {n + 1}", "active": n == 0,
+                             "position": r3(self.centre(s, r, c))})
+        elif tutorial == "Quests":
+            kids += [self.quest_item(n, s, r, c) for n, (s, r, c) in enumerate(self.marks["Q"][:2])]
+        elif self.marks["Q"]:
+            # the quests mode switches some of them on
+            items = [self.quest_item(n, s, r, c) | {"active": False} for n, (s, r, c) in enumerate(self.marks["Q"])]
+            kids.append({"name": "Quest Items", "components": [{"type": "Gameplay.QuestsManager"}], "children": items})
         kids += self.d.get("places", [])
         return {"name": "Places", "children": kids}
+
+    QUEST_KINDS = ["Quests/Lever", "Quests/Generator", "Quests/Valve"]
+
+    def quest_item(self, n, s, r, c):
+        """Quest item n at its place, its back to the nearest wall: lever, generator and valve in turn."""
+        yaw, (dx, dz) = self.wall_side(s, r, c)
+        p = self.centre(s, r, c)
+        return {"template": self.QUEST_KINDS[n % 3], "name": f"Quest Item {n + 1}",
+                "position": r3([p[0] + dx * 0.5, p[1], p[2] + dz * 0.5]), "rotation": [0, yaw, 0]}
 
     def spawns(self):
         x0, x1, z0, z1, y0, y1 = self.extent()
@@ -229,11 +252,12 @@ class Map:
         ]
         points = self.marks["P"]
         assert len(points) >= 6 or self.d.get("few_spawns"), f"{self.name}: {len(points)} player spawn points; six or more"
-        rng_yaw = [90, 180, 270, 0]
+        # the player starts at one of them, turned its way; in a tutorial hall every one faces down the hall
+        rng_yaw = [self.d["start_yaw"]] if self.d.get("tutorial") else [90, 180, 270, 0]
         kids = []
         for n, (s, r, c) in enumerate(points):
             kids.append({"name": f"Spawn {n + 1}", "position": r3(self.centre(s, r, c)),
-                         "rotation": [0, rng_yaw[n % 4], 0]})
+                         "rotation": [0, rng_yaw[n % len(rng_yaw)], 0]})
         out.append({"name": "Player Spawn Points", "components": [{"type": "Gameplay.Spawners.PlayerSpawnPoints"}],
                     "children": kids})
         start = self.marks["R"][0] if self.marks["R"] else points[0]
@@ -243,17 +267,28 @@ class Map:
         first = self.centre(*points[0])
         out.append({"template": "Actors/Player", "name": "Player", "position": r3(first),
                     "rotation": [0, self.d.get("player_yaw", 90), 0]})
-        core = {"template": "Levels/LevelCore", "name": "LevelCore"}
-        overrides = dict(self.d.get("core_overrides", {}))
-        # from round 3 keys land 2 × min to min + max metres away: about a fifth of the map's shorter side
-        span = min(x1 - x0, z1 - z0)
-        near = max(6, min(14, round(span / 10)))
-        overrides["Item Spawners/Keys Spawner/Gameplay.Spawners.KeysSpawner"] = {"minRange": near, "maxRange": near + 4}
-        overrides.update(CLASSIC_PORTALS_PANELS)
-        core["overrides"] = overrides
-        out.append(core)
+        tutorial = self.d.get("tutorial")
+        if tutorial:
+            out.append({"template": "Levels/TutorialCore", "name": "TutorialCore"})
+            if tutorial == "Keys":
+                out.append({"name": "Tutorial Keys Spawner", "components": [
+                    {"type": "Gameplay.Spawners.TutorialKeysSpawner", "fields": {"secondKey": {"ref": "Places/Key 2"}}}]})
+        else:
+            core = {"template": "Levels/LevelCore", "name": "LevelCore"}
+            overrides = dict(self.d.get("core_overrides", {}))
+            # from round 3 keys land 2 × min to min + max metres away: about a fifth of the map's shorter side
+            span = min(x1 - x0, z1 - z0)
+            near = max(6, min(14, round(span / 10)))
+            overrides["Item Spawners/Keys Spawner/Gameplay.Spawners.KeysSpawner"] = {"minRange": near, "maxRange": near + 4}
+            overrides.update(CLASSIC_PORTALS_PANELS)
+            core["overrides"] = overrides
+            out.append(core)
         out += self.d.get("mode_objects", [])
-        out.append(game_canvas(self.d.get("canvas", [])))
+        out.append(game_canvas(tutorial=bool(tutorial), extra=self.d.get("canvas", [])))
+        if tutorial:
+            # after the canvas: the manager's creation sets up the canvas's progress indicator
+            out.append({"name": "Tutorial Manager", "components": [
+                {"type": "Gameplay.Tutorials.TutorialManager", "fields": {"tutorial": tutorial}}]})
         cam = self.d.get("preview", None) or self.default_preview()
         out.append({"name": "Preview Camera", "active": False, "position": r3(cam[0]), "rotation": r3(cam[1]),
                     "components": [{"type": "Engine.Rendering.Camera",
@@ -284,26 +319,33 @@ CLASSIC_PORTALS_PANELS = {"Round Devices/Classic Portals/Gameplay.ClassicPortals
 }}
 
 
-def game_canvas(extra=()):
+def game_canvas(tutorial=False, extra=()):
     """The HUD canvas; a map's own panels (`extra`) go after the template's, over everything else on it."""
     ref = {"inputManager": {"ref": "Player", "component": "Input.InputManager"}}
     canvas = {"template": "UI/GameCanvas", "name": "GameCanvas", "overrides": {
         "Joysticks/Look Area/Input.TouchArea": ref,
         "Joysticks/Joystick Area/Input.FloatingJoystick": ref,
         "Joysticks/Jump Button/Input.JumpControl": ref}}
+    if tutorial:
+        # a lesson runs no mode, so the mode's introduction stays shut; the lesson ends on its own screen
+        canvas["overrides"]["Mode Tutorial/UI.Screens.ModeTutorialScreen"] = {"enabled": False}
+        canvas["children"] = [{"template": "UI/SpecialTutorialEnd", "name": "Tutorial End"}]
     if extra:
-        canvas["children"] = list(extra)
+        canvas["children"] = canvas.get("children", []) + list(extra)
     return canvas
+
+
+def one(name, type_, fields=None):
+    """An object holding one component."""
+    c = {"type": type_}
+    if fields:
+        c["fields"] = fields
+    return {"name": name, "components": [c]}
 
 
 def level_core():
     """The singletons of every level: the round, the spawners, the level save, the timers, audio, analytics, the
-    render scale and the modes' round devices. The chase director idles till a mode starts it."""
-    def one(name, type_, fields=None):
-        c = {"type": type_}
-        if fields:
-            c["fields"] = fields
-        return {"name": name, "components": [c]}
+    render scale and the chase director, which idles till a mode starts it."""
     return {"name": "LevelCore", "children": [
         one("Round Controller", "Gameplay.GameModes.GameModeController"),
         one("Spawn Manager", "Gameplay.Spawners.SpawnManager"),
@@ -319,7 +361,7 @@ def level_core():
             one("Exit Portal Spawner", "Gameplay.Spawners.PortalSpawner", {"portalTemplate": {"asset": "Portals/ExitPortal"}}),
             one("Coins Spawner", "Gameplay.Spawners.CoinsSpawner"),
             one("Cubes Spawner", "Gameplay.Spawners.CubesSpawner"),
-            one("Rewarded Bonus Spawner", "Gameplay.Spawners.RewardedBonusSpawner"),
+            one("Rewarded Bonus Spawner", "Gameplay.Spawners.RewardedBonusSpawner", pickups.spawner_fields()),
         ]},
         one("Level Save", "CompositionRoot.LevelSaveDataInstaller"),
         one("Live Timer", "Patterns.LiveTimer"),
@@ -327,8 +369,8 @@ def level_core():
         one("Audio Controller", "Audio.AudioController", {"audioSettings": {"asset": "Settings/Audio Clips"}}),
         one("Render Scale", "Configs.RenderScaleAdjuster"),
         one("Analytics", "Analytics.EventAnalyticsController"),
+        # the round's indicator, escaper ring and skill buttons are the HUD canvas's
         {"name": "Round Devices", "children": [
-            # the progress indicator, the escaper ring and the skill buttons are on the HUD canvas (UI/GameCanvas)
             one("Chase Director", "Gameplay.TunellingManager", {"softTimer": 5}),
             # its panels are on the scene's canvas: each scene wires them (CLASSIC_PORTALS_PANELS)
             one("Classic Portals", "Gameplay.ClassicPortalsController"),
@@ -336,9 +378,43 @@ def level_core():
     ]}
 
 
+def tutorial_core():
+    """The singletons of a tutorial hall: what the player needs, and no round (no round controller, spawn manager,
+    bots, monsters or chase director). The monsters' spawner stays empty; it is there for whoever asks after it."""
+    return {"name": "TutorialCore", "children": [
+        one("Monsters Spawner", "Gameplay.Spawners.MonstersSpawner"),
+        one("Pets Spawner", "Gameplay.Spawners.PetsSpawner", {"petTemplate": {"asset": "Actors/Pet"}}),
+        one("Audio Controller", "Audio.AudioController", {"audioSettings": {"asset": "Settings/Audio Clips"}}),
+        one("Analytics", "Analytics.EventAnalyticsController"),
+    ]}
+
+
+def read_json(path):
+    with open(path) as f:
+        return json.loads("".join(line for line in f if not line.lstrip().startswith("//")))
+
+
+def tutorial_lift():
+    """The exit lift with the tutorial's lift component in place of the round's."""
+    lift = read_json(os.path.join(RESOURCES, "Levels", "Exit Lift.template.json"))
+    lift["name"] = "Tutorial Lift"
+    for c in lift["components"]:
+        if c["type"] == "Gameplay.Elevator":
+            c["type"] = "Gameplay.Tutorials.TutorialElevator"
+    return lift
+
+
 def main():
     write(os.path.join(RESOURCES, "Levels", "LevelCore.template.json"), level_core(),
           "The singletons every level scene holds once")
+    write(os.path.join(RESOURCES, "Levels", "TutorialCore.template.json"), tutorial_core(),
+          "The singletons of a tutorial hall, which holds a lesson and no round")
+    write(os.path.join(RESOURCES, "Levels", "Tutorial Lift.template.json"), tutorial_lift(),
+          "The tutorial halls' lift: the exit lift (Levels/Exit Lift), open from the start, ending the lesson")
+    for path, obj, header in pickups.templates():
+        write(os.path.join(RESOURCES, path + ".template.json"), obj, header)
+    for path, obj, header in pickups.controllers():
+        write(os.path.join(RESOURCES, path + ".controller.json"), obj, header)
     only = set(sys.argv[1:])
     for d in maps.MAPS:
         if only and d["name"] not in only:

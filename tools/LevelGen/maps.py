@@ -888,15 +888,16 @@ def tutorial_rows(item):
     return rows(g)
 
 
-for tutorial, item_name in (("TutorialKeys", "Key"), ("TutorialQuests", "Quest Item")):
+for tutorial, item_name in (("Keys", "Key"), ("Quests", "Quest Item")):
     add({
-        "name": tutorial, "about": f"The {item_name.lower()} tutorial: a straight hall, two places, the tutorial lift",
+        "name": "Tutorial" + tutorial, "tutorial": tutorial,
+        "about": f"The {item_name.lower()} tutorial: a straight hall, two {item_name.lower()}s, the tutorial lift",
         "wall": 3,
         "palette": {"floor": "#c8dcea", "floor2": "#b8d0e2", "wall": "#e8f2f8"},
         "fog": ["#dfeaf2", 30, 120], "ambient": "#98a8b8", "ceiling": "#f0f6fa",
         "light": {"color": "#ffffff", "intensity": 0.9, "range": 20, "lamp": {"color": "#ffffff"}},
         "legend": {"a": {"prop": arrow}},
         "storeys": [{"y": 0, "rows": tutorial_rows("Q")}],
-        "quest_name": item_name, "exit_name": "Tutorial Lift", "start_yaw": 0,
+        "start_yaw": 0,
         "preview": [[7, 2.4, 2], [10, 0, 0]],
     })

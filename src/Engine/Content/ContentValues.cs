@@ -285,13 +285,17 @@ public static class ContentValues
         return true;
     }
 
-    /// <summary>Fills members of <paramref name="target"/> by their names in code; unknown names are reported.</summary>
-    internal static void FillMembers(object target, Type type, JsonElement fields, ReadContext ctx, string path)
+    /// <summary>
+    /// Fills members of <paramref name="target"/> by their names in code; unknown names are reported. A member named
+    /// <paramref name="skip"/> is the caller's own and left alone.
+    /// </summary>
+    internal static void FillMembers(object target, Type type, JsonElement fields, ReadContext ctx, string path, string? skip = null)
     {
         var members = SerializedMembers.Of(type);
         foreach (var p in fields.EnumerateObject())
         {
             var memberPath = JsonPaths.Member(path, p.Name);
+            if (skip is not null && p.Name == skip) continue;
             var member = Array.Find(members, m => m.Name == p.Name);
             if (member is null)
             {

@@ -21,7 +21,7 @@ internal sealed partial class ObjectReader
     private readonly ReadContext _ctx;
     private readonly List<FieldJob> _jobs = new();
 
-    private readonly record struct FieldJob(object Target, Type Type, JsonElement Fields, string Path);
+    private readonly record struct FieldJob(object Target, Type Type, JsonElement Fields, string Path, string? Skip = null);
 
     public ObjectReader(ReadContext ctx) => _ctx = ctx;
 
@@ -30,7 +30,7 @@ internal sealed partial class ObjectReader
     /// <summary>Second pass: fills every member the first pass met.</summary>
     public void FillFields()
     {
-        foreach (var job in _jobs) ContentValues.FillMembers(job.Target, job.Type, job.Fields, _ctx, job.Path);
+        foreach (var job in _jobs) ContentValues.FillMembers(job.Target, job.Type, job.Fields, _ctx, job.Path, job.Skip);
         _jobs.Clear();
     }
 
@@ -261,7 +261,15 @@ internal sealed partial class ObjectReader
                 ContentValues.Fail(_ctx, entryPath, "an object of fields", p.Value);
                 continue;
             }
-            _jobs.Add(new FieldJob(component, component.GetType(), p.Value, entryPath));
+            // "enabled" switches the template's behaviour on or off in this copy, as it does in a component entry
+            if (p.Value.TryGetProperty("enabled", out var enabled))
+            {
+                var enabledPath = JsonPaths.Member(entryPath, "enabled");
+                if (enabled.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) ContentValues.Fail(_ctx, enabledPath, "true or false", enabled);
+                else if (component is Behaviour b) b.SetEnabledQuietly(enabled.GetBoolean());
+                else _ctx.Error(enabledPath, $"{type!.Name} is not a behaviour and cannot be disabled");
+            }
+            _jobs.Add(new FieldJob(component, component.GetType(), p.Value, entryPath, Skip: "enabled"));
         }
     }
 

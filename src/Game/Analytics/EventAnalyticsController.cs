@@ -66,6 +66,9 @@ public sealed class EventAnalyticsController : SingletonMono<EventAnalyticsContr
     public static void RespinGrendletRewarded(ContentItemMonster? previous, ContentItemMonster? current) =>
         Sdk.Track("RespinGrendletRewarded", RewardReport.Respin(previous, current));
 
+    /// <summary>A tutorial hall's lesson ended (its lift was reached).</summary>
+    public static void TutorialEnded() => Sdk.Track("TutorialEnded", new Properties());
+
     public static void RespinMapRewarded() => Sdk.Track("RespinMapRewarded", new Properties());
 
     /// <summary>The spin level as it stands now.</summary>

@@ -159,6 +159,8 @@ public class LoadingTests
         Near(new Vector3(15, 0, 1), guard.Transform.Position, "instance on the cell centre");
         Assert.True(MathEx.Angle(MathEx.Euler(0, 180, 0), guard.Transform.LocalRotation) < 0.01f);
         Assert.Equal(5f, guard.GetComponent<TestMover>()!.speed);
+        Assert.False(guard.GetComponent<TestMover>()!.Enabled, "an override switches the copy's behaviour off");
+        Assert.True(Resources.Load<SceneObject>("Actors/Bot")!.GetComponent<TestMover>()!.Enabled, "and not the template's");
     }
 
     [Fact]

@@ -40,6 +40,19 @@ public class MapSetTests
         typeof(BotNavMeshBounds), typeof(MonstersNavMeshBounds), typeof(PlayerSpawnPoints),
     ];
 
+    /// <summary>A tutorial hall holds the player's singletons and its lesson, and nothing of a round.</summary>
+    private static readonly Type[] TutorialSingletons =
+    [
+        typeof(MonstersSpawner), typeof(PetsSpawner), typeof(AudioController), typeof(EventAnalyticsController),
+        typeof(NavMeshBounds), typeof(BotNavMeshBounds), typeof(MonstersNavMeshBounds), typeof(PlayerSpawnPoints),
+        typeof(Gameplay.Tutorials.TutorialManager), typeof(Gameplay.Tutorials.TutorialElevator),
+    ];
+
+    private static readonly Type[] RoundOnly =
+    [
+        typeof(GameModeController), typeof(SpawnManager), typeof(BotsSpawner), typeof(TunellingManager), typeof(LevelSaveDataInstaller),
+    ];
+
     private static int Count(Type type) =>
         ((Array)typeof(World).GetMethods().Single(m => m.Name == nameof(World.FindObjectsOfType) && m.GetParameters().Length == 1)
             .MakeGenericMethod(type).Invoke(null, [false])!).Length;
@@ -69,8 +82,12 @@ public class MapSetTests
         h.LoadScene(scene);
         h.Tick();
         Assert.Empty(h.Log.Errors);
-        foreach (var type in Singletons)
+        bool tutorial = scene.StartsWith("Tutorial", StringComparison.Ordinal);
+        foreach (var type in tutorial ? TutorialSingletons : Singletons)
             Assert.True(Count(type) == 1, $"{scene}: {Count(type)} × {type.Name}, one expected");
+        if (tutorial)
+            foreach (var type in RoundOnly)
+                Assert.True(Count(type) == 0, $"{scene}: {Count(type)} × {type.Name}, none expected in a tutorial");
         Assert.NotNull(World.FindWithTag("REPOPlayerSpawnPoint"));
         Assert.Contains(Scenes.ActiveScene!.RootObjects, o => o.Name == "Preview Camera");
         var spawns = PlayerSpawnPoints.Instance!.spawnPoints;
@@ -99,7 +116,7 @@ public class MapSetTests
             }
     }
 
-    /// <summary>The maps of the spin: places for the modes' exit lift, eight quest items and a treasure drop, four to six hiding places.</summary>
+    /// <summary>The maps of the spin: the modes' exit lift, eight inactive quest items and a treasure drop, four to six hiding places.</summary>
     [Theory]
     [MemberData(nameof(SpinMaps))]
     public void A_spin_map_holds_the_places_of_the_modes_and_four_to_six_hiding_places(string scene)
@@ -109,7 +126,11 @@ public class MapSetTests
         var places = Scenes.ActiveScene!.RootObjects.Single(o => o.Name == "Places").Transform;
         Assert.NotNull(places.Find("Exit Lift"));
         Assert.NotNull(places.Find("Treasure Drop"));
-        for (int i = 1; i <= 8; i++) Assert.NotNull(places.Find($"Quest Item {i}"));
+        var quests = places.Find("Quest Items")?.SceneObject.GetComponent<QuestsManager>();
+        Assert.NotNull(quests);
+        Assert.Equal(8, quests!.Transform.ChildCount);
+        Assert.All(quests.Transform.Children.ToArray(), t => Assert.True(!t.SceneObject.ActiveSelf && t.SceneObject.GetComponent<Gameplay.PlayerQuests.QuestItem>() is not null,
+            $"{scene}: {t.SceneObject.Name} an inactive quest item"));
         int hiding = World.FindObjectsOfType<Gameplay.Interactables.Escape>().Length; // lockers and trash boxes
         Assert.InRange(hiding, 4, 6);
     }

@@ -53,7 +53,8 @@ public class ExitsWindowTests
         Assert.Equal(2 * PortalsSpawner.Pairs, World.FindObjectsOfType<Portal>().Count(p => p.portalActive));
     }
 
-    private static void Look(Harness h, Player player, Vector3 at, float yaw)
+    /// <summary>Puts the player, protected, at <paramref name="at"/> facing <paramref name="yaw"/> degrees, and lets it settle.</summary>
+    internal static void Look(Harness h, Player player, Vector3 at, float yaw)
     {
         player.IsImmortal = true;
         player.Transform.Position = at;
