@@ -50,5 +50,9 @@ public class RaceModesWindowTests
         Assert.True(h.RunUntil(() => light.state == RedGreenController.ERedGreenState.Red, 6f));
         h.RunSeconds(0.25f);
         window.Capture(h, Path.Combine(folder, "red.png"));
+        Player.Find()!.MovePlayerToPosition(new Vector3(18f, 0.1f, 80f));
+        h.RunSeconds(2f);
+        window.Capture(h, Path.Combine(folder, "finish-results.png"));
+        Assert.True(GameModeController.Instance!.isWin);
     }
 }

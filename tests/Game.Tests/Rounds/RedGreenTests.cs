@@ -188,12 +188,17 @@ public class RedGreenTests
         Assert.Equal(10, spawner.AliveCount);
         Assert.False(round.finished);
 
+        // the reward as the results screen takes it, in the moment of the win
+        int? rewardAtWin = null;
+        void OnWin() => rewardAtWin = CurrentGameMode.Value!.GetModeAdditionalReward();
+        GameModeController.OnRoundWin += OnWin;
         player.MovePlayerToPosition(new Vector3(18f, 0.1f, 80f));
         h.RunSeconds(0.2f);
+        GameModeController.OnRoundWin -= OnWin;
         Assert.True(round.isWin);
         Assert.Equal(RedGreenController.DistanceReward(light.start!.Position.Z, light.finish!.Position.Z, player.Transform.Position.Z), light.Exp);
         Assert.InRange(light.Exp, 45, 50);
-        Assert.Equal(light.Exp, CurrentGameMode.Value!.GetModeAdditionalReward());
+        Assert.Equal(light.Exp, rewardAtWin);
         Assert.False(light.hudCanvasGroup!.SceneObject.ActiveSelf);
     }
 

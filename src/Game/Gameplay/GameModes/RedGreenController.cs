@@ -131,6 +131,8 @@ public sealed class RedGreenController : SingletonMono<RedGreenController>
     /// <summary>The player reached the finish ground.</summary>
     public void Win()
     {
+        // the finish is met in a physics step, before this frame's update: the results read the reward from here
+        UpdateExp();
         if (GameModeController.Instance.IsAlive()) GameModeController.Instance!.RoundWin();
         if (hudCanvasGroup is null) return;
         hudCanvasGroup.SceneObject.SetActive(false);
@@ -140,7 +142,9 @@ public sealed class RedGreenController : SingletonMono<RedGreenController>
     /// <summary>Turns the light without any of a phase end's effects.</summary>
     public void SwitchState() => state = state == ERedGreenState.Red ? ERedGreenState.Green : ERedGreenState.Red;
 
-    protected override void OnUpdate()
+    protected override void OnUpdate() => UpdateExp();
+
+    private void UpdateExp()
     {
         if (!isInitialized || !start.IsAlive() || !finish.IsAlive() || !player.IsAlive()) return;
         Exp = DistanceReward(start!.Position.Z, finish!.Position.Z, player!.Position.Z);
