@@ -196,7 +196,7 @@ public partial class Player : Human
             if (fpvOverlayCamera is not null) fpvOverlayCamera.Enabled = false;
             SpawnAtRandomPoint();
         }
-        else if (IsModeNamed(mode, "REPOGameMode"))
+        else if (mode is REPOGameMode)
         {
             var point = World.FindWithTag("REPOPlayerSpawnPoint");
             if (point is not null) Transform.SetPositionAndRotation(point.Transform.Position, point.Transform.Rotation);
@@ -208,10 +208,6 @@ public partial class Player : Human
         if (PetsSpawner.Instance.IsAlive()) PetsSpawner.Instance!.SpawnPetFor(this);
         SceneObject.SetActive(true);
     }
-
-    /// <summary>Modes built later are told apart by their class name until they exist in this build.</summary>
-    private static bool IsModeNamed(GameMode? mode, string typeName) =>
-        mode is not null && mode.GetType().Name == typeName;
 
     protected override void OnUpdate()
     {

@@ -8,12 +8,6 @@ using UI.ValuesListeners;
 namespace Gameplay.GameModes;
 
 /// <summary>
-/// The money-collecting mode. Its rules are not built yet: the player, the bot spawner and the monsters tell it
-/// apart by class name, and the menu sends it through the lobby wait.
-/// </summary>
-public class REPOGameMode : ClassicGameMode;
-
-/// <summary>
 /// Red light, green light on its own map: the player and the bots stand in one row on the start line and race for the
 /// finish while the light turns; the monsters hunt only under the red light. The reward is the share of the way
 /// covered (0 to 50). The menu sends it through the lobby wait.

@@ -155,17 +155,9 @@ public sealed class StatsScreen : FadeScreen<StatsScreen>
     /// <summary>The icon, name and unit of what the round earned, by the kind of the current mode.</summary>
     public static (string Icon, string Name, string Unit) ProgressKindOf(GameMode? mode)
     {
-        if (IsKind(mode, "REPOGameMode")) return ("Images/CoinProgress", "Money Collected", "$");
+        if (mode is REPOGameMode) return ("Images/CoinProgress", "Money Collected", "$");
         if (mode is RedGreenGameMode) return ("Images/EscapeProgress", "Distance Traveled", "meters");
         return ("Images/TimeProgress", "Survive Time", "sec");
-    }
-
-    // the treasure mode comes later; until then it is known by its class name
-    private static bool IsKind(GameMode? mode, string className)
-    {
-        for (var t = mode?.GetType(); t is not null; t = t.BaseType)
-            if (t.Name == className) return true;
-        return false;
     }
 
     private void ShowProgressKind(GameMode? mode)
