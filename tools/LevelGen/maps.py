@@ -765,7 +765,7 @@ def rlgl_field(m):
     return [
         glow("Start Line", [18, 0.01, RLGL_START_LINE], [32, 0.02, 0.3], "#f4f4f4", "#f4f4f4"),
         glow("Finish Line", [18, 0.01, RLGL_FINISH_LINE], [32, 0.02, 0.3], "#d02828", "#d02828"),
-        {"name": "Finish Ground", "position": [18, 0.5, 82],
+        {"name": "Finish Ground", "position": [18, 0.5, 82], "layer": "Detector",
          "components": [{"type": "Engine.Physics.BoxCollider", "fields": {"IsTrigger": True, "Size": [32, 1, 8]}},
                         {"type": "Gameplay.GameModes.WinGround"}]},
         {"name": "Banners", "children": banners},
