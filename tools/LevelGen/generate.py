@@ -24,6 +24,8 @@ Grid characters shared by every map (a map's own legend may add props):
   L  a light over the cell (a point light)
 A map's "doors" puts a door template in every door opening that has a wall on either side (or in the cells it
 lists), turned along the way through it. The devices' own templates are written from devices.py.
+A map may also give "mode_objects" (scene objects of its own mode), "canvas" (panels added to its HUD canvas) and
+"player_yaw" (the player's facing at load, degrees; 90 unless given).
 """
 import json
 import os
@@ -324,7 +326,8 @@ class Map:
         out.append({"name": "Single Start", "tag": "REPOPlayerSpawnPoint", "position": r3(sp),
                     "rotation": [0, self.d.get("start_yaw", 0), 0]})
         first = self.centre(*points[0])
-        out.append({"template": "Actors/Player", "name": "Player", "position": r3(first), "rotation": [0, 90, 0]})
+        out.append({"template": "Actors/Player", "name": "Player", "position": r3(first),
+                    "rotation": [0, self.d.get("player_yaw", 90), 0]})
         tutorial = self.d.get("tutorial")
         if tutorial:
             out.append({"template": "Levels/TutorialCore", "name": "TutorialCore"})
@@ -338,10 +341,11 @@ class Map:
             span = min(x1 - x0, z1 - z0)
             near = max(6, min(14, round(span / 10)))
             overrides["Item Spawners/Keys Spawner/Gameplay.Spawners.KeysSpawner"] = {"minRange": near, "maxRange": near + 4}
+            overrides.update(CLASSIC_PORTALS_PANELS)
             core["overrides"] = overrides
             out.append(core)
         out += self.d.get("mode_objects", [])
-        out.append(game_canvas(tutorial=bool(tutorial)))
+        out.append(game_canvas(tutorial=bool(tutorial), extra=self.d.get("canvas", [])))
         if tutorial:
             # after the canvas: the manager's creation sets up the canvas's progress indicator
             out.append({"name": "Tutorial Manager", "components": [
@@ -358,7 +362,26 @@ class Map:
         return [[(x0 + x1) / 2, h, z0 - 4], [40, 0, 0]]
 
 
-def game_canvas(tutorial=False):
+def _canvas_ref(path, component=None):
+    r = {"ref": "GameCanvas/" + path}
+    if component:
+        r["component"] = component
+    return r
+
+
+# the classic portals controller in the level core, wired to the escape and survive panels of the scene's canvas
+CLASSIC_PORTALS_PANELS = {"Round Devices/Classic Portals/Gameplay.ClassicPortalsController": {
+    "surviveUi": _canvas_ref("HUD/Survive Panel"),
+    "surviveProgress": _canvas_ref("HUD/Survive Panel/Ring", "UI.Components.RadialProgress"),
+    "surviveTimerLabel": _canvas_ref("HUD/Survive Panel/Time", "Engine.UI.Text"),
+    "escapeUi": _canvas_ref("HUD/Escape Panel"),
+    "escapeProgress": _canvas_ref("HUD/Escape Panel/Bar", "UI.Components.ProgressBar"),
+    "escapeTimerLabel": _canvas_ref("HUD/Escape Panel/Time", "Engine.UI.Text"),
+}}
+
+
+def game_canvas(tutorial=False, extra=()):
+    """The HUD canvas; a map's own panels (`extra`) go after the template's, over everything else on it."""
     ref = {"inputManager": {"ref": "Player", "component": "Input.InputManager"}}
     canvas = {"template": "UI/GameCanvas", "name": "GameCanvas", "overrides": {
         "Joysticks/Look Area/Input.TouchArea": ref,
@@ -368,6 +391,8 @@ def game_canvas(tutorial=False):
         # a lesson runs no mode, so the mode's introduction stays shut; the lesson ends on its own screen
         canvas["overrides"]["Mode Tutorial/UI.Screens.ModeTutorialScreen"] = {"enabled": False}
         canvas["children"] = [{"template": "UI/SpecialTutorialEnd", "name": "Tutorial End"}]
+    if extra:
+        canvas["children"] = canvas.get("children", []) + list(extra)
     return canvas
 
 
@@ -395,6 +420,7 @@ def level_core():
             one("Keys Spawner", "Gameplay.Spawners.KeysSpawner",
                 {"keyTemplate": {"asset": "Collectables/Key"}, "minRange": 8, "maxRange": 12}),
             one("Portals Spawner", "Gameplay.Spawners.PortalsSpawner", {"portalTemplate": {"asset": "Collectables/Portal"}}),
+            one("Exit Portal Spawner", "Gameplay.Spawners.PortalSpawner", {"portalTemplate": {"asset": "Portals/ExitPortal"}}),
             one("Coins Spawner", "Gameplay.Spawners.CoinsSpawner"),
             one("Cubes Spawner", "Gameplay.Spawners.CubesSpawner"),
             one("Rewarded Bonus Spawner", "Gameplay.Spawners.RewardedBonusSpawner", pickups.spawner_fields()),
@@ -411,6 +437,8 @@ def level_core():
             one("Chase Director", "Gameplay.TunellingManager", {"softTimer": 5}),
             space_limiter(),
             one("Bots Attractor", "Gameplay.BotsAttractor"),
+            # its panels are on the scene's canvas: each scene wires them (CLASSIC_PORTALS_PANELS)
+            one("Classic Portals", "Gameplay.ClassicPortalsController"),
             {"name": "Treasure Controller", "components": [{"type": "Gameplay.GameModes.REPOController", "fields": {
                 "itemTemplates": [{"asset": f"Treasures/{name}"} for (name, _, _) in treasure.TREASURES],
                 "lineRenderer": {"ref": "Round Devices/Treasure Controller/Guide Line",

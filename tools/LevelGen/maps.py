@@ -829,6 +829,119 @@ def rlgl_rows():
 
 
 RLGL_START_Z = (45 - 1 - 41 + 0.5) * 2
+RLGL_START_LINE = RLGL_START_Z + 1.5
+RLGL_FINISH_LINE = 78
+RLGL_POLES_Z = (20, 34, 48, 62)
+# what shows the light's colour: the banners over both lines and the lamps on the poles down the sides
+RLGL_COLOURED = ["Level/Banners/Start Banner", "Level/Banners/Finish Banner"] + [
+    f"Level/Poles/Pole {side} {z}/Lamp" for z in RLGL_POLES_Z for side in ("West", "East")]
+RLGL_GREEN = {"Color": "#20d040", "Emission": "#18c838", "Unlit": True}
+
+
+def rlgl_field(m):
+    """The lines, the finish ground, and the banners and poles that turn red and green with the light."""
+    banners = []
+    for name, z in (("Start", RLGL_START_LINE), ("Finish", RLGL_FINISH_LINE)):
+        banners += [shape(f"{name} Post West", [2.2, 3, z], [0.3, 6, 0.3], "#d8d8d8"),
+                    shape(f"{name} Post East", [33.8, 3, z], [0.3, 6, 0.3], "#d8d8d8"),
+                    glow(f"{name} Banner", [18, 5.6, z], [31.3, 1.0, 0.15], RLGL_GREEN["Color"], RLGL_GREEN["Emission"])]
+    poles = []
+    for z in RLGL_POLES_Z:
+        for side, x in (("West", 1.4), ("East", 34.6)):
+            poles.append({"name": f"Pole {side} {z}", "position": [x, 0, z], "children": [
+                shape("Post", [0, 2, 0], [0.18, 4, 0.18], "#b8b8b8", "Cylinder"),
+                glow("Lamp", [0, 4.25, 0], [0.6, 0.6, 0.6], RLGL_GREEN["Color"], RLGL_GREEN["Emission"], "Sphere")]})
+    return [
+        glow("Start Line", [18, 0.01, RLGL_START_LINE], [32, 0.02, 0.3], "#f4f4f4", "#f4f4f4"),
+        glow("Finish Line", [18, 0.01, RLGL_FINISH_LINE], [32, 0.02, 0.3], "#d02828", "#d02828"),
+        {"name": "Finish Ground", "position": [18, 0.5, 82], "layer": "Detector",
+         "components": [{"type": "Engine.Physics.BoxCollider", "fields": {"IsTrigger": True, "Size": [32, 1, 8]}},
+                        {"type": "Gameplay.GameModes.WinGround"}]},
+        {"name": "Banners", "children": banners},
+        {"name": "Poles", "children": poles}]
+
+
+def _ui(name, rect, components=(), children=()):
+    anchor_min, anchor_max, pivot, pos, size = rect
+    o = {"name": name, "components": [{"type": "Engine.UI.RectTransform", "fields": {
+        "AnchorMin": anchor_min, "AnchorMax": anchor_max, "Pivot": pivot, "AnchoredPosition": pos, "Size": size}}]
+        + list(components)}
+    if children:
+        o["children"] = list(children)
+    return o
+
+
+FULL = ([0, 0], [1, 1], [0.5, 0.5], [0, 0], [0, 0])
+RG = "GameCanvas/Red Green"
+
+
+def _sound(clip):
+    return {"type": "Engine.Audio.AudioSource", "fields": {"Clip": {"asset": clip}, "PlayOnCreated": False}}
+
+
+def _vignette(name, colour, clip):
+    path = f"{RG}/{name}"
+    return _ui(name, FULL, [
+        {"type": "Engine.UI.Image", "fields": {"Color": colour, "Sprite": {"asset": "UI/Effects/Vignette"},
+                                               "RaycastTarget": False}},
+        _sound(clip),
+        {"type": "UI.Screens.RedGreenVignette", "fields": {
+            "vignette": {"ref": path, "component": "Engine.UI.Image"},
+            "audioSource": {"ref": path, "component": "Engine.Audio.AudioSource"}}}])
+
+
+def rlgl_canvas():
+    """The race's own HUD: the edge glows of the two lights, the phase timer under the humans-alive count, and the
+    start's "WAIT" and count in the middle of the screen."""
+    timer = f"{RG}/Phase Timer"
+    return [_ui("Red Green", FULL, children=[
+        _vignette("Red Vignette", "#ff2a1a00", "Sounds/RedLight"),
+        _vignette("Green Vignette", "#2aff5000", "Sounds/GreenLight"),
+        _ui("Phase Timer", ([0.5, 1], [0.5, 1], [0.5, 0.5], [0, -250], [300, 104]), [
+            {"type": "Engine.UI.CanvasGroup", "fields": {"Alpha": 0, "Interactable": False, "BlocksPointer": False}}], [
+            _ui("Background", FULL, [{"type": "Engine.UI.Image", "fields": {
+                "Color": "#00ff00", "CornerRadius": 22, "RaycastTarget": False}}]),
+            _ui("Time", ([0, 1], [1, 1], [0.5, 1], [0, -4], [0, 64]), [{"type": "Engine.UI.Text", "fields": {
+                "Value": "4.00", "FontSize": 52, "Alignment": "MiddleCenter", "Color": "#1d1a2b",
+                "RaycastTarget": False}}]),
+            _ui("Bar", ([0.5, 0], [0.5, 0], [0.5, 0], [0, 14], [260, 18]), [
+                {"type": "UI.Components.ProgressBar", "fields": {
+                    "progressBarBackgroundRectTransform": {"ref": f"{timer}/Bar/Track", "component": "Engine.UI.RectTransform"},
+                    "progressBarForegroundRectTransform": {"ref": f"{timer}/Bar/Fill", "component": "Engine.UI.RectTransform"}}}], [
+                _ui("Track", ([0, 0.5], [0, 0.5], [0, 0.5], [0, 0], [260, 18]), [{"type": "Engine.UI.Image", "fields": {
+                    "Color": "#1d1a2b55", "CornerRadius": 9, "RaycastTarget": False}}]),
+                _ui("Fill", ([0, 0.5], [0, 0.5], [0, 0.5], [0, 0], [18, 18]), [{"type": "Engine.UI.Image", "fields": {
+                    "Color": "#1d1a2b", "CornerRadius": 9, "RaycastTarget": False}}])])]),
+        _ui("Waiting For Start", FULL, [
+            _sound("Sounds/CountdownBeep"),
+            {"type": "UI.Screens.WaitingForStartScreen", "fields": {
+                "countDownTimerLabel": {"ref": f"{RG}/Waiting For Start/Label", "component": "Engine.UI.Text"},
+                "countdownAudio": {"ref": f"{RG}/Waiting For Start", "component": "Engine.Audio.AudioSource"}}}], [
+            _ui("Label", ([0.5, 0.5], [0.5, 0.5], [0.5, 0.5], [0, -40], [900, 260]), [{"type": "Engine.UI.Text", "fields": {
+                "Value": "WAIT", "FontSize": 200, "Alignment": "MiddleCenter", "Color": "#ffffff",
+                "RaycastTarget": False}}])])])]
+
+
+def rlgl_controller():
+    def ref(path, component=None):
+        r = {"ref": path}
+        if component:
+            r["component"] = component
+        return r
+    timer = f"{RG}/Phase Timer"
+    return {"name": "Red Green Controller", "components": [{"type": "Gameplay.GameModes.RedGreenController", "fields": {
+        "timerProgressBar": ref(f"{timer}/Bar", "UI.Components.ProgressBar"),
+        "timerText": ref(f"{timer}/Time", "Engine.UI.Text"),
+        "timerBackground": ref(f"{timer}/Background", "Engine.UI.Image"),
+        "hudCanvasGroup": ref(timer, "Engine.UI.CanvasGroup"),
+        "start": ref("Level/Start Line"), "finish": ref("Level/Finish Line"),
+        "redVignette": ref(f"{RG}/Red Vignette", "UI.Screens.RedGreenVignette"),
+        "greenVignette": ref(f"{RG}/Green Vignette", "UI.Screens.RedGreenVignette"),
+        "coloredMeshRenderers": [ref(p, "Engine.Rendering.MeshRenderer") for p in RLGL_COLOURED],
+        "redMaterial": {"Color": "#e02a20", "Emission": "#d82018", "Unlit": True},
+        "greenMaterial": RLGL_GREEN}}]}
+
+
 add({
     "name": "RedLightGreenLight", "about": "A walled grass field 36 by 90 m from the start line to the finish line",
     "wall": 6,
@@ -840,12 +953,10 @@ add({
     "storeys": [{"y": 0, "rows": rlgl_rows()}],
     "bot_area": ([18, 1, RLGL_START_Z], [30, 2, 2]),
     "monster_area": ([18, 1, 84], [20, 2, 4]),
-    "start_yaw": 0,
-    "extras": [lambda m: [
-        glow("Start Line", [18, 0.01, RLGL_START_Z + 1.5], [32, 0.02, 0.3], "#f4f4f4", "#f4f4f4"),
-        glow("Finish Line", [18, 0.01, 78], [32, 0.02, 0.3], "#d02828", "#d02828"),
-        {"name": "Finish Ground", "position": [18, 0.5, 82],
-         "components": [{"type": "Engine.Physics.BoxCollider", "fields": {"IsTrigger": True, "Size": [32, 1, 8]}}]}]],
+    "start_yaw": 0, "player_yaw": 0,
+    "extras": [rlgl_field],
+    "mode_objects": [rlgl_controller()],
+    "canvas": rlgl_canvas(),
     "preview": [[18, 8, 2], [12, 0, 0]],
 })
 

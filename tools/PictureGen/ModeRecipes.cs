@@ -26,6 +26,7 @@ public static class ModeRecipes
         new("Hunt", Rgba.Hex("#b83a2a"), Crosshair()),
         new("Monster", Rgba.Hex("#7a3cc8"), Claws()),
         new("BattleRoyale", Rgba.Hex("#ff8a1c"), ClosingZone()),
+        new("RedGreen", Rgba.Hex("#d03a30"), TrafficLight()),
         new("REPO", Rgba.Hex("#e0a820"), Coin()),
     ];
 
@@ -73,6 +74,14 @@ public static class ModeRecipes
         foreach (var (shape, colour) in emblem) pic.Fill(Placed(shape, 0f), colour);
         return pic;
     }
+
+    // a signal head: the red lamp over the green one
+    private static (Func<float, float, float>, Rgba)[] TrafficLight() =>
+    [
+        (Shape.Box(64, 64, 28, 56, 14), Rgba.Hex("#24222a")),
+        (Shape.Circle(64, 36, 19), Rgba.Hex("#ff3b30")),
+        (Shape.Circle(64, 92, 19), Rgba.Hex("#35e05a")),
+    ];
 
     private static (Func<float, float, float>, Rgba)[] Skull()
     {

@@ -82,9 +82,34 @@ public sealed class PlayerMovementController : Behaviour
         isAiming = value;
     }
 
-    public void SetSpeed(float newValue) => moveSpeed = newValue;
+    /// <summary>The red light's hold: walking speed 0 until <see cref="Release"/>, whatever speed is written meanwhile.</summary>
+    public bool IsHeld { get; private set; }
 
-    public void ResetSpeed() => moveSpeed = _defaultSpeed * (CurrentGameMode.Value?.PlayerBaseSpeedModifier ?? 1f);
+    private float _heldSpeed;
+
+    /// <summary>Sets the walking speed now; under the hold it is kept for the release.</summary>
+    public void SetSpeed(float newValue)
+    {
+        if (IsHeld) _heldSpeed = newValue;
+        else moveSpeed = newValue;
+    }
+
+    public void ResetSpeed() => SetSpeed(_defaultSpeed * (CurrentGameMode.Value?.PlayerBaseSpeedModifier ?? 1f));
+
+    /// <summary>Stops walking now (speed 0); looking and jumping stay.</summary>
+    public void Hold()
+    {
+        if (!IsHeld) _heldSpeed = moveSpeed;
+        IsHeld = true;
+        moveSpeed = 0f;
+    }
+
+    /// <summary>Lifts the hold now at <paramref name="speed"/>, the player's speed value with the slows and boosts still running.</summary>
+    public void Release(float speed)
+    {
+        IsHeld = false;
+        moveSpeed = speed;
+    }
 
     protected override void OnPhysicsStep()
     {

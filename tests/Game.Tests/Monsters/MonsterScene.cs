@@ -81,4 +81,21 @@ public static class MonsterScene
         _ = bot;
         return live;
     }
+
+    /// <summary>Bot settings of <paramref name="templates"/> plain bots (an agent, <paramref name="parts"/>, a HumanBot) and as many names.</summary>
+    public static BotsSettings BotsSettings(int templates, params Type[] parts)
+    {
+        var settings = new BotsSettings();
+        for (int i = 0; i < templates; i++)
+        {
+            var t = new SceneObject("Bot Template " + i);
+            t.AddComponent<NavMeshAgent>();
+            foreach (var part in parts) t.AddComponent(part);
+            t.AddComponent<HumanBot>();
+            settings.BotsTemplates.Add(t);
+            settings.BotsSquidGameTemplates.Add(t);
+            settings.BotNames.Add("Name " + i);
+        }
+        return settings;
+    }
 }

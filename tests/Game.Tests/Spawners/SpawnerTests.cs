@@ -83,21 +83,6 @@ public class SpawnerTests
         Assert.Equal(5, spawner.AliveMonsters.Select(m => m.Transform.Position).Distinct().Count());
     }
 
-    private static BotsSettings BotSettings(int templates)
-    {
-        var settings = new BotsSettings();
-        for (int i = 0; i < templates; i++)
-        {
-            var t = new SceneObject("Bot Template " + i);
-            t.AddComponent<Engine.Navigation.NavMeshAgent>();
-            t.AddComponent<HumanBot>();
-            settings.BotsTemplates.Add(t);
-            settings.BotsSquidGameTemplates.Add(t);
-            settings.BotNames.Add("Name " + i);
-        }
-        return settings;
-    }
-
     [Theory]
     [InlineData(0, new int[0])]
     [InlineData(-2, new int[0])]
@@ -107,7 +92,7 @@ public class SpawnerTests
         using var h = Harness.Start();
         MonsterScene.Load(h);
         var spawner = BotsSpawner.Instance!;
-        spawner.botsSettings = BotSettings(4);
+        spawner.botsSettings = MonsterScene.BotsSettings(4);
         var counts = new List<int>();
         spawner.OnAliveChanged += counts.Add;
         spawner.SpawnAll(amount);
@@ -122,7 +107,7 @@ public class SpawnerTests
         using var h = Harness.Start();
         MonsterScene.Load(h);
         var spawner = BotsSpawner.Instance!;
-        spawner.botsSettings = BotSettings(2);
+        spawner.botsSettings = MonsterScene.BotsSettings(2);
         spawner.canRespawn = canRespawn;
         spawner.SpawnAll(1);
         var bot = spawner.AliveBots[0];

@@ -177,7 +177,7 @@ public partial class Player : Human
             baseSpeed = controller.moveSpeed;
         }
         Speed = new ModifiableValue(baseSpeed);
-        Speed.OnChanged += v => { if (controller is not null) controller.moveSpeed = v; };
+        Speed.OnChanged += v => controller?.SetSpeed(v);
 
         FOV = new ModifiableValue(fpvCamera?.FieldOfView ?? 60f);
         FOV.OnChanged += v => { if (fpvCamera is not null) fpvCamera.FieldOfView = v; };
@@ -212,7 +212,7 @@ public partial class Player : Human
             var point = World.FindWithTag("REPOPlayerSpawnPoint");
             if (point is not null) Transform.SetPositionAndRotation(point.Transform.Position, point.Transform.Rotation);
         }
-        else if (!IsModeNamed(mode, "RedGreenGameMode"))
+        else if (mode is not RedGreenGameMode)
         {
             SpawnAtRandomPoint();
         }
@@ -220,13 +220,9 @@ public partial class Player : Human
         SceneObject.SetActive(true);
     }
 
-    /// <summary>Modes built later are told apart by their class name until they exist in this build.</summary>
-    private static bool IsModeNamed(GameMode? mode, string typeName) =>
-        mode is not null && mode.GetType().Name == typeName;
-
     protected override void OnUpdate()
     {
-        if (!IsDead && !IsMonster && !IsModeNamed(CurrentGameMode.Value, "RedGreenGameMode"))
+        if (!IsDead && !IsMonster && CurrentGameMode.Value is not RedGreenGameMode)
         {
             // the monster spawner keeps the registry of its living monsters
             bool afraid = !MonsterLookup.AnyAlive();

@@ -124,11 +124,12 @@ public sealed class BotsSpawner : SingletonMono<BotsSpawner>
                 if (NavMeshSampler.SampleOnRect(own, 2f * own.Extents.Y, false, out var p)) return p;
                 bounds = own;
             }
-            else if (IsMode(mode, "RedGreenGameMode"))
+            else if (mode is RedGreenGameMode redGreen)
             {
-                // the row slots come with the red-light mode; until then its bots spread like the others
+                // the player holds its slot of the start row; every attempt at or past it moves one slot on
+                if (spawnIndex >= redGreen.PlayerPositionIndex) spawnIndex++;
                 var own = SpecificNavMeshBounds<BotsSpawner>.Bounds;
-                if (NavMeshSampler.SampleOnRect(own, 2f * own.Extents.Y, false, out var p)) return p;
+                if (NavMeshSampler.SampleInRow(own, spawnIndex, redGreen.TotalPlayersCount, false, out var p)) return p;
                 bounds = own;
             }
             else if (NavMeshSampler.SampleOnRect(bounds, 2f * bounds.Extents.Y, false, out var p)) return p;

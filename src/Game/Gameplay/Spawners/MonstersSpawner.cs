@@ -31,6 +31,9 @@ public sealed class MonstersSpawner : SingletonMono<MonstersSpawner>
 
     private readonly HashSet<MonsterCore> _alive = new();
 
+    /// <summary>Raised with each monster this spawner makes, once its parts are installed and before it starts.</summary>
+    public event Action<MonsterCore>? Spawned;
+
     protected override MonstersSpawner This => this;
 
     public HashSet<MonsterCore> AliveMonsters => _alive;
@@ -104,6 +107,7 @@ public sealed class MonstersSpawner : SingletonMono<MonstersSpawner>
         core.OnKIlled += OnMonsterKilled;
         _alive.Add(core);
         MonsterLookup.Add(core.Transform);
+        Spawned?.Invoke(core);
         return core;
     }
 

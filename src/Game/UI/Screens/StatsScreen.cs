@@ -156,16 +156,8 @@ public sealed class StatsScreen : FadeScreen<StatsScreen>
     public static (string Icon, string Name, string Unit) ProgressKindOf(GameMode? mode)
     {
         if (mode is REPOGameMode) return ("Images/CoinProgress", "Money Collected", "$");
-        if (IsKind(mode, "RedGreenGameMode")) return ("Images/EscapeProgress", "Distance Traveled", "meters");
+        if (mode is RedGreenGameMode) return ("Images/EscapeProgress", "Distance Traveled", "meters");
         return ("Images/TimeProgress", "Survive Time", "sec");
-    }
-
-    // the treasure and red-light modes come later; until then they are known by their class names
-    private static bool IsKind(GameMode? mode, string className)
-    {
-        for (var t = mode?.GetType(); t is not null; t = t.BaseType)
-            if (t.Name == className) return true;
-        return false;
     }
 
     private void ShowProgressKind(GameMode? mode)

@@ -475,7 +475,8 @@ public partial class HumanBot : Human, IStunnable
         return MathF.Acos(Math.Clamp(Vector3.Dot(a, b) / (la * lb), -1f, 1f)) * (180f / MathF.PI);
     }
 
-    private void SetTrigger(string name)
+    /// <summary>Sets an animator trigger of the bot's body now, when its animator is on.</summary>
+    public void SetTrigger(string name)
     {
         if (Animator is not null && Animator.IsAlive() && Animator.Enabled) Animator.SetTrigger(name);
     }

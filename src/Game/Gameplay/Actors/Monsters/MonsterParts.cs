@@ -14,6 +14,12 @@ public abstract class MonsterMovementBase : Behaviour, IDynamicComponent
 
     [NotSerialized] public bool isSlowedDown;
 
+    /// <summary>
+    /// The red light's hold: while it holds, nothing but <see cref="Release"/> sets the monster travelling again
+    /// (not <see cref="Begin"/>, <see cref="FullStart"/>, a speed reset or a movement's own stop-and-go).
+    /// </summary>
+    public bool IsHeld { get; private set; }
+
     /// <summary>Heads for a world point; the behaviours call it every frame with the victim's position.</summary>
     public abstract void MoveTo(Vector3 position);
 
@@ -43,6 +49,27 @@ public abstract class MonsterMovementBase : Behaviour, IDynamicComponent
 
     /// <summary>Gives the body the velocity <paramref name="normalized"/> (metres per second).</summary>
     public abstract void Push(Vector3 normalized);
+
+    /// <summary>Holds the monster where it stands, now, until <see cref="Release"/>.</summary>
+    public void Hold()
+    {
+        if (IsHeld) return;
+        IsHeld = true;
+        OnHeld();
+    }
+
+    /// <summary>Lifts the hold, now; the monster travels as it would have without it.</summary>
+    public void Release()
+    {
+        if (!IsHeld) return;
+        IsHeld = false;
+        OnReleased();
+    }
+
+    /// <summary>Halts travel for the hold; a movement that travels only when asked checks <see cref="IsHeld"/> instead.</summary>
+    protected virtual void OnHeld() { }
+
+    protected virtual void OnReleased() { }
 
     /// <summary>
     /// A hit's slow: ignored while one runs; otherwise <see cref="SlowSpeed"/> now and <see cref="ResetSpeed"/>

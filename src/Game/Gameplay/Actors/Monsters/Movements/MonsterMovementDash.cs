@@ -11,7 +11,8 @@ namespace Gameplay.Actors.Monsters.Movements;
 /// Bursts instead of walking: an accepted <see cref="MoveTo"/> plans a path, the monster itself is slid along its
 /// corners at dash speed for at most <see cref="DashConfig.dashDuration"/> seconds of travel, then rests
 /// <see cref="DashConfig.waitDuration"/> seconds; destinations given meanwhile are ignored. Stops and pushes do
-/// nothing: a dash under way always ends by itself, and only a disabled behaviour keeps new ones from starting.
+/// nothing: a dash under way always ends by itself, and only a disabled behaviour or the hold keeps new ones from
+/// starting (the hold also pauses one under way).
 /// The agent on the object only plans paths; it gets no destination, so the positions the dash writes stand.
 /// </summary>
 public sealed class MonsterMovementDash : MonsterMovementBase
@@ -64,7 +65,7 @@ public sealed class MonsterMovementDash : MonsterMovementBase
 
     public override void MoveTo(Vector3 position)
     {
-        if (isTraversing) return;
+        if (isTraversing || IsHeld) return;
         isTraversing = true;
         StartRoutine(Dash(position));
     }
@@ -128,6 +129,12 @@ public sealed class MonsterMovementDash : MonsterMovementBase
         {
             while (Vector3.Distance(Transform.Position, corner) > CornerSlide.Reach && elapsed < dashConfig.dashDuration)
             {
+                // a dash under way when the hold came waits where it is and goes on when it is lifted
+                if (IsHeld)
+                {
+                    yield return null;
+                    continue;
+                }
                 float dt = GameTime.DeltaTime;
                 elapsed += dt;
                 CornerSlide.Towards(Transform, corner, dashConfig.speed * dt, dashConfig.rotationSpeed * dt);

@@ -62,8 +62,13 @@ public class MonsterMovementNavMeshAgent : MonsterMovementBase
 
     public override void Begin()
     {
-        if (!isFullStop && agent is not null) agent.IsStopped = false;
+        if (!isFullStop && !IsHeld && agent is not null) agent.IsStopped = false;
     }
+
+    // the agent keeps its speed and path under the hold: only its stop flag holds it, which no speed write lifts
+    protected override void OnHeld() => Stop();
+
+    protected override void OnReleased() => Begin();
 
     public override void Stop()
     {

@@ -8,8 +8,8 @@ namespace Gameplay.Actors.Monsters.Movements;
 /// <summary>
 /// Glides without an agent: each <see cref="MoveTo"/> plans a fresh path over the monsters' areas, and the monster
 /// itself is slid along its corners at a steady speed. A corner once aimed at is kept until reached; then the walk
-/// goes on with the second corner of the newest path. A full stop ends the walk and blocks new paths until the first
-/// <see cref="MoveTo"/> after <see cref="FullStart"/>. Stops and pushes do nothing.
+/// goes on with the second corner of the newest path. A full stop or the hold ends the walk and blocks new paths until
+/// the first <see cref="MoveTo"/> after <see cref="FullStart"/> or the release. Stops and pushes do nothing.
 /// </summary>
 public sealed class MonsterMovementNavMeshTraverser : MonsterMovementBase
 {
@@ -55,7 +55,7 @@ public sealed class MonsterMovementNavMeshTraverser : MonsterMovementBase
 
     public override void MoveTo(Vector3 position)
     {
-        if (isFullStop) return;
+        if (isFullStop || IsHeld) return;
         var destination = NavMesh.SamplePosition(position, DestinationReach, areaMask, out var hit) ? hit.Position : position;
         // no path at all keeps the walk under way; a partial one is walked as far as it goes
         if (!NavMesh.CalculatePath(Transform.Position, destination, areaMask, path) || path.Status == NavPathStatus.Invalid) return;
@@ -109,7 +109,7 @@ public sealed class MonsterMovementNavMeshTraverser : MonsterMovementBase
         while (index < pathCorners.Length)
         {
             var corner = pathCorners[index];
-            while (Vector3.Distance(Transform.Position, corner) > CornerSlide.Reach && !isFullStop)
+            while (Vector3.Distance(Transform.Position, corner) > CornerSlide.Reach && !isFullStop && !IsHeld)
             {
                 float dt = GameTime.DeltaTime;
                 CornerSlide.Towards(Transform, corner, traverserConfig.speed * dt, traverserConfig.rotationSpeed * dt);

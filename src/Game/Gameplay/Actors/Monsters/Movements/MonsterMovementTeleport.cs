@@ -11,8 +11,8 @@ namespace Gameplay.Actors.Monsters.Movements;
 /// <summary>
 /// Does not travel: at most once per <see cref="MovementConfig.teleportInterval"/> it picks a mesh point some distance
 /// from the target, shrinks the body into a puff, jumps there and grows again in another puff (0.3 s each way, the
-/// jump at the end of the shrink). Nothing slows, stops or pushes it; only a disabled behaviour, which sends no more
-/// destinations, keeps it in place.
+/// jump at the end of the shrink). Nothing slows, stops, holds or pushes it; only a disabled behaviour, which sends no
+/// more destinations, keeps it in place.
 /// </summary>
 public sealed class MonsterMovementTeleport : MonsterMovementBase
 {
