@@ -19,7 +19,34 @@ public sealed class RoundBench : IBenchmark
     public void Run(bool quick, TextWriter output)
     {
         WriteFrameTime(quick, output);
+        WriteRoyaleFrameTime(output);
         WriteRetained(quick, output);
+    }
+
+    /// <summary>
+    /// The heaviest round: a seeded battle royale in "Backrooms", its 15 bots, the monster, the closing zone with its
+    /// trigger against the whole level, and the attractor; the median simulation time of a frame over the first 70 s
+    /// (the wait and the whole closing). Goal: at most 2 ms.
+    /// </summary>
+    private static void WriteRoyaleFrameTime(TextWriter output)
+    {
+        using var h = Harness.Start(seed: 9);
+        Gameplay.GameModes.CurrentGameMode.SetMode("BattleRoyale");
+        h.LoadScene("Backrooms");
+        h.RunFrames(60);
+        // quick or not, the whole wait and closing: the zone's cost changes as it sweeps the level
+        const int frames = 4200;
+        var times = new double[frames];
+        var sw = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            sw.Restart();
+            h.Tick();
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        Array.Sort(times);
+        output.WriteLine($"round.royale.frame_ms {times[frames / 2]:F3} ms");
+        Console.Error.WriteLine($"({frames} frames of 1/60 s, {BotsSpawner.Instance?.AliveCount ?? 0} bots alive at the end)");
     }
 
     private static void WriteFrameTime(bool quick, TextWriter output)

@@ -346,6 +346,31 @@ def level_core():
         # the round's indicator, escaper ring and skill buttons are the HUD canvas's
         {"name": "Round Devices", "children": [
             one("Chase Director", "Gameplay.TunellingManager", {"softTimer": 5}),
+            space_limiter(),
+            one("Bots Attractor", "Gameplay.BotsAttractor"),
+        ]},
+    ]}
+
+
+def space_limiter():
+    """The battle royale's closing zone: a sphere 1 m across, off until the mode starts it, seen from inside as a
+    thin orange haze, whose trigger sits on the detector layer (shots pass through it), and a low rumble that the zone
+    turns up near its edge."""
+    zone = "Round Devices/Space Limiter"
+    haze = {"Color": "#ff7a1a59", "Transparent": True, "Unlit": True, "DoubleSided": True}
+    return {"name": "Space Limiter", "components": [
+        {"type": "Gameplay.SpaceLimiter", "fields": {
+            "depthPower": 2,
+            "sphereRenderer": {"ref": zone + "/Zone Sphere", "component": "Engine.Rendering.MeshRenderer"},
+            "sphere": {"ref": zone + "/Zone Sphere"},
+            "audioSource": {"ref": zone, "component": "Engine.Audio.AudioSource"}}},
+        {"type": "Engine.Audio.AudioSource", "fields": {
+            "Clip": {"asset": "Sounds/ZoneRumble"}, "Loop": True, "PlayOnCreated": False, "Volume": 0}},
+    ], "children": [
+        {"name": "Zone Sphere", "active": False, "layer": "Detector", "components": [
+            {"type": "Engine.Physics.SphereCollider", "fields": {"IsTrigger": True, "Radius": 0.5}},
+            {"type": "Engine.Rendering.MeshRenderer", "fields": {"Mesh": "Sphere", "Materials": [haze]}},
+            {"type": "Gameplay.BattleRoyaleSphere"},
         ]},
     ]}
 

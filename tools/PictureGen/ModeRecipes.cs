@@ -23,6 +23,9 @@ public static class ModeRecipes
         new("Horror", Rgba.Hex("#6a1010"), Eyes()),
         new("PushingHands", Rgba.Hex("#d07030"), Palms()),
         new("Impostor", Rgba.Hex("#5a7090"), Mask()),
+        new("Hunt", Rgba.Hex("#b83a2a"), Crosshair()),
+        new("Monster", Rgba.Hex("#7a3cc8"), Claws()),
+        new("BattleRoyale", Rgba.Hex("#ff8a1c"), ClosingZone()),
     ];
 
     public static IEnumerable<(string Path, Func<Picture> Make)> All()
@@ -144,6 +147,42 @@ public static class ModeRecipes
             (Hand(40, -4), skin), (Hand(88, 4), skin),
             (Shape.Segment(20, 84, 30, 96, 9), skin), (Shape.Segment(108, 84, 98, 96, 9), skin),
             (Shape.Box(40, 110, 21, 6, 2), Rgba.Hex("#c03030")), (Shape.Box(88, 110, 21, 6, 2), Rgba.Hex("#c03030")),
+        ];
+    }
+
+    // a red sight over a white ring: the gun's crosshair
+    private static (Func<float, float, float>, Rgba)[] Crosshair()
+    {
+        var red = Rgba.Hex("#ff3a2a");
+        return
+        [
+            (Shape.Ring(64, 64, 40, 8), White),
+            (Shape.Union(Shape.Segment(64, 8, 64, 40, 8), Shape.Segment(64, 88, 64, 120, 8),
+                Shape.Segment(8, 64, 40, 64, 8), Shape.Segment(88, 64, 120, 64, 8)), red),
+            (Shape.Circle(64, 64, 8), red),
+        ];
+    }
+
+    // three torn claw marks across a pair of glowing eyes: this time the player is the monster
+    private static (Func<float, float, float>, Rgba)[] Claws() =>
+    [
+        (Shape.Circle(44, 40, 10), Rgba.Hex("#ffe14a")), (Shape.Circle(84, 40, 10), Rgba.Hex("#ffe14a")),
+        (Shape.Segment(30, 66, 56, 116, 11), Rgba.Hex("#f2ecf8")),
+        (Shape.Segment(54, 60, 78, 114, 11), Rgba.Hex("#f2ecf8")),
+        (Shape.Segment(78, 56, 100, 108, 11), Rgba.Hex("#f2ecf8")),
+    ];
+
+    // an orange wall closing in rings on the one figure left standing in the middle
+    private static (Func<float, float, float>, Rgba)[] ClosingZone()
+    {
+        var orange = Rgba.Hex("#ff9a30");
+        return
+        [
+            (Shape.Ring(64, 64, 56, 6), orange with { A = 0.55f }),
+            (Shape.Ring(64, 64, 40, 7), orange),
+            (Shape.Union(Shape.Triangle(64, 22, 56, 8, 72, 8), Shape.Triangle(64, 106, 56, 120, 72, 120),
+                Shape.Triangle(22, 64, 8, 56, 8, 72), Shape.Triangle(106, 64, 120, 56, 120, 72)), orange),
+            (Shape.Union(Shape.Circle(64, 50, 9), Shape.Box(64, 80, 17, 13, 11)), White),
         ];
     }
 

@@ -11,7 +11,7 @@ if (args.Length != 1)
 string root = Path.GetFullPath(args[0]);
 var inv = CultureInfo.InvariantCulture;
 Console.WriteLine($"{"clip",-20} {"seconds",8} {"peak dBFS",10} {"rms dBFS",9} {"bytes",7}");
-foreach (var (path, make) in Recipes.All().Concat(Recipes.Traps()))
+foreach (var (path, make) in Recipes.All().Concat(Recipes.Traps()).Concat(Recipes.Weapons()))
 {
     var signal = make();
     byte[] bytes = WavFile.Encode(signal);

@@ -53,6 +53,7 @@ public static partial class Recipes
         yield return ("RunAway/Heartbeat", Heartbeat);
         yield return ("RunAway/Panting", Panting);
         yield return ("Terror", Terror);
+        yield return ("ZoneRumble", ZoneRumble);
         string[] rarities = ["Common", "Rare", "Epic", "Legendary"];
         for (int i = 0; i < rarities.Length; i++)
         {

@@ -25,6 +25,25 @@ public static partial class Recipes
         return drone.Mix(beats.LowPass(320), 1.4).Normalize(-4);
     }
 
+    /// <summary>
+    /// The battle royale's closing wall: a deep rumble of low tones and dark noise with a slow swell, looping without a
+    /// seam (whole cycles per loop, the noise crossfaded at the loop point). The zone plays it louder near its edge.
+    /// </summary>
+    private static Signal ZoneRumble()
+    {
+        const double len = 2.0;
+        var rnd = new Noise(31337);
+        var tones = new Signal(len)
+            .Mix(Osc.Sine(len, _ => 31.0), 0.55) // 62 cycles
+            .Mix(Osc.Sine(len, _ => 31.5), 0.45) // beats against 31 Hz twice a second
+            .Mix(Osc.Triangle(len, _ => 62.5), 0.15);
+        tones.Mix(LoopedNoise(rnd, len, 110), 0.9);
+        tones.Mix(LoopedNoise(rnd, len, 420), 0.12);
+        // one slow swell per loop
+        tones.Envelope(t => 0.8 + 0.2 * Math.Sin(2 * Math.PI * t / len));
+        return tones.Normalize(-6);
+    }
+
     // a noise bed of len seconds without a seam at the loop point: made 50 ms longer, its tail is crossfaded into its
     // head and dropped, so the last sample runs on into the first
     private static Signal LoopedNoise(Noise rnd, double len, double lowPassHz)

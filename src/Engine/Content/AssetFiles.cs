@@ -63,6 +63,7 @@ internal static class AssetFiles
         asset.ResourcePath = resourcePath;
         remember(asset);
         if (fields is { } f) ContentValues.FillMembers(asset, type!, f, ctx, "$.fields");
+        asset.OnLoaded((member, message) => ctx.Error(JsonPaths.Member("$.fields", member), message));
         return asset;
     }
 }

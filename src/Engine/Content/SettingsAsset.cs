@@ -15,5 +15,12 @@ public abstract class SettingsAsset : IShared
     /// <summary>The resource path it was loaded from; empty for an asset made in code.</summary>
     public string ResourcePath { get; internal set; } = "";
 
+    /// <summary>
+    /// Called once, right after the fields were filled from the file (never for an asset made in code): a value the
+    /// class cannot run with is reported through <paramref name="error"/> with the member's name and what is wrong,
+    /// which names the file and the field, and the asset falls back to a sound value itself.
+    /// </summary>
+    protected internal virtual void OnLoaded(Action<string, string> error) { }
+
     public override string ToString() => $"{GetType().Name} \"{Name}\"";
 }

@@ -22,6 +22,13 @@ public readonly record struct RaycastHit(Collider Collider, Vector3 Point, Vecto
     public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 }
 
+/// <summary>A half-line from <see cref="Origin"/> along <see cref="Direction"/> (not necessarily of unit length).</summary>
+public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
+{
+    /// <summary>The point <paramref name="distance"/> metres along the ray (the direction taken as of unit length).</summary>
+    public Vector3 GetPoint(float distance) => Origin + Vector3.Normalize(Direction) * distance;
+}
+
 /// <summary>
 /// Queries against the physics world, answered now. They see colliders as of the last physics step plus the
 /// transform writes made before the first query of the current frame or step. A ray or cast that starts inside a
@@ -168,6 +175,10 @@ public static partial class Physics
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultQueryMask, QueryTriggers triggers = QueryTriggers.UseGlobal) =>
         Raycast(origin, direction, out _, maxDistance, layerMask, triggers);
+
+    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultQueryMask, QueryTriggers triggers = QueryTriggers.UseGlobal) =>
+        Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask, triggers);
 
     /// <summary>Every collider along the ray, nearest first, each once.</summary>
     public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,

@@ -62,6 +62,12 @@ public class TrailRenderer : Behaviour
 
     public void Clear() => Points.Clear();
 
+    /// <summary>
+    /// Adds a point now, wherever the trail is: a trail moved in one jump (a shot's tracer) draws from here to where
+    /// it lands, since points are otherwise only taken where the trail is at a render.
+    /// </summary>
+    public void AddPosition(Vector3 position) => Points.Add((position, Timing.GameTime.Time));
+
     protected internal override void OnEnabled()
     {
         Points.Clear();

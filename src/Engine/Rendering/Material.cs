@@ -23,6 +23,12 @@ public sealed class Material
     /// <summary>Drawn with its colour only, ignoring lights (markers, screens).</summary>
     public bool Unlit { get; set; }
 
+    /// <summary>
+    /// A transparent surface drawn from both sides, so it shows from inside a closed mesh (a zone's sphere around the
+    /// viewer). Opaque surfaces are drawn from the front only whatever this says.
+    /// </summary>
+    public bool DoubleSided { get; set; }
+
     public List<MaterialProperty> Properties { get; set; } = new();
 
     public Material() { }

@@ -414,7 +414,9 @@ internal static class SceneRenderer
             if (!MeshFor(r.Mesh, r.CustomMesh, out var mesh)) continue;
             var m = r.Material;
             Span<Matrix4x4> one = [Mirror.ModelMatrix(r.WorldMatrix)];
+            if (m.DoubleSided) RL.Rlgl.DisableBackfaceCulling();
             DrawGroup(mesh, m.Color, m.Emission, m.Texture, m.Unlit, one);
+            if (m.DoubleSided) RL.Rlgl.EnableBackfaceCulling();
         }
         RL.Rlgl.EnableDepthMask();
     }

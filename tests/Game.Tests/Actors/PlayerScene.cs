@@ -27,7 +27,9 @@ public static class PlayerScene
 
     /// <param name="gameCanvas">The maps' own canvas (HUD, joysticks, results) instead of the least HUD and results.</param>
     /// <param name="floorArea">The floor's navigation area (0 walkable, 3 monster-walkable).</param>
-    public static Player Load(Harness h, float spawnYaw = 0f, bool gameCanvas = false, int floorArea = NavMeshAreas.Walkable)
+    /// <param name="beforeStart">Runs on the player after the scene is built and before its start step (an armed start).</param>
+    public static Player Load(Harness h, float spawnYaw = 0f, bool gameCanvas = false, int floorArea = NavMeshAreas.Walkable,
+        Action<Player>? beforeStart = null)
     {
         h.LoadScene("Player Test", s =>
         {
@@ -61,6 +63,7 @@ public static class PlayerScene
         });
         var p = Player.Find() ?? throw new InvalidOperationException("no player in the scene");
         Assert.Equal("Player Test", p.SceneObject.Scene?.Name);
+        beforeStart?.Invoke(p);
         // the start step places the player and the first physics steps settle it on the floor
         h.RunFrames(3);
         return p;

@@ -11,13 +11,11 @@ namespace Game.Tests.Actors;
 
 public class ReactionsTests
 {
-    /// <summary>The player on the test floor with a gun in hand, past its first frames.</summary>
+    /// <summary>The player on the test floor, past its first frames, its gun the current weapon.</summary>
     private static Player Armed(Harness h, int floorArea = NavMeshAreas.Walkable)
     {
         var player = PlayerScene.Load(h, floorArea: floorArea);
-        var gun = player.Transform.CreateChild("Gun").AddComponent<Gun>();
-        player.SceneObject.AddComponent<Weaponary>()._gun = gun;
-        player.GetComponent<Weaponary>()!.CurrentWeapon = gun;
+        Assert.IsType<Gun>(player.CurrentWeapon);
         return player;
     }
 

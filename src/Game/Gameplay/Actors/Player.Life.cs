@@ -54,7 +54,7 @@ public partial class Player
         _dying = false;
         GameSave.Value.deathCount++;
         AudioController.PlayDieSoundPLayer(Transform.Position);
-        if (HasGun) MissingParts.Note("Weapons (hiding the weapon and the crosshair at death)");
+        if (HasGun) ShowWeapon(false, crosshair: true);
         if (GameModeController.Instance.IsAlive()) GameModeController.Instance!.finished = true;
         if (PlayerVisualEffects.Instance.IsAlive())
         {
@@ -142,8 +142,8 @@ public partial class Player
         if (controller is not null && controller.IsAlive()) controller.Enabled = true;
         IsImmortal = true;
         if (PlayerVisualEffects.Instance.IsAlive()) PlayerVisualEffects.Instance!.ResetEffects();
-        // the hands fell out of view with the death; bring them back
-        if (FpvAnimator.IsAlive()) FpvAnimator!.Play("Idle", 0, 0f);
+        // the hands fell out of view with the death; bring them back, on the weapon when armed
+        if (FpvAnimator.IsAlive()) FpvAnimator!.Play(HasGun ? "Gun" : "Idle", 0, 0f);
 
         var bounds = NavMeshBounds.Bounds;
         for (int i = 0; i < PlacementTries; i++)
@@ -157,7 +157,7 @@ public partial class Player
         IsDead = false;
         _dying = false;
         StartRoutine(EndResurrectionImmortality());
-        if (HasGun) MissingParts.Note("Weapons (showing the weapon and the crosshair after a resurrection)");
+        if (HasGun) ShowWeapon(true, crosshair: true);
         Resurrected?.Invoke();
     }
 
@@ -219,7 +219,7 @@ public partial class Player
         if (UI.SkillButtons.HideInBoxButton.Instance.IsAlive()) UI.SkillButtons.HideInBoxButton.Instance!.SetState(entering);
         if (!IsDecreased && cameraRoot is not null)
             cameraRoot.Position = Transform.Position + cameraOffset - (entering ? Vector3.UnitY * 0.75f : Vector3.Zero);
-        if (HasGun) MissingParts.Note("Weapons (hiding the weapon in a box)");
+        if (HasGun) ShowWeapon(!entering, crosshair: false);
         AudioController.SpawnBoxSound(Transform.Position);
         if (entering) Hidden?.Invoke();
         else UnHidden?.Invoke();

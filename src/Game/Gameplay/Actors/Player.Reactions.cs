@@ -1,5 +1,5 @@
-using Engine.Diagnostics;
 using System.Collections;
+using Engine.Diagnostics;
 using Engine.Navigation;
 using Engine.Routines;
 using Engine.Timing;
@@ -69,7 +69,7 @@ public partial class Player
     public ControlClaim Claims => _claims;
 
     /// <summary>The weapon the player holds now, if any.</summary>
-    public BaseWeapon? CurrentWeapon => GetComponent<Weaponary>()?.CurrentWeapon;
+    public BaseWeapon? CurrentWeapon => WeaponHolder()?.CurrentWeapon;
 
     // ---- claims ------------------------------------------------------------------------------------------------
 
@@ -418,5 +418,24 @@ public partial class Player
         FpvAnimator?.Play("Kick");
     }
 
-    public void SetRifleSkin(int skinId) => MissingParts.Note("Weapons (rifle skins)");
+    /// <summary>The rifle pickups' skin: the rifle takes the skin's material, whether or not it is in hand.</summary>
+    public void SetRifleSkin(int skinId)
+    {
+        if (WeaponHolder()?.GetWeapon<Rifle>() is { } rifle) rifle.SetSkin(skinId);
+        else Log.Warning($"{Transform.Path}: the player has no rifle to give skin {skinId}.");
+    }
+
+    /// <summary>Makes the <typeparamref name="T"/> the weapon in hand; it shoots only while no effect holds the player.</summary>
+    public void SwitchWeapon<T>() where T : BaseWeapon
+    {
+        if (WeaponHolder() is not { } holder)
+        {
+            Log.Warning($"{Transform.Path}: the player has no weapons to switch to a {typeof(T).Name}.");
+            return;
+        }
+        holder.SwitchWeapon<T>();
+        ApplyGun();
+    }
+
+    private Weaponary? WeaponHolder() => weaponary ??= GetComponent<Weaponary>();
 }

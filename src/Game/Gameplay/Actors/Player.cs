@@ -9,9 +9,11 @@ using Engine.Rendering;
 using Engine.Storage;
 using Gameplay.Actors.StatusEffects;
 using Gameplay.Actors.StatusEffects.Players;
+using Gameplay.Actors.Weapons;
 using Gameplay.GameModes;
 using Gameplay.Spawners;
 using Input;
+using UI.Screens;
 
 namespace Gameplay.Actors;
 
@@ -88,6 +90,9 @@ public partial class Player : Human
 
     public SceneObject? orangeMonster, monsterFakeBody, scareEffect, pushingHands, monsterArms;
 
+    /// <summary>The player's gun, pistol and rifle; shown only while the player carries a weapon.</summary>
+    public Weaponary? weaponary;
+
     /// <summary>The kick's hit box before the body.</summary>
     public Kicker? _kicker;
     public Transform? monsterCameraRoot;
@@ -156,6 +161,7 @@ public partial class Player : Human
         controller ??= GetComponent<PlayerMovementController>();
         characterController ??= GetComponent<CharacterController>();
         statusEffectsManager ??= GetComponent<PlayerStatusEffectManager>();
+        weaponary ??= GetComponent<Weaponary>();
 
         isFpv = true;
         canKillByAB = Preferences.GetInt("Experiment_40_type") == 1;
@@ -188,7 +194,9 @@ public partial class Player : Human
         var mode = CurrentGameMode.Value;
         if (HasGun)
         {
-            MissingParts.Note("Weapons (the armed player's weapon, crosshair and gun pose)");
+            // an armed player starts where the scene put it, the weapon up and the hands on its grip
+            ShowWeapon(true, crosshair: true);
+            FpvAnimator?.Play("Gun", 0, 0f);
         }
         else if (IsMonster)
         {
@@ -267,10 +275,20 @@ public partial class Player : Human
         return CanBeChased();
     }
 
-    private static bool CurrentWeaponIsRifle()
+    public bool CurrentWeaponIsRifle() => CurrentWeapon is Rifle;
+
+    /// <summary>
+    /// Shows or hides the current weapon's object (its fire loop runs only while shown), and with
+    /// <paramref name="crosshair"/> the HUD's crosshair with it.
+    /// </summary>
+    private void ShowWeapon(bool shown, bool crosshair)
     {
-        MissingParts.Note("Weapons (the current weapon)");
-        return false;
+        var weapon = CurrentWeapon;
+        if (weapon is null || !weapon.IsAlive()) Log.Warning($"{Transform.Path}: the player carries a weapon but has none to show.");
+        else weapon.SceneObject.SetActive(shown);
+        if (!crosshair || !HUDScreen.Instance.IsAlive()) return;
+        if (shown) HUDScreen.Instance!.EnableCrosshair();
+        else HUDScreen.Instance!.DisableCrosshair();
     }
 
     public override float GetSpeed() => controller?.moveSpeed ?? Speed.CurrentValue;

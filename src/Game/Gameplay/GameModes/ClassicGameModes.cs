@@ -7,8 +7,8 @@ using Gameplay.Spawners;
 using Patterns;
 using Patterns.Spins;
 using UI.Components;
-using UI.SkillButtons;
 using UI.Screens;
+using UI.SkillButtons;
 using UI.ValuesListeners;
 
 namespace Gameplay.GameModes;
@@ -33,7 +33,7 @@ public class ClassicGameMode : GameMode
     public override void StartTrackingRules()
     {
         base.StartTrackingRules();
-        InstallIndicator();
+        InstallIndicator(IndicatorListener);
         if (DirectsChases)
         {
             FindInScene<TunellingManager>()?.StartSoftTunneling();
@@ -76,27 +76,6 @@ public class ClassicGameMode : GameMode
     /// <summary>What this kind places after the pets and the kick button.</summary>
     protected virtual void SpawnLast() { }
 
-    private void InstallIndicator()
-    {
-        var indicator = FindInScene<ProgressIndicatorScreen>(includeInactive: true);
-        if (indicator is null) return;
-        if (IndicatorListener is null)
-        {
-            indicator.SceneObject.SetActive(false);
-            return;
-        }
-        ProgressIndicatorScreen.SetIndicatorSprite(ProgressIndicatorSprite);
-        typeof(ProgressIndicatorScreen).GetMethod(nameof(ProgressIndicatorScreen.SetIndicatorListener))!
-            .MakeGenericMethod(IndicatorListener).Invoke(null, null);
-    }
-
-    /// <summary>Activates the scene's <typeparamref name="T"/>, found also when inactive.</summary>
-    protected T? ActivateInScene<T>() where T : Component
-    {
-        var found = FindInScene<T>(includeInactive: true);
-        found?.SceneObject.SetActive(true);
-        return found;
-    }
 }
 
 /// <summary>Survive until the survival seconds reach the level threshold; the first round of an install starts without monsters for 10 s.</summary>

@@ -5,7 +5,9 @@ using Engine.Diagnostics;
 using Engine.Objects;
 using Engine.UI;
 using Gameplay.Actors;
+using Gameplay.Interactables;
 using Gameplay.Spawners;
+using UI.Screens;
 
 namespace Gameplay.GameModes;
 
@@ -80,6 +82,41 @@ public abstract class GameMode : SettingsAsset
         var found = World.FindObjectOfType<T>(includeInactive);
         if (found is null) ReportMissing(typeof(T).Name);
         return found;
+    }
+
+    /// <summary>Activates the scene's <typeparamref name="T"/>, found also when inactive.</summary>
+    protected T? ActivateInScene<T>() where T : Component
+    {
+        var found = FindInScene<T>(includeInactive: true);
+        found?.SceneObject.SetActive(true);
+        return found;
+    }
+
+    /// <summary>The progress indicator shows the mode's sprite and <paramref name="listener"/>; null hides it.</summary>
+    protected void InstallIndicator(Type? listener)
+    {
+        var indicator = FindInScene<ProgressIndicatorScreen>(includeInactive: true);
+        if (indicator is null) return;
+        if (listener is null)
+        {
+            indicator.SceneObject.SetActive(false);
+            return;
+        }
+        ProgressIndicatorScreen.SetIndicatorSprite(ProgressIndicatorSprite);
+        typeof(ProgressIndicatorScreen).GetMethod(nameof(ProgressIndicatorScreen.SetIndicatorListener))!
+            .MakeGenericMethod(listener).Invoke(null, null);
+    }
+
+    /// <summary>Wins the round now once <paramref name="count"/> has reached <paramref name="target"/> (a round already over stays as it ended).</summary>
+    protected static void WinAt(int count, int target)
+    {
+        if (count >= target && GameModeController.Instance.IsAlive()) GameModeController.Instance!.RoundWin();
+    }
+
+    /// <summary>Closes every hiding place of the scene, inactive ones included, for the round.</summary>
+    protected static void BlockHidingPlaces()
+    {
+        foreach (var place in World.FindObjectsOfType<Escape>(includeInactive: true)) place.Block();
     }
 
     protected void ReportMissing(string part)

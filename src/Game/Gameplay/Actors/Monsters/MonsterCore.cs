@@ -183,6 +183,10 @@ public abstract class MonsterCore : Behaviour
         World.Destroy(SceneObject);
     }
 
+    /// <summary>The living monster whose hit box <paramref name="collider"/> is (through its linker), else null.</summary>
+    public static MonsterCore? Of(Collider? collider) =>
+        collider?.GetComponent<ComponentLinker>()?.LinkedComponent is MonsterCore core && core.IsAlive() ? core : null;
+
     /// <summary>The kind of a killer: <see cref="Player"/> or <see cref="HumanBot"/>.</summary>
     public static Type HunterOf(Human? human) => human is Player ? typeof(Player) : typeof(HumanBot);
 

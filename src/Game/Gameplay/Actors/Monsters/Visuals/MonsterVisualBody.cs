@@ -205,5 +205,5 @@ public abstract class MonsterVisualBody : MonsterVisualBase
         return wrapper;
     }
 
-    private static bool IsMonsterMode() => CurrentGameMode.Value?.GetType().Name == "MonsterGameMode";
+    private static bool IsMonsterMode() => CurrentGameMode.Value is MonsterGameMode;
 }
