@@ -29,6 +29,7 @@ import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
 import maps  # noqa: E402
+import treasure  # noqa: E402
 import pickups  # noqa: E402
 from parts import MONSTER, WALKABLE, NOT_WALKABLE, r3, box, glow, point_light, ramp  # noqa: E402
 
@@ -204,7 +205,8 @@ class Map:
                 lift["active"] = False
             kids.append(lift)
         for (s, r, c) in self.marks["T"][:1]:
-            kids.append({"name": "Treasure Drop", "position": r3(self.centre(s, r, c))})
+            yaw, _ = self.wall_side(s, r, c)
+            kids.append(treasure.drop_point(self.centre(s, r, c), yaw, self.attractor_points(s, r, c)))
         if tutorial == "Keys":
             # the first key lies ready; the second waits for the tutorial spawner
             for n, (s, r, c) in enumerate(self.marks["Q"][:2]):
@@ -227,6 +229,36 @@ class Map:
         p = self.centre(s, r, c)
         return {"template": self.QUEST_KINDS[n % 3], "name": f"Quest Item {n + 1}",
                 "position": r3([p[0] + dx * 0.5, p[1], p[2] + dz * 0.5]), "rotation": [0, yaw, 0]}
+
+    def attractor_points(self, storey, r, c, count=3):
+        """Three floor cells in the map's most open rooms (where most scattered treasure lies), 12 m or more from
+        the drop mark and from each other, 6 m when the map is too small for that."""
+        drop = self.centre(storey, r, c)
+        cells = []
+        for s in self.storeys:
+            if s.get("active", True) is False:
+                continue
+            rows = s["rows"]
+            for rr, row in enumerate(rows):
+                for cc, ch in enumerate(row):
+                    if ch not in ".,PRQTEL":
+                        continue
+                    score = sum(1 for dr in range(-3, 4) for dc in range(-3, 4)
+                                if 0 <= rr + dr < len(rows) and 0 <= cc + dc < len(rows[rr + dr])
+                                and rows[rr + dr][cc + dc] in ".,:PRHQTEL")
+                    cells.append((score, self.centre(s, rr, cc)))
+        cells.sort(key=lambda e: (-e[0], -sum((a - b) ** 2 for a, b in zip(e[1], drop))))
+
+        def far(p, others, d):
+            return all(sum((a - b) ** 2 for a, b in zip(p, o)) >= d * d for o in others)
+        for spacing in (12, 6, 0):
+            chosen = []
+            for _, p in cells:
+                if len(chosen) < count and far(p, [drop] + chosen, spacing):
+                    chosen.append(p)
+            if len(chosen) == count:
+                return chosen
+        return chosen
 
     def spawns(self):
         x0, x1, z0, z1, y0, y1 = self.extent()
@@ -320,7 +352,8 @@ def one(name, type_, fields=None):
 
 def level_core():
     """The singletons of every level: the round, the spawners, the level save, the timers, audio, analytics, the
-    render scale and the chase director, which idles till a mode starts it."""
+    render scale, the chase director, which idles till a mode starts it, and the treasure controller, idle till the
+    treasure mode sets it up."""
     return {"name": "LevelCore", "children": [
         one("Round Controller", "Gameplay.GameModes.GameModeController"),
         one("Spawn Manager", "Gameplay.Spawners.SpawnManager"),
@@ -348,6 +381,12 @@ def level_core():
             one("Chase Director", "Gameplay.TunellingManager", {"softTimer": 5}),
             space_limiter(),
             one("Bots Attractor", "Gameplay.BotsAttractor"),
+            {"name": "Treasure Controller", "components": [{"type": "Gameplay.GameModes.REPOController", "fields": {
+                "itemTemplates": [{"asset": f"Treasures/{name}"} for (name, _, _) in treasure.TREASURES],
+                "lineRenderer": {"ref": "Round Devices/Treasure Controller/Guide Line",
+                                 "component": "Engine.Rendering.LineRenderer"}}}],
+             "children": [{"name": "Guide Line", "components": [{"type": "Engine.Rendering.LineRenderer", "fields": {
+                 "Width": 0.15, "Color": treasure.CYAN, "UseWorldSpace": True}}]}]},
         ]},
     ]}
 
@@ -404,6 +443,13 @@ def tutorial_lift():
 def main():
     write(os.path.join(RESOURCES, "Levels", "LevelCore.template.json"), level_core(),
           "The singletons every level scene holds once")
+    for (name, cost, parts) in treasure.TREASURES:
+        write(os.path.join(RESOURCES, "Treasures", name + ".template.json"), treasure.treasure_template(name, cost, parts),
+              f"A treasure of the treasure mode, worth {cost} coins before the round's factor")
+    write(os.path.join(RESOURCES, "Treasures", "Marker Bob.controller.json"), treasure.MARKER_BOB,
+          "The treasures' marker arrow bobbing over them")
+    write(os.path.join(RESOURCES, "Levels", "Treasure Drop.template.json"), treasure.drop_point_template(),
+          "The treasure mode's drop point: a lit loading dock with six shelf places and two coin boards")
     write(os.path.join(RESOURCES, "Levels", "TutorialCore.template.json"), tutorial_core(),
           "The singletons of a tutorial hall, which holds a lesson and no round")
     write(os.path.join(RESOURCES, "Levels", "Tutorial Lift.template.json"), tutorial_lift(),

@@ -26,6 +26,7 @@ public static class ModeRecipes
         new("Hunt", Rgba.Hex("#b83a2a"), Crosshair()),
         new("Monster", Rgba.Hex("#7a3cc8"), Claws()),
         new("BattleRoyale", Rgba.Hex("#ff8a1c"), ClosingZone()),
+        new("REPO", Rgba.Hex("#e0a820"), Coin()),
     ];
 
     public static IEnumerable<(string Path, Func<Picture> Make)> All()
@@ -199,6 +200,22 @@ public static class ModeRecipes
             (smile, Ink),
             (Shape.Triangle(70, 96, 80, 96, 75, 110), White),
             (Shape.Circle(75, 114, 4), Rgba.Hex("#d01818")),
+        ];
+    }
+
+    // a gold coin stamped with a dollar sign: the treasure mode's sales
+    private static (Func<float, float, float>, Rgba)[] Coin()
+    {
+        var dark = Rgba.Hex("#8a5a08");
+        var dollar = Shape.Union(
+            Shape.Segment(80, 44, 52, 44, 9), Shape.Segment(50, 46, 50, 62, 9), Shape.Segment(52, 64, 76, 64, 9),
+            Shape.Segment(78, 66, 78, 82, 9), Shape.Segment(76, 84, 48, 84, 9), Shape.Segment(64, 30, 64, 98, 6));
+        return
+        [
+            (Shape.Circle(64, 64, 54), dark),
+            (Shape.Circle(64, 64, 47), Rgba.Hex("#f4c838")),
+            (Shape.Ring(64, 64, 40, 3), Rgba.Hex("#c89418")),
+            (dollar, dark),
         ];
     }
 }

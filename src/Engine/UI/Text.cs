@@ -29,6 +29,9 @@ public sealed class Text : Graphic
 
     public bool RichText { get; set; } = true;
 
+    /// <summary>Shrinks the text below <see cref="FontSize"/> when it would overflow the rect (never grows it).</summary>
+    public bool AutoSize { get; set; }
+
     /// <summary>Multiplies the line height.</summary>
     public float LineSpacing { get; set; } = 1f;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Objects;
 using Engine.Testing;
+using Gameplay;
 using Gameplay.Actors;
 using Gameplay.Collectables;
 using Gameplay.GameModes;

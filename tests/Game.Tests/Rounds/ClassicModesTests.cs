@@ -14,8 +14,8 @@ using Gameplay.Spawners;
 using Patterns;
 using Patterns.Spins;
 using UI.Components;
-using UI.SkillButtons;
 using UI.Screens;
+using UI.SkillButtons;
 using UI.ValuesListeners;
 
 namespace Game.Tests.Rounds;
@@ -68,6 +68,7 @@ public class ClassicModesTests
         { nameof(HorrorGameMode), nameof(SpinTimeTextListener), true, false },
         { nameof(PushingHandsGameMode), nameof(SpinTimeTextListener), true, false },
         { nameof(ImpostorGameMode), nameof(SpinTimeTextListener), false, false },
+        { nameof(REPOGameMode), nameof(RepoCoinsTextListener), false, true },
     };
 
     private static GameMode Make(string kind)

@@ -15,7 +15,7 @@ internal static partial class UiRenderer
 
     /// <summary>What a text's layout depends on; the layout is kept while this stays the same.</summary>
     internal readonly record struct TextLayoutKey(string Value, Font Font, float FontSize, Engine.Mathematics.Color Color, UiRect Rect,
-        float PxPerUnit, TextAlignment Alignment, bool Wrap, bool RichText, float LineSpacing, int SpriteCount);
+        float PxPerUnit, TextAlignment Alignment, bool Wrap, bool RichText, float LineSpacing, int SpriteCount, bool AutoSize);
 
     /// <summary>A token placed in the rect's local space: its left edge and the baseline of its line.</summary>
     internal readonly record struct PlacedToken(string Text, RichRun Run, float X, float Baseline, float Width, Sprite? Sprite, Font? Face = null);
@@ -27,7 +27,7 @@ internal static partial class UiRenderer
         // text is measured in canvas units; the atlas is chosen for the size on screen
         float pxPerUnit = _scale * new Vector2(rt.toCanvas.M11, rt.toCanvas.M12).Length();
         var key = new TextLayoutKey(txt.Value, font, txt.FontSize, txt.Color, rt.LocalRect, pxPerUnit, txt.Alignment, txt.Wrap,
-            txt.RichText, txt.LineSpacing, txt.InlineSprites.Count);
+            txt.RichText, txt.LineSpacing, txt.InlineSprites.Count, txt.AutoSize);
         if (txt.layoutKey != key || txt.layout is null)
         {
             txt.layout = Layout(txt, font, key);
@@ -55,7 +55,17 @@ internal static partial class UiRenderer
         }
     }
 
+    /// <summary>The text laid out at its size; an auto-sized text that overflows its rect is laid out again smaller, to fit.</summary>
     private static List<PlacedToken> Layout(Text txt, Font font, TextLayoutKey key)
+    {
+        var placed = LayoutAt(txt, font, key, out float widest, out float height);
+        if (!key.AutoSize || key.FontSize <= 0f) return placed;
+        float fit = MathF.Min(widest > key.Rect.Width ? key.Rect.Width / widest : 1f, height > key.Rect.Height ? key.Rect.Height / height : 1f);
+        // a hair under the exact ratio: glyph widths do not scale quite linearly with the atlas size
+        return fit < 1f ? LayoutAt(txt, font, key with { FontSize = key.FontSize * fit * 0.97f }, out _, out _) : placed;
+    }
+
+    private static List<PlacedToken> LayoutAt(Text txt, Font font, TextLayoutKey key, out float widest, out float height)
     {
         var runs = key.RichText ? RichText.Parse(key.Value, key.Color, key.FontSize) : [new RichRun(key.Value, key.Color, false, key.FontSize)];
         var rect = key.Rect;
@@ -109,6 +119,8 @@ internal static partial class UiRenderer
 
         var heights = lines.Select(l => (l.Count == 0 ? key.FontSize : l.Max(t => t.Run.Size)) * LineHeightFactor * key.LineSpacing).ToList();
         float total = heights.Sum();
+        height = total;
+        widest = lines.Count == 0 ? 0f : lines.Max(l => l.Sum(t => t.Width));
         int a = (int)key.Alignment;
         float ax = a % 3 * 0.5f, ay = a / 3 * 0.5f;
         float top = rect.YMax - (rect.Height - total) * ay;

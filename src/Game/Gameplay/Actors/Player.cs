@@ -204,7 +204,7 @@ public partial class Player : Human
             if (fpvOverlayCamera is not null) fpvOverlayCamera.Enabled = false;
             SpawnAtRandomPoint();
         }
-        else if (IsModeNamed(mode, "REPOGameMode"))
+        else if (mode is REPOGameMode)
         {
             var point = World.FindWithTag("REPOPlayerSpawnPoint");
             if (point is not null) Transform.SetPositionAndRotation(point.Transform.Position, point.Transform.Rotation);

@@ -31,21 +31,13 @@ public sealed class ElectricityPanel : BaseCooldownInteractable
 
     protected override void Created()
     {
-        if (IsTreasureMode(CurrentGameMode.Value))
+        if (CurrentGameMode.Value is REPOGameMode)
         {
             SceneObject.SetActive(false);
             return;
         }
         base.Created();
         if (interactionTimer is not null) interactionTimer.Stopped += OnInteractionEnd;
-    }
-
-    /// <summary>The treasure mode is told by its class name, or a base class of that name.</summary>
-    private static bool IsTreasureMode(GameMode? mode)
-    {
-        for (var t = mode?.GetType(); t is not null; t = t.BaseType)
-            if (t.Name == "REPOGameMode") return true;
-        return false;
     }
 
     public override void BotInteraction(HumanBot bot)

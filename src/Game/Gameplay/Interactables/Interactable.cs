@@ -73,7 +73,7 @@ public abstract class Interactable : Behaviour
         return true;
     }
 
-    private void SetMarkersActive(bool active)
+    protected void SetMarkersActive(bool active)
     {
         foreach (var marker in markers)
             if (marker.IsAlive()) marker.SetActive(active);

@@ -118,7 +118,7 @@ public sealed class BotsSpawner : SingletonMono<BotsSpawner>
         var bounds = NavMeshBounds.Bounds;
         for (int attempt = 0; attempt < MaxSampleTries; attempt++)
         {
-            if (IsMode(mode, "REPOGameMode"))
+            if (mode is REPOGameMode)
             {
                 var own = SpecificNavMeshBounds<BotsSpawner>.Bounds;
                 if (NavMeshSampler.SampleOnRect(own, 2f * own.Extents.Y, false, out var p)) return p;

@@ -91,7 +91,7 @@ public sealed class MonstersSpawner : SingletonMono<MonstersSpawner>
     /// <summary>Creates a monster from <paramref name="template"/> now, at a sampled point (the box centre when none is found).</summary>
     public MonsterCore? Spawn(SceneObject template)
     {
-        var bounds = IsTreasureMode(CurrentGameMode.Value) ? SpecificNavMeshBounds<MonstersSpawner>.Bounds : NavMeshBounds.Bounds;
+        var bounds = CurrentGameMode.Value is REPOGameMode ? SpecificNavMeshBounds<MonstersSpawner>.Bounds : NavMeshBounds.Bounds;
         NavMeshSampler.SampleOnRect(bounds, 2f * bounds.Extents.Y, true, out var position);
         var obj = World.Instantiate(template, position, Quaternion.Identity);
         var core = obj.GetComponent<MonsterCore>();
@@ -128,12 +128,5 @@ public sealed class MonstersSpawner : SingletonMono<MonstersSpawner>
             }
             Spawn(template);
         }));
-    }
-
-    private static bool IsTreasureMode(GameMode? mode)
-    {
-        for (var t = mode?.GetType(); t is not null; t = t.BaseType)
-            if (t.Name == "REPOGameMode") return true;
-        return false;
     }
 }

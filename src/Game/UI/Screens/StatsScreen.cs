@@ -155,7 +155,7 @@ public sealed class StatsScreen : FadeScreen<StatsScreen>
     /// <summary>The icon, name and unit of what the round earned, by the kind of the current mode.</summary>
     public static (string Icon, string Name, string Unit) ProgressKindOf(GameMode? mode)
     {
-        if (IsKind(mode, "REPOGameMode")) return ("Images/CoinProgress", "Money Collected", "$");
+        if (mode is REPOGameMode) return ("Images/CoinProgress", "Money Collected", "$");
         if (IsKind(mode, "RedGreenGameMode")) return ("Images/EscapeProgress", "Distance Traveled", "meters");
         return ("Images/TimeProgress", "Survive Time", "sec");
     }

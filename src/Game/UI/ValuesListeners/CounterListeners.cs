@@ -4,7 +4,6 @@ using Engine.Storage;
 using Engine.UI;
 using Extensions;
 using Gameplay.Actors;
-using Gameplay.Collectables;
 using Gameplay.GameModes;
 using Patterns;
 
@@ -98,8 +97,8 @@ public sealed class TimeTextListener : ValueSingletonListener<TimeToWin, float>
 }
 
 /// <summary>
-/// "{coins}/{target}" of the treasure mode's sales, from the scene's treasure controller. The text keeps its scene size:
-/// the engine's text does not shrink to fit, so the label's box is made wide enough for the longest count.
+/// "{coins}/{target}" of the treasure mode's sales, from the scene's treasure controller. The counts run to four
+/// digits each, so the text shrinks to fit its box.
 /// </summary>
 public sealed class RepoCoinsTextListener : Behaviour
 {
@@ -107,7 +106,11 @@ public sealed class RepoCoinsTextListener : Behaviour
 
     private REPOController? _controller;
 
-    protected override void OnCreated() => tmp = GetComponent<Text>();
+    protected override void OnCreated()
+    {
+        tmp = GetComponent<Text>();
+        if (tmp is not null) tmp.AutoSize = true;
+    }
 
     protected override void OnEnabled()
     {

@@ -352,7 +352,7 @@ public partial class HumanBot : Human, IStunnable
 
     private IEnumerator CarryRoutine()
     {
-        var dropPoint = Gameplay.Collectables.TreasureDropPoint.Instance;
+        var dropPoint = TreasureDropPoint.Instance;
         if (dropPoint.IsAlive()) yield return MoveToRoutine(dropPoint!.Transform.Position, GameRandom.Range(3f, 10f));
         else Log.Warning($"{Transform.Path}: no treasure drop point in the level; the bot wanders with its treasure.");
         // the look 3 to 5 s on runs outside the slot, since storing the wander stops this routine
