@@ -34,9 +34,9 @@ public static class Program
             AudioSystem.OpenDevice();
             AppDomain.CurrentDomain.ProcessExit += (_, _) => AudioSystem.CloseDevice();
         };
-        // the general content check, then the monsters' bodies and catalogue
+        // the general content check, then the monsters' bodies and catalogue, the devices' ids and the shots' layers
         Host.ContentCheck = _ => Math.Max(Math.Max(Engine.Content.ContentCheck.Run(Console.Out), Gameplay.Actors.Monsters.Visuals.MonsterBodyCheck.Run(Console.Out)),
-            Gameplay.Interactables.DeviceIdCheck.Run(Console.Out));
+            Math.Max(Gameplay.Interactables.DeviceIdCheck.Run(Console.Out), Gameplay.Actors.Weapons.ShotLayerCheck.Run(Console.Out)));
         Host.ModeSelector = SelectMode;
         // a headless run of so many frames lets the web answers of the start-up land within them
         Host.BeforeUnpacedFrame = () => GameThread.AwaitWorkers();

@@ -160,4 +160,33 @@ public class WeaponsTests
         Assert.True(botTarget.isKilled && playerTarget.isKilled, "two hits kill a monster of health 2");
         Assert.Equal(1, MonstersKilled.Value);
     }
+
+    /// <summary>
+    /// A tracer jumps to each hit point and stays there between hits; a weapon put away and taken out again starts
+    /// its tracer from the muzzle, not from the last hit.
+    /// </summary>
+    [Fact]
+    public void A_tracer_goes_to_the_hit_point_and_back_to_the_muzzle_when_the_weapon_is_shown_again()
+    {
+        using var h = Harness.Start(frameSeconds: Frame);
+        Pistol pistol = null!;
+        WeaponYard.Load(h, s =>
+        {
+            pistol = WeaponYard.Weapon<Pistol>(s, new Vector3(0f, 1f, 0f));
+            var trail = s.Create("Trail", pistol.SceneObject);
+            trail.Transform.LocalPosition = new Vector3(0f, 0f, 0.2f);
+            pistol._trail = trail.AddComponent<Engine.Rendering.TrailRenderer>();
+            WeaponYard.Monster(s, new Vector3(0f, 1f, 6f), radius: 1f);
+        });
+        var muzzle = new Vector3(0f, 0f, 0.2f);
+        h.RunSeconds(0.5f);
+        Assert.True(Vector3.Distance(new Vector3(0f, 0f, 5f), pistol._trail!.Transform.LocalPosition) < 0.01f, "the tracer sits on the hit point");
+        Assert.True(pistol._trail.Emitting);
+
+        pistol.SceneObject.SetActive(false);
+        pistol.SceneObject.SetActive(true);
+        Assert.Equal(muzzle, pistol._trail.Transform.LocalPosition);
+        Assert.Equal(muzzle, pistol._trailStartPos);
+        Assert.False(pistol._trail.Emitting, "a tracer shows only with a hit");
+    }
 }

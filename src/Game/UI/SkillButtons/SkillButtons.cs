@@ -307,8 +307,15 @@ public sealed class TrapButton : SkillButton<TrapButton>
     protected override void Press()
     {
         StartCooldown();
-        MissingParts.Note("Weapons and traps (the trap's catch)");
         if (trap is null || !player.IsAlive()) return;
-        World.Instantiate(trap, player!.Transform.Position + player.Transform.Forward, Quaternion.Identity);
+        World.Instantiate(trap, player!.Transform.Position + LevelForward(player), Quaternion.Identity);
+    }
+
+    /// <summary>Where the player looks, along the floor: the view turns, the player's own object does not.</summary>
+    private static Vector3 LevelForward(Player player)
+    {
+        var forward = (player.CameraRoot ?? player.Transform).Forward;
+        forward.Y = 0f;
+        return forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : player.Transform.Forward;
     }
 }

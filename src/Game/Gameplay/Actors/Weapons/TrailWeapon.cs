@@ -13,12 +13,19 @@ public abstract class TrailWeapon : BaseWeapon
     public TrailRenderer? _trail;
     public AudioSource? _shotSfx;
 
-    /// <summary>The trail's local position at the muzzle, taken when the weapon is shown.</summary>
+    /// <summary>The trail's local position at the muzzle, taken when the weapon is first shown.</summary>
     [NotSerialized] public Vector3 _trailStartPos;
+
+    private bool _startTaken;
 
     protected override void OnEnabled()
     {
-        if (_trail is not null) _trailStartPos = _trail.Transform.LocalPosition;
+        // once only: a weapon shown again (after a death, out of a box) has its trail wherever the last hit left it
+        if (_trail is not null && !_startTaken)
+        {
+            _trailStartPos = _trail.Transform.LocalPosition;
+            _startTaken = true;
+        }
         SetTrailShown(false);
         base.OnEnabled();
     }
