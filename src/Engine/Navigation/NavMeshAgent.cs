@@ -284,6 +284,9 @@ public sealed partial class NavMeshAgent : Behaviour
         }
     }
 
+    // metres from a path corner within which an agent stands on it
+    private const float CornerOnMetres = 1e-3f;
+
     internal void ComputeDesired(NavMeshData mesh)
     {
         _desired = Vector3.Zero;
@@ -293,8 +296,12 @@ public sealed partial class NavMeshAgent : Behaviour
         while (_corner < last)
         {
             var c = _path.GetCorner(_corner);
-            if (FlatDistance(_position, c) > 0.05f) break;
+            float off = FlatDistance(_position, c);
+            if (off > 0.05f) break;
             if (_path.cornerLinks[_corner] >= 0) { BeginLink(mesh, _path.cornerLinks[_corner]); return; }
+            // a path turns round a corner of a hole: a few centimetres short of it the leg on may cross the hole, and
+            // an agent that turned there would slide along the hole's edge and get nowhere; it goes on to the corner
+            if (off > CornerOnMetres && mesh.Raycast(_position, _path.GetCorner(_corner + 1), AreaMask, out _)) break;
             _corner++;
         }
         var target = _path.GetCorner(_corner);

@@ -186,6 +186,14 @@ public sealed partial class NavMeshData
                 cur = next;
                 continue;
             }
+            // blocked a hair from a corner of the polygon, where the polygon round that corner goes on past this
+            // edge: a path corner sits on such a shared vertex, and a mover a hair on this side of it whose next leg
+            // runs along the edge line would otherwise slide nowhere, for good
+            if (RoundCorner(cur, side, exit, areaMask, ref o, ref target) is int round and >= 0)
+            {
+                cur = round;
+                continue;
+            }
             // blocked: keep the motion along the edge, drop the part across it
             const float inset = 1e-3f;
             if (side is 0 or 2) target.X = Math.Clamp(target.X, p.MinX + inset, p.MaxX - inset);
@@ -197,6 +205,56 @@ public sealed partial class NavMeshData
         result = new Vector3(cx, last.HeightAt(cx, cz), cz);
         return cur;
     }
+
+    /// <summary>
+    /// For a motion blocked at <paramref name="side"/> within <see cref="CornerReach"/> of one end of that edge: the
+    /// neighbour across the adjacent side at that corner, when it reaches past the blocked edge. The motion is
+    /// moved sideways onto the corner (by at most <see cref="CornerReach"/>, target with it) and goes on from
+    /// there; -1 when there is no such neighbour.
+    /// </summary>
+    private int RoundCorner(int cur, int side, Vector2 exit, int areaMask, ref Vector2 o, ref Vector2 target)
+    {
+        ref var p = ref Poly(cur);
+        bool alongX = side is 1 or 3;
+        float edge = alongX ? (side == 3 ? p.MinZ : p.MaxZ) : (side == 0 ? p.MinX : p.MaxX);
+        float along = alongX ? exit.X : exit.Y;
+        float low = alongX ? p.MinX : p.MinZ, high = alongX ? p.MaxX : p.MaxZ;
+        float end;
+        int across;
+        if (high - along <= CornerReach) (end, across) = (high, alongX ? 2 : 1);
+        else if (along - low <= CornerReach) (end, across) = (low, alongX ? 0 : 3);
+        else return -1;
+        var corner = alongX ? new Vector2(end, edge) : new Vector2(edge, end);
+        int next = NeighborAt(cur, across, corner, areaMask);
+        if (next < 0) return -1;
+        // only a neighbour that goes on beyond the blocked edge takes the motion further
+        ref var n = ref Poly(next);
+        bool past = side switch
+        {
+            0 => n.MinX < edge - CornerReach,
+            1 => n.MaxZ > edge + CornerReach,
+            2 => n.MaxX > edge + CornerReach,
+            _ => n.MinZ < edge - CornerReach,
+        };
+        if (!past) return -1;
+        // just inside the neighbour, past the shared line
+        float inside = end + (across is 0 or 3 ? -CornerNudge : CornerNudge);
+        if (alongX)
+        {
+            target.X += inside - along;
+            o = new Vector2(inside, edge);
+        }
+        else
+        {
+            target.Y += inside - along;
+            o = new Vector2(edge, inside);
+        }
+        return next;
+    }
+
+    // metres from a polygon corner within which a blocked motion is taken round it, and how far past the shared
+    // line it is set (well under the query tolerances, so no motion visibly jumps)
+    private const float CornerReach = 1e-3f, CornerNudge = 1e-4f;
 
     /// <summary>A random point of the mesh inside the box (centre, size), spread by area; false when none lies inside.</summary>
     public bool RandomPointInBounds(Vector3 center, Vector3 size, int areaMask, out Vector3 point)

@@ -145,8 +145,9 @@ internal static class Effects
             {
                 float t = p.Age / p.Life;
                 float size = ps.StartSize + (ps.EndSize - ps.StartSize) * t;
-                var c = Fogged(Color.Lerp(ps.StartColor, ps.EndColor, t), p.Position);
-                RL.Raylib.DrawBillboard(SceneRenderer.Current, dot, Mirror.Point(p.Position), size, c);
+                var at = ps.WorldPosition(p);
+                var c = Fogged(Color.Lerp(ps.StartColor, ps.EndColor, t), at);
+                RL.Raylib.DrawBillboard(SceneRenderer.Current, dot, Mirror.Point(at), size, c);
             }
         }
         RL.Raylib.EndBlendMode();

@@ -17,7 +17,8 @@ public sealed class ParticleBurst
 /// <see cref="EmissionRate"/> per second and in bursts, from the object's position into a cone of
 /// <see cref="ShapeAngle"/> degrees around its up axis, at <see cref="StartSpeed"/> metres per second; size and colour
 /// go from start to end over each particle's life; gravity pulls at <see cref="GravityModifier"/> × the world's gravity (9.81 m/s²).
-/// Particles live in world space (a moving emitter leaves them behind).
+/// Particles live in world space (a moving emitter leaves them behind), or with <see cref="LocalSpace"/> in the
+/// object's own space (they move with it: a first-person effect in front of the view).
 /// </summary>
 public class ParticleSystem : Behaviour
 {
@@ -57,11 +58,20 @@ public class ParticleSystem : Behaviour
 
     public int MaxParticles { get; set; } = 1000;
 
+    /// <summary>Particles are kept in the object's own space and move with it.</summary>
+    public bool LocalSpace { get; set; }
+
     public bool IsPlaying { get; private set; }
 
     public int ParticleCount => Live.Count;
 
-    protected internal override void OnCreated() => _random = GameRandom.NextUInt() | 1u;
+    /// <summary>
+    /// The start of the system's own random stream; 0 (the default) draws one from <see cref="GameRandom"/> when
+    /// created. A fixed seed gives the same particles every time and leaves the game's stream as it was.
+    /// </summary>
+    public uint Seed { get; set; }
+
+    protected internal override void OnCreated() => _random = (Seed != 0 ? Seed : GameRandom.NextUInt()) | 1u;
 
     protected internal override void OnEnabled()
     {
@@ -104,17 +114,21 @@ public class ParticleSystem : Behaviour
         for (int i = 0; i < count && Live.Count < MaxParticles; i++) Spawn();
     }
 
+    /// <summary>Where a live particle is in the world.</summary>
+    internal Vector3 WorldPosition(in Particle p) => LocalSpace ? Transform.TransformPoint(p.Position) : p.Position;
+
     private IEnumerable<ParticleSystem> Targets(bool withChildren) =>
         withChildren ? SceneObject.GetComponentsInChildren<ParticleSystem>(true) : [this];
 
     internal void Simulate(float dt)
     {
+        var gravity = LocalSpace ? Vector3.Transform(Physics.Physics.Gravity, Quaternion.Inverse(Transform.Rotation)) : Physics.Physics.Gravity;
         for (int i = Live.Count - 1; i >= 0; i--)
         {
             var p = Live[i];
             p.Age += dt;
             if (p.Age >= p.Life) { Live.RemoveAt(i); continue; }
-            p.Velocity += Physics.Physics.Gravity * (GravityModifier * dt);
+            p.Velocity += gravity * (GravityModifier * dt);
             p.Position += p.Velocity * dt;
             Live[i] = p;
         }
@@ -151,8 +165,8 @@ public class ParticleSystem : Behaviour
         float a = Next() * MathF.Tau;
         var local = new Vector3(sin * MathF.Cos(a), cos, sin * MathF.Sin(a));
         var t = Transform;
-        var dir = Vector3.Transform(local, t.Rotation);
-        var start = t.Position;
+        var dir = LocalSpace ? local : Vector3.Transform(local, t.Rotation);
+        var start = LocalSpace ? Vector3.Zero : t.Position;
         if (ShapeRadius > 0f) start += new Vector3(Next() * 2 - 1, Next() * 2 - 1, Next() * 2 - 1) * ShapeRadius;
         Live.Add(new Particle { Position = start, Velocity = dir * StartSpeed, Age = 0f, Life = MathF.Max(0.01f, Lifetime) });
     }

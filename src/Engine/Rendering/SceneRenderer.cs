@@ -148,7 +148,7 @@ internal static class SceneRenderer
         {
             if (!ps.IsActiveAndEnabled || !pass.Camera.Sees(ps.SceneObject.Layer)) continue;
             foreach (var p in ps.Live)
-                if (Vector3.DistanceSquared(p.Position, CurrentEye) >= endSquared) return float.PositiveInfinity;
+                if (Vector3.DistanceSquared(ps.WorldPosition(p), CurrentEye) >= endSquared) return float.PositiveInfinity;
         }
         return end;
     }

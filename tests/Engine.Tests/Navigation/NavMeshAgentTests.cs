@@ -97,6 +97,40 @@ public class NavMeshAgentTests
         Assert.Equal(0, a.Recoveries + b.Recoveries);
     }
 
+    [Theory]
+    [InlineData(0.01f)]
+    [InlineData(0.03f)]
+    [InlineData(0.045f)]
+    public void An_agent_a_few_centimetres_short_of_a_hole_corner_goes_round_it_at_its_speed(float shortBy)
+    {
+        // an L of floor round a hole; the way from the north arm turns at the hole's corner and runs down the edge
+        // line into the east arm. Standing a few centimetres short of the corner, on the hole's side of that line,
+        // the leg on crosses the hole: an agent that turned there slid along the hole's edge for seconds
+        using var h = Harness.Start();
+        NavMeshAgent agent = null!;
+        h.LoadScene("L", s =>
+        {
+            s.Floor("North", 0, 5, 10, 10);
+            s.Floor("East", 5, 0, 10, 5);
+            agent = s.Agent("Agent", new Vector3(1, 0, 8));
+        });
+        var data = NavMesh.Data!;
+        int below = data.FindNearestPoly(new Vector3(7, 0, 2), 2f, NavMeshAreas.AllAreas, out _);
+        float line = data.Poly(below).MinX;
+        float edge = data.Poly(data.FindNearestPoly(new Vector3(line - 0.1f, 0, 7), 2f, NavMeshAreas.AllAreas, out _)).MinZ;
+        var corner = new Vector3(line, 0, edge);
+        agent.Transform.Position = corner - new Vector3(shortBy, 0, -0.002f);
+        var destination = new Vector3(line, 0, 1.5f);
+        Assert.True(agent.SetDestination(destination));
+        Assert.Equal(3, agent.Path.CornerCount);
+        Assert.True(Flat(agent.Path.GetCorner(1), corner) < 1e-3f, $"the way turns at the corner {corner}: {agent.Path.GetCorner(1)}");
+        float walk = Flat(agent.Transform.Position, corner) + Flat(corner, destination);
+        // the time to speed up and to brake, and a little over
+        float allowed = walk / agent.Speed + 2f * agent.Speed / agent.Acceleration + 0.3f;
+        Assert.True(h.RunUntil(() => agent.RemainingDistance < 0.05f, allowed), $"at {agent.Transform.Position} after {allowed:F2} s");
+        Assert.Equal(0, agent.Recoveries);
+    }
+
     [Fact]
     public void A_slowed_agent_that_wants_little_is_never_taken_for_stuck()
     {

@@ -108,6 +108,31 @@ public class NavMeshQueryTests
         Assert.InRange(Vector2.Distance(new(end.X, end.Z), new(20, 80)), 2.5f, 4.2f);
     }
 
+    [Theory]
+    [InlineData(0.0004f, 0.001f, 0.00001f)] // a hair inside the polygon the hole ends, heading down the edge line
+    [InlineData(0f, 0f, 0f)] // on the corner itself, straight down the line
+    public void A_move_blocked_a_hair_from_a_hole_corner_goes_on_round_it(float west, float north, float east)
+    {
+        // an L of floor round a hole: a way that turns at the hole's corner and runs straight down the edge line
+        // through it; a mover a hair on the hole's side of that line would be held there by the hole's edge
+        using var h = Harness.Start();
+        h.LoadScene("L", s =>
+        {
+            s.Floor("North", 0, 5, 10, 10);
+            s.Floor("East", 5, 0, 10, 5);
+        });
+        var data = NavMesh.Data!;
+        int below = data.FindNearestPoly(new Vector3(7, 0, 2), 2f, NavMeshAreas.AllAreas, out _);
+        float line = data.Poly(below).MinX;
+        int beside = data.FindNearestPoly(new Vector3(line - 0.1f, 0, 7), 2f, NavMeshAreas.AllAreas, out _);
+        ref var corner = ref data.Poly(beside);
+        Assert.Equal(line, corner.MaxX); // the polygon beside the line ends at the hole, the one below goes on
+        var from = new Vector3(line - west, 0, corner.MinZ + north);
+        int poly = data.MoveAlongSurface(beside, from, from + new Vector3(east, 0, -0.05f), NavMeshAreas.AllAreas, out var to);
+        Assert.Equal(below, poly);
+        Assert.True(to.Z < corner.MinZ - 0.04f, $"moved on down the line: {from} -> {to}");
+    }
+
     [Fact]
     public void A_start_off_the_mesh_gives_an_invalid_path()
     {

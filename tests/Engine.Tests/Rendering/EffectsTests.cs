@@ -54,6 +54,56 @@ public class EffectsTests
         Assert.Equal(0f, ps.Live[0].Position.X, 4);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_moving_emitter_leaves_world_particles_behind_and_carries_local_ones(bool local)
+    {
+        using var h = Harness.Start(frameSeconds: 0.02f);
+        ParticleSystem ps = null!;
+        h.LoadScene("Carried", s =>
+        {
+            ps = s.Create("Fizz").AddComponent<ParticleSystem>();
+            ps.EmissionRate = 0f;
+            ps.ShapeAngle = 0f;
+            ps.StartSpeed = 1f;
+            ps.Lifetime = 3f;
+            ps.PlayOnAwake = false;
+            ps.LocalSpace = local;
+        });
+        ps.Emit(1);
+        h.RunFrames(25); // 0.5 m up its object's up axis
+        // the object runs 10 m along x and lies on its side: its up axis now points along -x
+        ps.Transform.SetPositionAndRotation(new Vector3(10, 0, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2));
+        h.RunFrames(25);
+        var at = ps.WorldPosition(ps.Live[0]);
+        var expected = local ? new Vector3(9f, 0, 0) : new Vector3(0, 1f, 0);
+        Assert.True(Vector3.Distance(at, expected) < 0.01f, $"particle at {at}, expected {expected}");
+    }
+
+    [Fact]
+    public void A_fixed_seed_leaves_the_game_stream_alone_and_gives_the_same_particles_whatever_the_game_seed()
+    {
+        static (uint next, Vector3? first) Run(int gameSeed, bool withFizz)
+        {
+            using var h = Harness.Start(seed: gameSeed);
+            ParticleSystem? ps = null;
+            h.LoadScene("Seeded", s =>
+            {
+                if (!withFizz) return;
+                ps = s.Create("Fizz").AddComponent<ParticleSystem>();
+                ps.Seed = 7;
+                ps.PlayOnAwake = false;
+                ps.ShapeRadius = 1f;
+            });
+            ps?.Emit(1);
+            return (Engine.Mathematics.GameRandom.NextUInt(), ps?.WorldPosition(ps.Live[0]));
+        }
+        var seeded = Run(3, true);
+        Assert.Equal(Run(3, false).next, seeded.next);
+        Assert.Equal(seeded.first, Run(4, true).first);
+    }
+
     [Fact]
     public void Play_and_stop_reach_the_children_and_clear_empties_them()
     {

@@ -60,7 +60,10 @@ public class CastsWindowTests
         // its behaviour starts choosing on the first frame
         h.RunFrames(1);
         core.behaviour!.DisableBehaviour();
-        ((MonsterAbilityKiller)core.ability!).chasedVictim = player;
+        // handed over as a behaviour hands a victim, so every part hears it: in that first frame the monster chose
+        // for itself, and a frogus may have shot its tongue at a bot beside it, which it lets go only on this change
+        core.behaviour.VictimChangedInvoke(player);
+        Assert.Same(player, ((MonsterAbilityKiller)core.ability!).chasedVictim);
         return core;
     }
 
@@ -132,5 +135,30 @@ public class CastsWindowTests
             Assert.True(now < start - 1f, "the player is reeled in");
         }
         Assert.All(new[] { swelling, dome, tongue }, p => Assert.True(File.Exists(p), $"no screenshot {p}"));
+    }
+
+    [Fact]
+    public void A_cloners_kill_leaves_a_clone_that_hunts_beside_it()
+    {
+        WindowTest.RequireDisplay();
+        string clone = Shot("cloner-clone.png");
+        using (var h = Harness.Start(seed: 13))
+        using (var shots = new WindowShots(1280, 720))
+        {
+            var player = Round(h);
+            var cloner = SetDown(h, player, "Cloner", 7f);
+            Assert.IsType<MonsterAbilityCloner>(cloner.ability);
+            // a bot walked into its arms, and handed to it as its victim
+            var bot = World.FindObjectsOfType<HumanBot>().First(b => b.IsAlive() && !b.IsKilled);
+            bot.GetComponent<Engine.Navigation.NavMeshAgent>()?.Warp(cloner.Transform.Position + cloner.Transform.Forward * 0.8f);
+            cloner.behaviour!.VictimChangedInvoke(bot);
+            cloner.movement!.Begin();
+            Assert.True(h.RunUntil(() => World.FindObjectsOfType<MonsterCore>().Any(c => c.SceneObject.Name == MonsterAbilityCloner.CloneName), 5f),
+                "the kill leaves a clone");
+            Assert.True(bot.IsKilled, "the bot was the cloner's kill");
+            h.RunSeconds(0.8f);
+            shots.Capture(h, clone);
+        }
+        Assert.True(File.Exists(clone), $"no screenshot {clone}");
     }
 }

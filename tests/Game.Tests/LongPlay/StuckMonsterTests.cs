@@ -12,7 +12,8 @@ public class StuckMonsterTests
 {
     /// <summary>
     /// Where a seeded long run left Krumbo for good: at the mouth of a one-cell gap in the Backrooms, a hair short of
-    /// the gap's edge, on a complete path with 3.75 m left, wanting 2.6 m/s and moving at 0.
+    /// the gap's edge, on a complete path with 3.75 m left, wanting 2.6 m/s and moving at 0. The mesh move held it
+    /// there (blocked a hair from the corner the way turns round); it now takes the motion round that corner.
     /// </summary>
     public sealed record StuckPlace(Vector3 Position, float HeadingDegrees, Vector3 Destination);
 
@@ -24,7 +25,7 @@ public class StuckMonsterTests
 
     [Theory]
     [MemberData(nameof(Places))]
-    public void A_monster_stuck_on_a_complete_path_frees_itself_and_walks_on(StuckPlace place)
+    public void A_monster_where_one_was_held_for_good_walks_on_without_needing_to_free_itself(StuckPlace place)
     {
         using var h = Harness.Start(seed: 5);
         h.LoadScene("Backrooms");
@@ -33,26 +34,16 @@ public class StuckMonsterTests
         foreach (var m in MonstersSpawner.Instance!.AliveMonsters.ToList()) World.DestroyNow(m.SceneObject);
         foreach (var b in BotsSpawner.Instance!.AliveBots.ToList()) World.DestroyNow(b.SceneObject);
         var agent = KrumboAgent(place);
-
-        // the fault as it was: the monster wants to go and goes nowhere
         var start = agent.Transform.Position;
-        for (int i = 0; i < 90; i++)
-        {
-            agent.SetDestination(place.Destination);
-            h.Tick();
-        }
-        Assert.Equal(NavPathStatus.Complete, agent.PathStatus);
-        Assert.True(agent.RemainingDistance > 3f, $"{agent.RemainingDistance} m left");
-        Assert.True(Vector3.Distance(start, agent.Transform.Position) < 0.3f, $"held at {agent.Transform.Position}");
 
         // the monster's behaviour asks for the same point every frame, as a chase of a victim standing still does
         bool arrived = h.RunUntil(() =>
         {
             agent.SetDestination(place.Destination);
             return agent.RemainingDistance < 0.5f;
-        }, 12f);
-        Assert.True(arrived, $"freed and arrived; at {agent.Transform.Position}, {agent.RemainingDistance} m left, {agent.Recoveries} recoveries");
-        Assert.InRange(agent.Recoveries, 1, 3);
+        }, 4f);
+        Assert.True(arrived, $"walked on and arrived; at {agent.Transform.Position} from {start}, {agent.RemainingDistance} m left");
+        Assert.Equal(0, agent.Recoveries);
     }
 
     /// <summary>An agent set up as Krumbo's movement sets up its own, at difficulty 1 in the classic mode.</summary>

@@ -129,6 +129,27 @@ public class SkillButtonsTests
         Assert.False(BlinkButton.Active || KickButton.Active, "hidden at death");
     }
 
+    [Fact]
+    public void The_energy_drink_fizzes_the_players_can_once_and_boosts_the_player()
+    {
+        using var h = Harness.Start();
+        LoadBackrooms(h, ESkill.Energyzer, true);
+        var player = Player.Find()!;
+        var can = EnergyzerButton.Instance!.can;
+        Assert.NotNull(can);
+        Assert.Same(player.EnergyzerCan, can);
+        Assert.Equal(0, can!.ParticleCount);
+
+        EnergyzerButton.Button!.OnClick.Invoke("test");
+        h.Tick();
+        Assert.Equal(1, can.ParticleCount);
+        Assert.True(player.statusEffectsManager!.Has("Energyzer"));
+        // the can's one glow lasts a second, the boost four
+        h.RunSeconds(1.1f);
+        Assert.Equal(0, can.ParticleCount);
+        Assert.True(player.statusEffectsManager.Has("Energyzer"));
+    }
+
     public static TheoryData<string, float> Cooldowns => new()
     {
         { nameof(EnergyzerButton), 5f },

@@ -34,6 +34,8 @@ public class SkillsWindowTests
 
         SkillsMap.AddSkill(ESkill.Invisibillity | ESkill.Snowball | ESkill.Blink | ESkill.Energyzer | ESkill.Building | ESkill.Traps | ESkill.Kick);
         CurrentGameMode.Value = new ClassicEscaperGameMode();
+        // the mode's introduction seen, so its card covers nothing
+        Engine.Storage.Preferences.SetInt(global::UI.Screens.ModeTutorialScreen.KeyOf(CurrentGameMode.Value), 1);
         h.LoadScene("Backrooms");
         PushingHandsButton.Activate();
         h.RunSeconds(1f);
@@ -41,7 +43,10 @@ public class SkillsWindowTests
         var start = player.Transform.Position;
 
         EnergyzerButton.Button!.OnClick.Invoke("test");
-        h.RunSeconds(1.5f);
+        h.RunSeconds(0.45f);
+        Assert.Equal(1, player.EnergyzerCan!.ParticleCount);
+        Shot("energy-can");
+        h.RunSeconds(1.05f);
         Assert.False(EnergyzerButton.Button!.IsInteractable());
         Shot("eight-buttons-energy-cooling");
 
@@ -67,5 +72,54 @@ public class SkillsWindowTests
         Shot("in-the-box");
 
         if (keep is null) foreach (var shot in shots) File.Delete(shot);
+    }
+
+    /// <summary>A bot set down <paramref name="metres"/> ahead of the player's view, facing it.</summary>
+    private static HumanBot BotAhead(Player player, float metres)
+    {
+        var view = player.CameraRoot!.Forward with { Y = 0f };
+        view = Vector3.Normalize(view);
+        float yaw = MathF.Atan2(-view.X, -view.Z) * 180f / MathF.PI;
+        return Bots.BotScene.Bot(player.Transform.Position + view * metres, yaw);
+    }
+
+    [Fact]
+    public void A_kick_sends_a_bot_flying_and_the_pushing_hands_shove_one_in_their_modes()
+    {
+        WindowTest.RequireDisplay();
+        using var h = Harness.Start(seed: 5);
+        using var window = new WindowShots(1280, 720);
+        string? keep = Environment.GetEnvironmentVariable("GRENDLET_SKILL_SHOTS");
+        string kick = Path.Combine(keep ?? Path.GetTempPath(), "skills-kick.png");
+        string hands = Path.Combine(keep ?? Path.GetTempPath(), "skills-pushing-hands.png");
+
+        // the classic mode brings the kick button; each mode's introduction seen, so its card covers nothing
+        CurrentGameMode.Value = new ClassicGameMode();
+        Engine.Storage.Preferences.SetInt(global::UI.Screens.ModeTutorialScreen.KeyOf(CurrentGameMode.Value), 1);
+        h.LoadScene("Backrooms");
+        h.RunSeconds(1f);
+        var player = Player.Find()!;
+        var bot = BotAhead(player, 1.1f);
+        h.RunFrames(2);
+        Assert.True(KickButton.Active);
+        KickButton.Button!.OnClick.Invoke("test");
+        Assert.True(h.RunUntil(() => bot.Stunned, 0.5f), "the kick stuns the bot before the player");
+        h.RunSeconds(0.1f);
+        window.Capture(h, kick);
+
+        CurrentGameMode.Value = new PushingHandsGameMode();
+        Engine.Storage.Preferences.SetInt(global::UI.Screens.ModeTutorialScreen.KeyOf(CurrentGameMode.Value), 1);
+        h.LoadScene("Backrooms");
+        h.RunSeconds(1f);
+        player = Player.Find()!;
+        bot = BotAhead(player, 2.5f);
+        h.RunFrames(2);
+        PushingHandsButton.Button!.OnClick.Invoke("test");
+        var pushing = player.pushingHands!.GetComponent<Gameplay.PushingHands>()!;
+        Assert.True(h.RunUntil(() => pushing.contacted, 1f), "the hands reach the bot");
+        window.Capture(h, hands);
+
+        Assert.True(File.Exists(kick) && File.Exists(hands));
+        if (keep is null) foreach (var shot in new[] { kick, hands }) File.Delete(shot);
     }
 }

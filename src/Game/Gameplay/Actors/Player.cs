@@ -114,6 +114,9 @@ public partial class Player : Human
     public Animator? TpvAnimator { get; set; }
     public SceneObject? SpeedEffect { get; set; }
 
+    /// <summary>The fizz of the energy drink's can before the view; the energy drink's button takes it.</summary>
+    public ParticleSystem? EnergyzerCan { get; set; }
+
     // ---- state -------------------------------------------------------------------------------------------------
 
     public bool IsTraversing { get; set; }

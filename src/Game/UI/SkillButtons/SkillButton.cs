@@ -48,18 +48,46 @@ public abstract class SkillButton<T> : InteractiveButton<T> where T : SkillButto
 
     protected override bool CanInteract => !_coolingDown;
 
+    /// <summary>Whether a press greys the button before the kind acts; kinds that start the cooldown themselves, or never, say no.</summary>
+    protected virtual bool CoolsDownOnPress => true;
+
+    /// <summary>Whether a button that is not available is only switched off when created, wiring nothing.</summary>
+    protected virtual bool BuiltOnlyWhenAvailable => false;
+
+    /// <summary>Whether the button follows the player's hiding, dying and revival (the box's own button does not).</summary>
+    protected virtual bool FollowsPlayer => true;
+
+    /// <summary>
+    /// The creation steps after the squash, the same for every kind: wired to the player, the press taken, the kind's
+    /// own set-up, and switched off unless available (or, for some kinds, switched off and nothing else).
+    /// </summary>
     protected override void OnCreated()
     {
         base.OnCreated();
-        Build();
+        if (BuiltOnlyWhenAvailable && !IsAvailable)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+        if (FollowsPlayer) OnHasSkill();
+        else
+        {
+            player = Player.Find();
+            WireKey();
+        }
+        button?.OnClick.AddListener(OnPressed);
+        Prepare();
+        if (!IsAvailable) SceneObject.SetActive(false);
     }
 
-    /// <summary>The creation steps after the squash: most kinds wire to the player, take their press and switch off unless available.</summary>
-    protected virtual void Build()
+    /// <summary>The kind's own creation step, once the button knows the player (sounds and effects on the player, templates).</summary>
+    protected virtual void Prepare() { }
+
+    /// <summary>The one way a tap or the desktop key reaches a kind: the cooldown first, then what the kind does.</summary>
+    private void OnPressed()
     {
-        OnHasSkill();
-        button?.OnClick.AddListener(Press);
-        if (!IsAvailable) SceneObject.SetActive(false);
+        if (CoolsDownOnPress) StartCooldown();
+        Press();
     }
 
     /// <summary>What a press does.</summary>

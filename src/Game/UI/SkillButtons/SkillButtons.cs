@@ -30,17 +30,10 @@ public sealed class BlinkButton : SkillButton<BlinkButton>
     public override float Cooldown => 1f;
     protected override string KeyAction => "Blink";
 
-    protected override void Build()
-    {
-        OnHasSkill();
-        button?.OnClick.AddListener(Press);
-        blinkAudio = PlayerAudio(Player.BlinkAudioName, Player.BlinkClipPath);
-        if (!IsAvailable) SceneObject.SetActive(false);
-    }
+    protected override void Prepare() => blinkAudio = PlayerAudio(Player.BlinkAudioName, Player.BlinkClipPath);
 
     protected override void Press()
     {
-        StartCooldown();
         if (!player.IsAlive()) return;
         var terror = TerrorController.Level();
         terror?.Disable();
@@ -105,6 +98,9 @@ public sealed class BuildingButton : SkillButton<BuildingButton>
     public override float Cooldown => 1f;
     protected override string KeyAction => "Wall";
 
+    // only a wall that goes up starts the cooldown
+    protected override bool CoolsDownOnPress => false;
+
     /// <summary>The spot the wall goes, on the mesh within 1 m of 2 m ahead along the flattened view; null when there is none.</summary>
     public static Vector3? Spot(Vector3 from, Vector3 flatForward) =>
         NavMesh.SamplePosition(from + Ahead * flatForward, out var hit, SearchRadius, NavMesh.AllAreas) ? hit.Position : null;
@@ -149,17 +145,15 @@ public sealed class EnergyzerButton : SkillButton<EnergyzerButton>
     public override float Cooldown => 5f;
     protected override string KeyAction => "EnergyDrink";
 
-    protected override void Build()
+    /// <summary>The sound on the player, and the player's can unless the scene gave the button one.</summary>
+    protected override void Prepare()
     {
-        OnHasSkill();
-        button?.OnClick.AddListener(Press);
         energyzerAudio = PlayerAudio(EnergyzerStatusEffect.AudioName, ClipPath);
-        if (!IsAvailable) SceneObject.SetActive(false);
+        if (player.IsAlive()) can ??= player!.EnergyzerCan;
     }
 
     protected override void Press()
     {
-        StartCooldown();
         can?.Emit(1);
         player?.statusEffectsManager?.AddEffect(new EnergyzerStatusEffect("Energyzer", BoostSeconds));
     }
@@ -180,16 +174,12 @@ public sealed class HideInBoxButton : SkillButton<HideInBoxButton>
     public override ESkill Skill => ESkill.Invisibillity;
     public override float Cooldown => 1f;
     protected override string KeyAction => "HideInBox";
+    protected override bool CoolsDownOnPress => false;
 
     // it stays shown while the player sits in its box: the box's own hiding is what it toggles
-    protected override void Build()
-    {
-        player = Player.Find();
-        button?.OnClick.AddListener(Press);
-        animator?.Play(AttractState);
-        WireKey();
-        if (!IsAvailable) SceneObject.SetActive(false);
-    }
+    protected override bool FollowsPlayer => false;
+
+    protected override void Prepare() => animator?.Play(AttractState);
 
     protected override void Press() => player?.OnBoxClicked();
 
@@ -217,11 +207,7 @@ public sealed class KickButton : SkillButton<KickButton>
     protected override string KeyAction => "Kick";
     protected override bool NeedsBoostersAllowed => false;
 
-    protected override void Press()
-    {
-        StartCooldown();
-        player?.Kick();
-    }
+    protected override void Press() => player?.Kick();
 }
 
 /// <summary>The pushing-hands mode's shove; off until that mode switches it on.</summary>
@@ -235,6 +221,7 @@ public sealed class PushingHandsButton : SkillButton<PushingHandsButton>
     public override float Cooldown => 1f;
     protected override string KeyAction => "PushingHands";
     public override bool IsAvailable => false;
+    protected override bool CoolsDownOnPress => false;
 
     protected override void Press()
     {
@@ -256,21 +243,10 @@ public sealed class SnowballButton : SkillButton<SnowballButton>
     public override float Cooldown => 0.35f;
     protected override string KeyAction => "Snowball";
     protected override bool NeedsBoostersAllowed => false;
-
-    protected override void Build()
-    {
-        if (!IsAvailable)
-        {
-            SceneObject.SetActive(false);
-            return;
-        }
-        OnHasSkill();
-        button?.OnClick.AddListener(Press);
-    }
+    protected override bool BuiltOnlyWhenAvailable => true;
 
     protected override void Press()
     {
-        StartCooldown();
         if (snowball is null || player?.ThrowPoint is not { } from) return;
         var ball = World.Instantiate(snowball, from.Position, RandomRotation());
         ball.GetComponent<Snowball>()?.Throw(from.Forward, Power);
@@ -291,22 +267,12 @@ public sealed class TrapButton : SkillButton<TrapButton>
     public override ESkill Skill => ESkill.Traps;
     public override float Cooldown => 1f;
     protected override string KeyAction => "Trap";
+    protected override bool BuiltOnlyWhenAvailable => true;
 
-    protected override void Build()
-    {
-        if (!IsAvailable)
-        {
-            SceneObject.SetActive(false);
-            return;
-        }
-        OnHasSkill();
-        trap = Resources.Load<SceneObject>(TemplatePath);
-        button?.OnClick.AddListener(Press);
-    }
+    protected override void Prepare() => trap = Resources.Load<SceneObject>(TemplatePath);
 
     protected override void Press()
     {
-        StartCooldown();
         if (trap is null || !player.IsAlive()) return;
         World.Instantiate(trap, player!.Transform.Position + LevelForward(player), Quaternion.Identity);
     }

@@ -80,7 +80,7 @@ public abstract class MonsterBehaviourBase : Behaviour, IDynamicComponent
 
     public abstract void DisableBehaviour();
 
-    protected void VictimChangedInvoke(Human? victim) => VictimChanged?.Invoke(victim);
+    protected internal void VictimChangedInvoke(Human? victim) => VictimChanged?.Invoke(victim);
 }
 
 /// <summary>The body of a monster, its sounds and animations, and the animation-event messages that drive the other parts.</summary>
