@@ -54,6 +54,7 @@ public static partial class Recipes
         yield return ("RunAway/Panting", Panting);
         yield return ("Terror", Terror);
         yield return ("ZoneRumble", ZoneRumble);
+        yield return ("PetChirp", PetChirp);
         string[] rarities = ["Common", "Rare", "Epic", "Legendary"];
         for (int i = 0; i < rarities.Length; i++)
         {

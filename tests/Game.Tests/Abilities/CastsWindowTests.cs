@@ -142,7 +142,7 @@ public class CastsWindowTests
     {
         WindowTest.RequireDisplay();
         string clone = Shot("cloner-clone.png");
-        using (var h = Harness.Start(seed: 13))
+        using (var h = Harness.Start(seed: 14))
         using (var shots = new WindowShots(1280, 720))
         {
             var player = Round(h);

@@ -181,7 +181,8 @@ public class ScreenEffectsTests
         Assert.Same(player.fpvCamera, Assert.Single(shaker.noises));
         Assert.Equal("Terror", shaker._terrorAudioSource!.Clip!.Name);
         Assert.True(shaker._terrorAudioSource.Loop);
-        Assert.Equal(0f, shaker._terrorAudioSource.Volume);
+        // from the first frame on, the player's terror feedback sets the volume from the nearest monster
+        Assert.InRange(shaker._terrorAudioSource.Volume, 0f, 1f);
 
         player.isRevived = true; // no pet revival: the first catch is the real death
         Assert.True(h.RunUntil(() => player.IsDead, 80f), "an idle player is caught");

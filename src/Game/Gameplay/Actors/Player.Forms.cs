@@ -86,9 +86,9 @@ public partial class Player
     public const float BlinkNoiseGain = 5f;
 
     /// <summary>
-    /// The portal blink: 0.25 s of immortality, the view shakes and widens to 165°, the portal's move runs at the
-    /// widest point, then the view comes back to 60° and <paramref name="onEnd"/> runs. The lens is written directly,
-    /// not through <see cref="FOV"/>.
+    /// The portal blink: 0.25 s of immortality, the view shakes and widens to 165° (the terror feedback off meanwhile),
+    /// the portal's move runs at the widest point, then the view comes back to 60° and <paramref name="onEnd"/> runs.
+    /// The lens is written directly, not through <see cref="FOV"/>.
     /// </summary>
     public void Teleport(Action<Player>? teleportAction, Action? onEnd)
     {
@@ -101,7 +101,8 @@ public partial class Player
             audio.audioConfig.clipPath = BlinkClipPath;
             audio.InstallComponents();
         }
-        MissingParts.Note("Terror feedback (switched off during a blink)");
+        var terror = TerrorController.Level();
+        terror?.Disable();
         var lens = fpvCamera;
         if (lens is not null)
         {
@@ -112,6 +113,7 @@ public partial class Player
 
         if (lens is null)
         {
+            terror?.Enable();
             teleportAction?.Invoke(this);
             if (isFrozen) Unfreeze();
             onEnd?.Invoke();
@@ -124,6 +126,7 @@ public partial class Player
             {
                 lens.NoiseAmplitudeGain = 0f;
                 lens.NoiseFrequencyGain = 0f;
+                terror?.Enable();
                 teleportAction?.Invoke(this);
             })
             .Append(Tween.To(() => lens.FieldOfView, v => lens.FieldOfView = v, 60f, 0.1f).SetEase(Ease.OutQuart))
