@@ -141,6 +141,7 @@ public class HuntModesTests
         h.Tick();
         Assert.Equal(catches, monster.botsToKill);
         Assert.Equal(bots, BotsSpawner.Instance!.AliveCount);
+        Assert.DoesNotContain(h.Log.Errors, e => e.Contains("Bots Settings", StringComparison.Ordinal));
         // the label keeps its own target; it must agree with the mode's
         var label = World.FindObjectOfType<BotsKillsTextListener>()!;
         Assert.Equal(catches, label.botsToKill);
