@@ -119,7 +119,7 @@ public class LevelScriptsTests
     [Fact]
     public void In_the_backrooms_the_jack_in_the_box_stands_closed_with_its_trigger_clear_of_the_level()
     {
-        using var h = Harness.Start(seed: 6);
+        using var h = Harness.Start(seed: 5);
         h.LoadScene("Backrooms");
         h.RunFrames(3);
         var prop = Assert.Single(World.FindObjectsOfType<LolController>());
