@@ -200,14 +200,14 @@ class Map:
         return {"name": "Devices", "children": kids}
 
     def doors(self):
-        spec = self.d.get("doors")
-        if not spec:
+        doors = self.d.get("doors")
+        if not doors:
             return []
         slug = self.name.lower()
         out = []
         for s in self.storeys:
             rows = s["rows"]
-            cells = spec.get("cells") or [(r, c) for r, row in enumerate(rows) for c, ch in enumerate(row) if ch == "D"]
+            cells = doors.get("cells") or [(r, c) for r, row in enumerate(rows) for c, ch in enumerate(row) if ch == "D"]
             for (r, c) in cells:
                 def at(rr, cc):
                     return rows[rr][cc] if 0 <= rr < len(rows) and 0 <= cc < len(rows[rr]) else "#"
@@ -218,8 +218,8 @@ class Map:
                 else:
                     continue  # an opening without walls either side has no frame to hang a door in
                 n = len(out) + 1
-                out.append({"template": spec["template"], "name": f"Door {n}", "position": r3(self.centre(s, r, c)),
-                            "rotation": [0, yaw, 0], "overrides": {spec["component"]: {"Data": {"id": f"{slug}/door-{n}"}}}})
+                out.append({"template": doors["template"], "name": f"Door {n}", "position": r3(self.centre(s, r, c)),
+                            "rotation": [0, yaw, 0], "overrides": {doors["component"]: {"Data": {"id": f"{slug}/door-{n}"}}}})
         return out
 
     def places(self):

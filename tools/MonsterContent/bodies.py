@@ -82,7 +82,7 @@ def head(neck, parts):
     return group("Head", (0, neck, 0), parts)
 
 
-class Spec:
+class BodyPlan:
     """A body: its rig children, the face point (world height, metres) and its comment line."""
 
     def __init__(self, kind, note, face, rig, extra_root=(), components=(), rig_name="Rig"):
@@ -99,7 +99,7 @@ def body_plans():
     S = []
 
     # Ballerina: a pink dancer on one pointed toe, a wide tutu, a teacup for a head, arms raised in a ring.
-    S.append(Spec("Ballerina", "a pink dancer on one pointed toe, a wide tutu, a teacup for a head, arms raised in a ring", 2.15, [
+    S.append(BodyPlan("Ballerina", "a pink dancer on one pointed toe, a wide tutu, a teacup for a head, arms raised in a ring", 2.15, [
         group("Leg.L", (0, 1.0, 0), [part("Leg", "Cylinder", (0, -0.5, 0), (0.09, 1.0, 0.09), "#f6d7e6")]),
         body(1.0, [part("Tutu", "Cylinder", (0, 0.05, 0), (1.3, 0.12, 1.3), "#ff7fc0"),
                    part("Torso", "Capsule", (0, 0.42, 0), (0.32, 0.7, 0.26), "#f6a6cc")],
@@ -110,7 +110,7 @@ def body_plans():
     ]))
 
     # Banshee: a pale blue robe to the floor, long drifting hair, a black gaping mouth.
-    S.append(Spec("Banshee", "a pale blue robe to the floor, long drifting hair, a black gaping mouth", 2.0, [
+    S.append(BodyPlan("Banshee", "a pale blue robe to the floor, long drifting hair, a black gaping mouth", 2.0, [
         body(0.0, [part("Robe", "Cone", (0, 0.85, 0), (0.9, 1.7, 0.8), "#9fc6e8")],
              head(1.75, [part("Skull", "Sphere", (0, 0.15, 0), (0.38, 0.46, 0.38), "#dfeefa"),
                          part("Hair", "Cylinder", (0, 0.0, -0.14), (0.44, 0.9, 0.14), "#e8f4ff", glow="#203040"),
@@ -120,7 +120,7 @@ def body_plans():
     ]))
 
     # Bombardino: a green crocodile bomber plane on two stumpy legs: fuselage, snout, broad wings and a tail fin.
-    S.append(Spec("Bombardino", "a green crocodile bomber plane on two stumpy legs: fuselage, snout, broad wings, a tail fin", 1.6, [
+    S.append(BodyPlan("Bombardino", "a green crocodile bomber plane on two stumpy legs: fuselage, snout, broad wings, a tail fin", 1.6, [
         *legs(0.25, 0.6, 0.2, "#2f5a26"),
         body(0.6, [part("Fuselage", "Capsule", (0, 0.55, 0), (0.7, 1.9, 0.7), "#4a8a3a", rot=(90, 0, 0)),
                    part("Wings", "Cube", (0, 0.7, -0.1), (2.6, 0.08, 0.6), "#6b6f4a"),
@@ -129,7 +129,7 @@ def body_plans():
                   eyes(0.25, 0.8, 0.3, 0.12, "#ffd000")))]))
 
     # Chillguy: a tan dog-faced fellow in a grey sweater and jeans, hands in his pockets, sleepy green eyes.
-    S.append(Spec("Chillguy", "a tan dog-faced fellow in a grey sweater and jeans, hands in his pockets, sleepy green eyes", 1.65, [
+    S.append(BodyPlan("Chillguy", "a tan dog-faced fellow in a grey sweater and jeans, hands in his pockets, sleepy green eyes", 1.65, [
         *legs(0.13, 0.8, 0.2, "#3a5a8a"),
         body(0.8, [part("Sweater", "Capsule", (0, 0.35, 0), (0.55, 0.8, 0.36), "#9a9aa2")],
              head(0.75, [part("Head", "Sphere", (0, 0.17, 0), (0.42, 0.4, 0.4), "#c4955e"),
@@ -138,7 +138,7 @@ def body_plans():
     ]))
 
     # Cloner: a violet body with two identical heads side by side, each with one glowing eye.
-    S.append(Spec("Cloner", "a violet body with two identical heads side by side, each with one glowing eye", 2.0, [
+    S.append(BodyPlan("Cloner", "a violet body with two identical heads side by side, each with one glowing eye", 2.0, [
         body(0.0, [part("Torso", "Capsule", (0, 0.85, 0), (0.7, 1.7, 0.45), "#7a3bd1")],
              head(1.7, [part("Head.A", "Sphere", (-0.17, 0.2, 0), (0.3, 0.34, 0.3), "#9a5ef0"),
                          part("Head.B", "Sphere", (0.17, 0.2, 0), (0.3, 0.34, 0.3), "#9a5ef0"),
@@ -148,7 +148,7 @@ def body_plans():
     ]))
 
     # Dasher: a red sprinter leaning forward, a pointed cone head, long legs and a fin down its back.
-    S.append(Spec("Dasher", "a red sprinter leaning forward, a pointed cone head, long legs and a fin down its back", 1.85, [
+    S.append(BodyPlan("Dasher", "a red sprinter leaning forward, a pointed cone head, long legs and a fin down its back", 1.85, [
         *legs(0.14, 1.0, 0.16, "#7a1a12"),
         body(1.0, [part("Torso", "Capsule", (0, 0.35, 0), (0.4, 0.75, 0.3), "#d03a2a"),
                    part("Fin", "Cone", (0, 0.45, -0.2), (0.08, 0.7, 0.35), "#ff8a40", rot=(-20, 0, 0))],
@@ -157,7 +157,7 @@ def body_plans():
     ]), )
 
     # Decreaser: a teal box-man whose right arm ends in a shrinking ray with a glowing lens.
-    S.append(Spec("Decreaser", "a teal box-man whose right arm ends in a shrinking ray with a glowing lens", 1.9, [
+    S.append(BodyPlan("Decreaser", "a teal box-man whose right arm ends in a shrinking ray with a glowing lens", 1.9, [
         body(0.0, [part("Torso", "Cube", (0, 0.82, 0), (0.6, 1.64, 0.4), "#2aa59a")],
              head(1.65, [part("Head", "Cube", (0, 0.16, 0), (0.34, 0.32, 0.32), "#3ac0b2")] +
                   eyes(0.18, 0.16, 0.14, 0.07, "#b0ff40", mesh="Cube")),
@@ -167,7 +167,7 @@ def body_plans():
     ]))
 
     # Doll: a porcelain doll in a red dress, an oversized white head with a red bow and black-red eyes.
-    S.append(Spec("Doll", "a porcelain doll in a red dress, an oversized white head with a red bow and black-red eyes", 1.5, [
+    S.append(BodyPlan("Doll", "a porcelain doll in a red dress, an oversized white head with a red bow and black-red eyes", 1.5, [
         body(0.0, [part("Dress", "Cone", (0, 0.5, 0), (0.8, 1.0, 0.8), "#b0203a")],
              head(1.0, [part("Head", "Sphere", (0, 0.25, 0), (0.56, 0.56, 0.52), "#f6ece2"),
                         part("Bow", "Cube", (0, 0.55, -0.05), (0.44, 0.14, 0.1), "#d01030")] +
@@ -176,7 +176,7 @@ def body_plans():
     ]))
 
     # Flasher: a yellow figure with a camera for a head: a big lens and a flash bulb that glows white.
-    S.append(Spec("Flasher", "a yellow figure with a camera for a head: a big lens and a flash bulb that glows white", 1.9, [
+    S.append(BodyPlan("Flasher", "a yellow figure with a camera for a head: a big lens and a flash bulb that glows white", 1.9, [
         body(0.0, [part("Torso", "Capsule", (0, 0.8, 0), (0.5, 1.6, 0.36), "#e0c020")],
              head(1.55, [part("Camera", "Cube", (0, 0.18, 0), (0.5, 0.34, 0.3), "#2a2a2a"),
                          part("Lens", "Cylinder", (0, 0.16, 0.2), (0.22, 0.12, 0.22), "#80c0ff", rot=(90, 0, 0), glow="#3070ff"),
@@ -185,7 +185,7 @@ def body_plans():
     ]))
 
     # Follower: a dark green hooded figure in a long cloak holding out a lantern.
-    S.append(Spec("Follower", "a dark green hooded figure in a long cloak holding out a lantern", 2.0, [
+    S.append(BodyPlan("Follower", "a dark green hooded figure in a long cloak holding out a lantern", 2.0, [
         body(0.0, [part("Cloak", "Cone", (0, 0.9, 0), (0.85, 1.8, 0.75), "#2f4a2a")],
              head(1.7, [part("Hood", "Sphere", (0, 0.12, 0), (0.44, 0.48, 0.44), "#1f3a1c")] +
                   eyes(0.14, 0.2, 0.14, 0.06, "#c0ff60")),
@@ -195,7 +195,7 @@ def body_plans():
     ]))
 
     # Tobrin: a squat orange troll, a round belly, two curved horns, long arms that nearly drag.
-    S.append(Spec("Tobrin", "a squat orange troll, a round belly, two curved horns, long arms that nearly drag", 1.9, [
+    S.append(BodyPlan("Tobrin", "a squat orange troll, a round belly, two curved horns, long arms that nearly drag", 1.9, [
         body(0.0, [part("Belly", "Sphere", (0, 0.7, 0), (1.1, 1.3, 0.9), "#c8702a")],
              head(1.3, [part("Head", "Sphere", (0, 0.2, 0.05), (0.5, 0.45, 0.45), "#d8803a"),
                         part("Horn.L", "Cone", (-0.2, 0.5, 0), (0.12, 0.4, 0.12), "#f0e6c8", rot=(0, 0, 25)),
@@ -205,7 +205,7 @@ def body_plans():
     ]))
 
     # Frogus: a big green frog on bent legs; its head is a closed mouth, or gaping open with a long pink tongue.
-    S.append(Spec("Frogus", "a big green frog on bent legs; its head is a closed mouth, or gaping open with a long pink tongue", 1.7, [
+    S.append(BodyPlan("Frogus", "a big green frog on bent legs; its head is a closed mouth, or gaping open with a long pink tongue", 1.7, [
         group("Frogus_pref", (0, 1.25, 0.05), [part("Head", "Sphere", (0, 0.1, 0), (0.9, 0.5, 0.75), "#3fae3a")]),
         group("Frogus_open_pref", (0, 1.25, 0.05), [
             part("Jaw", "Sphere", (0, 0.25, 0), (0.9, 0.3, 0.75), "#3fae3a", rot=(-25, 0, 0)),
@@ -225,7 +225,7 @@ def body_plans():
         g = arm(side, (1.0, 2.4, 0), 2.6, 0.55, "#7a6a58")
         g["children"].append(h)
         giant_arms.append(g)
-    S.append(Spec("Giant", "a six-metre stone-grey brute with a small head, long arms whose hands catch what they touch, thick legs", 5.6, [
+    S.append(BodyPlan("Giant", "a six-metre stone-grey brute with a small head, long arms whose hands catch what they touch, thick legs", 5.6, [
         *legs(0.45, 2.6, 0.6, "#4a4038"),
         body(2.6, [part("Torso", "Cube", (0, 1.3, 0), (1.6, 2.6, 1.0), "#7a6a58")],
              head(2.6, [part("Head", "Sphere", (0, 0.4, 0.1), (0.8, 0.8, 0.8), "#8a7a68")] +
@@ -234,7 +234,7 @@ def body_plans():
     ]))
 
     # Golubiro: a slate-grey pigeon standing tall, a puffed chest, an orange beak and orange feet.
-    S.append(Spec("Golubiro", "a slate-grey pigeon standing tall, a puffed chest, an orange beak and orange feet", 1.9, [
+    S.append(BodyPlan("Golubiro", "a slate-grey pigeon standing tall, a puffed chest, an orange beak and orange feet", 1.9, [
         *legs(0.15, 0.6, 0.1, "#ff8a30", mesh="Cylinder"),
         body(0.6, [part("Chest", "Sphere", (0, 0.5, 0), (0.9, 1.1, 0.85), "#8a8a94"),
                    part("Wings", "Sphere", (0, 0.45, -0.2), (1.1, 0.7, 0.5), "#5a6a8a")],
@@ -244,7 +244,7 @@ def body_plans():
     ]))
 
     # Gramaran: a stooped grandmother in a purple dress, grey hair in a bun, leaning on a cane.
-    S.append(Spec("Gramaran", "a stooped grandmother in a purple dress, grey hair in a bun, leaning on a cane", 1.65, [
+    S.append(BodyPlan("Gramaran", "a stooped grandmother in a purple dress, grey hair in a bun, leaning on a cane", 1.65, [
         body(0.0, [part("Dress", "Cone", (0, 0.6, 0), (0.85, 1.2, 0.8), "#8a4fa0")],
              head(1.3, [part("Head", "Sphere", (0, 0.12, 0.06), (0.36, 0.38, 0.36), "#e8cdb8"),
                         part("Bun", "Sphere", (0, 0.3, -0.12), (0.22, 0.22, 0.22), "#c8c8cc")] +
@@ -255,7 +255,7 @@ def body_plans():
     ]))
 
     # Gunslinger: a brown-coated cowboy with a wide hat and a long revolver in his right hand.
-    S.append(Spec("Gunslinger", "a brown-coated cowboy with a wide hat and a long revolver in his right hand", 1.95, [
+    S.append(BodyPlan("Gunslinger", "a brown-coated cowboy with a wide hat and a long revolver in his right hand", 1.95, [
         body(0.0, [part("Coat", "Cone", (0, 0.85, 0), (0.75, 1.7, 0.6), "#8a5a2a")],
              head(1.65, [part("Head", "Sphere", (0, 0.15, 0), (0.34, 0.36, 0.34), "#d8a880"),
                          part("Hat", "Cylinder", (0, 0.33, 0), (0.75, 0.1, 0.75), "#4a2a10")] +
@@ -265,7 +265,7 @@ def body_plans():
     ]))
 
     # Gusinni: a white goose on orange legs with a long neck, an orange beak and tiny angry eyes.
-    S.append(Spec("Gusinni", "a white goose on orange legs with a long neck, an orange beak and tiny angry eyes", 2.0, [
+    S.append(BodyPlan("Gusinni", "a white goose on orange legs with a long neck, an orange beak and tiny angry eyes", 2.0, [
         *legs(0.18, 0.7, 0.1, "#ff9a20", mesh="Cylinder"),
         body(0.7, [part("Belly", "Sphere", (0, 0.3, 0), (0.9, 0.75, 1.2), "#f2f2ea"),
                    part("Neck", "Cylinder", (0, 0.8, 0.3), (0.18, 0.9, 0.18), "#f2f2ea")],
@@ -276,7 +276,7 @@ def body_plans():
 
     # Impostor: to the eye a plain person (its three renderers wear a random human skin); near a human the monster
     # shows: a jaw of teeth, red glowing eyes and a tendril out of its back.
-    S.append(Spec("Impostor", "a plain person in a random human skin; near a human a jaw of teeth, red glowing eyes and a back tendril show", 1.8, [
+    S.append(BodyPlan("Impostor", "a plain person in a random human skin; near a human a jaw of teeth, red glowing eyes and a back tendril show", 1.8, [
         body(0.0, [part("Bottom", "Cube", (0, 0.45, 0), (0.42, 0.9, 0.26), "#404a70",
                         slots=[{"Color": "#404a70"}, {"Color": "#505a80"}]),
                    part("Left", "Cube", (-0.14, 1.2, 0), (0.28, 0.62, 0.28), "#c04040",
@@ -293,7 +293,7 @@ def body_plans():
         "bottomRenderer": {"ref": "Rig/Body/Bottom", "component": "MeshRenderer"}}}]))
 
     # Invisible: a glassy, barely-there body; only its blazing white eyes and a red scarf give it away.
-    S.append(Spec("Invisible", "a glassy, barely-there body; only its blazing white eyes and a red scarf give it away", 1.85, [
+    S.append(BodyPlan("Invisible", "a glassy, barely-there body; only its blazing white eyes and a red scarf give it away", 1.85, [
         *legs(0.13, 0.85, 0.18, "#c8e0ff20"),
         body(0.85, [part("Torso", "Capsule", (0, 0.4, 0), (0.5, 0.85, 0.32), "#c8e0ff30", alpha=True),
                     part("Scarf", "Cylinder", (0, 0.78, 0), (0.34, 0.12, 0.3), "#d02030")],
@@ -305,7 +305,7 @@ def body_plans():
         g["children"][0]["components"][0]["fields"] = {"Mesh": "Capsule", "Material": {"Color": "#c8e0ff30", "Transparent": True}}
 
     # Juggler: a clown in royal blue with a red nose, balancing on a big yellow ball.
-    S.append(Spec("Juggler", "a clown in royal blue with a red nose, balancing on a big yellow ball", 1.9, [
+    S.append(BodyPlan("Juggler", "a clown in royal blue with a red nose, balancing on a big yellow ball", 1.9, [
         body(0.0, [part("Ball", "Sphere", (0, 0.4, 0), (0.8, 0.8, 0.8), "#ffe020", glow="#403000"),
                    part("Suit", "Sphere", (0, 1.2, 0), (0.7, 0.9, 0.5), "#2040c8")],
              head(1.65, [part("Head", "Sphere", (0, 0.15, 0), (0.36, 0.36, 0.36), "#fff8f0"),
@@ -316,7 +316,7 @@ def body_plans():
     ]))
 
     # Mimic: a brass-bound wooden treasure chest on two legs; the lid opens on a row of teeth and a tongue.
-    S.append(Spec("Mimic", "a brass-bound wooden treasure chest on two legs; the lid opens on a row of teeth and a tongue", 1.6, [
+    S.append(BodyPlan("Mimic", "a brass-bound wooden treasure chest on two legs; the lid opens on a row of teeth and a tongue", 1.6, [
         *legs(0.25, 0.6, 0.18, "#5a3a1a"),
         body(0.6, [part("Chest", "Cube", (0, 0.3, 0), (0.9, 0.6, 0.6), "#8a5a20"),
                    part("Tongue", "Sphere", (0, 0.62, 0.1), (0.4, 0.1, 0.5), "#d04060")],
@@ -326,7 +326,7 @@ def body_plans():
     ]))
 
     # Mini: a magenta imp, 0.9 m and pointy-eared, that swells to over two metres when a human comes near.
-    S.append(Spec("Mini", "a magenta imp, 0.9 m and pointy-eared, that swells to over two metres when a human comes near", 0.65, [
+    S.append(BodyPlan("Mini", "a magenta imp, 0.9 m and pointy-eared, that swells to over two metres when a human comes near", 0.65, [
         body(0.0, [part("Torso", "Sphere", (0, 0.3, 0), (0.45, 0.55, 0.4), "#e03a9a")],
              head(0.55, [part("Head", "Sphere", (0, 0.13, 0), (0.34, 0.3, 0.3), "#f05ab0"),
                          part("Ear.L", "Cone", (-0.18, 0.26, 0), (0.08, 0.2, 0.06), "#f05ab0", rot=(0, 0, 40)),
@@ -336,7 +336,7 @@ def body_plans():
     ]))
 
     # Nugget: a 0.9 m golden breaded nugget on stubby legs, a wide grin, crumbs of glowing orange eyes.
-    S.append(Spec("Nugget", "a 0.9 m golden breaded nugget on stubby legs, a wide grin and glowing orange eyes", 0.55, [
+    S.append(BodyPlan("Nugget", "a 0.9 m golden breaded nugget on stubby legs, a wide grin and glowing orange eyes", 0.55, [
         *legs(0.14, 0.25, 0.1, "#b07020"),
         body(0.25, [part("Nugget", "Sphere", (0, 0.3, 0), (0.75, 0.6, 0.4), "#d8a040"),
                     part("Grin", "Cube", (0, 0.22, 0.19), (0.3, 0.04, 0.04), "#401800")] +
@@ -344,7 +344,7 @@ def body_plans():
     ]))
 
     # Preacher: a tall priest in black with a white collar and a wide hat, holding a red book out.
-    S.append(Spec("Preacher", "a tall priest in black with a white collar and a wide hat, holding a red book out", 2.2, [
+    S.append(BodyPlan("Preacher", "a tall priest in black with a white collar and a wide hat, holding a red book out", 2.2, [
         body(0.0, [part("Robe", "Cone", (0, 0.95, 0), (0.8, 1.9, 0.7), "#1a1618"),
                    part("Collar", "Cylinder", (0, 1.78, 0), (0.26, 0.08, 0.26), "#f4f4f4")],
              head(1.82, [part("Head", "Sphere", (0, 0.15, 0), (0.32, 0.36, 0.32), "#d0b8a0"),
@@ -355,7 +355,7 @@ def body_plans():
     ]))
 
     # Pudge: a fat grey-green butcher in a bloodied apron, a small head on a huge belly, a meat hook in his right hand.
-    S.append(Spec("Pudge", "a fat grey-green butcher in a bloodied apron, a small head on a huge belly, a meat hook in his right hand", 2.1, [
+    S.append(BodyPlan("Pudge", "a fat grey-green butcher in a bloodied apron, a small head on a huge belly, a meat hook in his right hand", 2.1, [
         body(0.0, [part("Belly", "Sphere", (0, 0.85, 0), (1.3, 1.7, 1.0), "#8a9a60"),
                    part("Apron", "Cube", (0, 0.75, 0.47), (0.8, 1.1, 0.1), "#c8c0b0")],
              head(1.65, [part("Head", "Sphere", (0, 0.15, 0), (0.36, 0.34, 0.34), "#9aaa70")] +
@@ -366,7 +366,7 @@ def body_plans():
     ]))
 
     # Sanic: a deep blue hedgehog-ish sprinter with swept-back quills and red-glowing eyes.
-    S.append(Spec("Sanic", "a deep blue hedgehog-ish sprinter with swept-back quills and red-glowing eyes", 1.8, [
+    S.append(BodyPlan("Sanic", "a deep blue hedgehog-ish sprinter with swept-back quills and red-glowing eyes", 1.8, [
         *legs(0.16, 0.75, 0.16, "#1020a0"),
         body(0.75, [part("Torso", "Sphere", (0, 0.35, 0), (0.6, 0.7, 0.5), "#1530f0")],
              head(0.7, [part("Head", "Sphere", (0, 0.2, 0), (0.6, 0.55, 0.55), "#1530f0"),
@@ -376,7 +376,7 @@ def body_plans():
     ]))
 
     # Skibidi: a head sticking out of a white toilet, a tank behind it, staring eyes.
-    S.append(Spec("Skibidi", "a head sticking out of a white toilet, a tank behind it, staring eyes", 1.4, [
+    S.append(BodyPlan("Skibidi", "a head sticking out of a white toilet, a tank behind it, staring eyes", 1.4, [
         body(0.0, [part("Bowl", "Cylinder", (0, 0.3, 0), (0.6, 0.6, 0.7), "#ecf0f4"),
                    part("Seat", "Cylinder", (0, 0.62, 0.02), (0.66, 0.06, 0.74), "#d0d8e0"),
                    part("Tank", "Cube", (0, 0.75, -0.38), (0.6, 0.6, 0.22), "#ecf0f4")],
@@ -385,7 +385,7 @@ def body_plans():
     ]))
 
     # Slimer: a wobbling translucent green slime with a darker core and a drip below its grin.
-    S.append(Spec("Slimer", "a wobbling translucent green slime with a darker core and a drip below its grin", 1.7, [
+    S.append(BodyPlan("Slimer", "a wobbling translucent green slime with a darker core and a drip below its grin", 1.7, [
         body(0.0, [part("Blob", "Sphere", (0, 0.8, 0), (1.3, 1.6, 1.2), "#60e04090", alpha=True),
                    part("Core", "Sphere", (0, 0.7, 0), (0.5, 0.5, 0.5), "#207010"),
                    part("Mouth", "Cube", (0, 0.9, 0.58), (0.5, 0.08, 0.06), "#103008")],
@@ -393,7 +393,7 @@ def body_plans():
     ]))
 
     # Smoker: a soot-grey figure in a long coat with a chimney for a hat.
-    S.append(Spec("Smoker", "a soot-grey figure in a long coat with a chimney for a hat", 2.1, [
+    S.append(BodyPlan("Smoker", "a soot-grey figure in a long coat with a chimney for a hat", 2.1, [
         *legs(0.14, 0.8, 0.18, "#303034"),
         body(0.8, [part("Coat", "Capsule", (0, 0.45, 0), (0.55, 1.0, 0.38), "#505058")],
              head(0.95, [part("Head", "Sphere", (0, 0.15, 0), (0.34, 0.36, 0.34), "#707078"),
@@ -402,7 +402,7 @@ def body_plans():
     ]))
 
     # Spooker: a scarecrow in burlap on a stake, a carved pumpkin head with glowing yellow eyes, stick arms.
-    S.append(Spec("Spooker", "a scarecrow in burlap on a stake, a carved pumpkin head with glowing yellow eyes, stick arms", 2.1, [
+    S.append(BodyPlan("Spooker", "a scarecrow in burlap on a stake, a carved pumpkin head with glowing yellow eyes, stick arms", 2.1, [
         group("Leg.L", (0, 0.9, 0), [part("Stake", "Cylinder", (0, -0.45, 0), (0.1, 0.9, 0.1), "#6a4a2a")]),
         body(0.9, [part("Burlap", "Cube", (0, 0.4, 0), (0.6, 0.8, 0.35), "#b09060")],
              head(0.8, [part("Pumpkin", "Sphere", (0, 0.22, 0), (0.6, 0.48, 0.55), "#e07010")] +
@@ -411,7 +411,7 @@ def body_plans():
     ]))
 
     # Teleporter: a floating cyan crystal, a spinning ring about its middle and two glowing eyes.
-    S.append(Spec("Teleporter", "a floating cyan crystal, a ring about its middle and two glowing eyes", 2.2, [
+    S.append(BodyPlan("Teleporter", "a floating cyan crystal, a ring about its middle and two glowing eyes", 2.2, [
         body(0.9, [part("Top", "Cone", (0, 0.6, 0), (0.8, 1.2, 0.8), "#30d0e0", glow="#064050"),
                    part("Bottom", "Cone", (0, -0.5, 0), (0.8, 1.0, 0.8), "#30d0e0", rot=(180, 0, 0), glow="#064050"),
                    part("Ring", "Cylinder", (0, 0.1, 0), (1.3, 0.06, 1.3), "#e0ffff", glow="#40e0ff")],
@@ -419,7 +419,7 @@ def body_plans():
     ]))
 
     # Thisman: the man from everyone's dreams: a pale bald head, one thick black brow, a dark grey suit.
-    S.append(Spec("Thisman", "a pale bald head with one thick black brow, a dark grey suit", 1.85, [
+    S.append(BodyPlan("Thisman", "a pale bald head with one thick black brow, a dark grey suit", 1.85, [
         *legs(0.13, 0.85, 0.18, "#26262e"),
         body(0.85, [part("Suit", "Cube", (0, 0.4, 0), (0.55, 0.8, 0.3), "#303040")],
              head(0.8, [part("Head", "Sphere", (0, 0.18, 0), (0.38, 0.44, 0.38), "#e6dccc"),
@@ -428,7 +428,7 @@ def body_plans():
     ]))
 
     # Tralalelo: a steel-blue shark standing on two legs in blue sneakers, a dorsal fin and a toothy snout.
-    S.append(Spec("Tralalelo", "a steel-blue shark standing on two legs in blue sneakers, a dorsal fin and a toothy snout", 2.0, [
+    S.append(BodyPlan("Tralalelo", "a steel-blue shark standing on two legs in blue sneakers, a dorsal fin and a toothy snout", 2.0, [
         *legs(0.18, 0.7, 0.16, "#2060e0"),
         body(0.7, [part("Body", "Capsule", (0, 0.6, 0), (0.75, 1.3, 0.65), "#5a90b8"),
                    part("Fin", "Cone", (0, 0.9, -0.4), (0.1, 0.6, 0.45), "#4a80a8", rot=(-30, 0, 0)),
@@ -438,7 +438,7 @@ def body_plans():
     ]))
 
     # Trapper: an olive-hooded hunter carrying an open steel trap.
-    S.append(Spec("Trapper", "an olive-hooded hunter carrying an open steel trap", 1.9, [
+    S.append(BodyPlan("Trapper", "an olive-hooded hunter carrying an open steel trap", 1.9, [
         *legs(0.14, 0.85, 0.18, "#4a5420"),
         body(0.85, [part("Jacket", "Capsule", (0, 0.38, 0), (0.55, 0.85, 0.36), "#6a7a30")],
              head(0.82, [part("Head", "Sphere", (0, 0.15, 0), (0.34, 0.36, 0.34), "#6a7a30")] +
@@ -448,7 +448,7 @@ def body_plans():
     ]))
 
     # Udin: a tall crimson drum-man, his body one big drum and a drumstick in each hand.
-    S.append(Spec("Udin", "a tall crimson drum-man, his body one big drum and a drumstick in each hand", 2.1, [
+    S.append(BodyPlan("Udin", "a tall crimson drum-man, his body one big drum and a drumstick in each hand", 2.1, [
         *legs(0.16, 0.7, 0.14, "#f0e0c0"),
         body(0.7, [part("Drum", "Cylinder", (0, 0.55, 0), (0.8, 1.1, 0.8), "#b01838"),
                    ],
@@ -458,7 +458,7 @@ def body_plans():
     ]))
 
     # Void: a figure cut out of the night, a purple glowing ring about it and white pin-point eyes.
-    S.append(Spec("Void", "a figure cut out of the night, a purple glowing ring about it and white pin-point eyes", 2.2, [
+    S.append(BodyPlan("Void", "a figure cut out of the night, a purple glowing ring about it and white pin-point eyes", 2.2, [
         body(0.0, [part("Shape", "Capsule", (0, 1.1, 0), (0.7, 2.2, 0.5), "#06040a"),
                    part("Ring", "Cylinder", (0, 1.2, 0), (1.4, 0.05, 1.4), "#8030ff", glow="#8030ff", rot=(15, 0, 0))],
              head(1.7, eyes(0.15, 0.24, 0.16, 0.05, "#ffffff", glow="#ffffff")),
@@ -466,7 +466,7 @@ def body_plans():
     ]))
 
     # Wallbot: a boxy steel robot on a tread with an antenna and orange visor eyes.
-    S.append(Spec("Wallbot", "a boxy steel robot on a tread with an antenna and orange visor eyes", 1.8, [
+    S.append(BodyPlan("Wallbot", "a boxy steel robot on a tread with an antenna and orange visor eyes", 1.8, [
         body(0.0, [part("Tread", "Cube", (0, 0.2, 0), (0.8, 0.4, 0.9), "#404448"),
                    part("Torso", "Cube", (0, 0.8, 0), (0.7, 0.8, 0.5), "#a0a8b0")],
              head(1.2, [part("Head", "Cube", (0, 0.2, 0), (0.45, 0.36, 0.4), "#b8c0c8"),
@@ -476,7 +476,7 @@ def body_plans():
     ]))
 
     # Marzil: a sea-green Martian with a huge bulbous head, black almond eyes that glow green, a thin body.
-    S.append(Spec("Marzil", "a sea-green Martian with a huge bulbous head, black almond eyes that glow green, a thin body", 1.8, [
+    S.append(BodyPlan("Marzil", "a sea-green Martian with a huge bulbous head, black almond eyes that glow green, a thin body", 1.8, [
         *legs(0.1, 0.8, 0.1, "#70a080"),
         body(0.8, [part("Torso", "Capsule", (0, 0.3, 0), (0.3, 0.65, 0.22), "#90c0a0")],
              head(0.62, [part("Head", "Sphere", (0, 0.25, 0), (0.6, 0.55, 0.55), "#90c0a0")] +
@@ -485,7 +485,7 @@ def body_plans():
     ]))
 
     # Zombie: a grey-green shambler in a torn brown shirt, arms held straight out.
-    S.append(Spec("Zombie", "a grey-green shambler in a torn brown shirt, arms held straight out", 1.85, [
+    S.append(BodyPlan("Zombie", "a grey-green shambler in a torn brown shirt, arms held straight out", 1.85, [
         *legs(0.14, 0.85, 0.18, "#3a3a4a"),
         body(0.85, [part("Shirt", "Capsule", (0, 0.38, 0), (0.55, 0.85, 0.36), "#6a5030")],
              head(0.82, [part("Head", "Sphere", (0, 0.16, 0.03), (0.36, 0.38, 0.36), "#7a9a6a")] +
@@ -494,7 +494,7 @@ def body_plans():
     ]))
 
     # Zombie1: a blue-grey zombie with a bandaged head and one arm left.
-    S.append(Spec("Zombie1", "a blue-grey zombie with a bandaged head and one arm left", 1.8, [
+    S.append(BodyPlan("Zombie1", "a blue-grey zombie with a bandaged head and one arm left", 1.8, [
         *legs(0.14, 0.82, 0.18, "#2a2a30"),
         body(0.82, [part("Shirt", "Capsule", (0, 0.38, 0), (0.55, 0.85, 0.36), "#4a5a7a")],
              head(0.82, [part("Head", "Sphere", (0, 0.16, 0.03), (0.36, 0.38, 0.36), "#8a9ab0"),
