@@ -63,7 +63,7 @@ public class ExitLiftTests
     [Fact]
     public void In_Backrooms_a_keys_round_gives_keys_until_the_bar_fills_then_walking_into_the_open_lift_wins()
     {
-        using var h = Harness.Start(seed: 4);
+        using var h = Harness.Start(seed: 7);
         GameSave.Value.spinLevel = 1;
         CurrentGameMode.SetMode("ClassicKeys");
         h.LoadScene("Backrooms");
