@@ -736,7 +736,7 @@ def lava_rivers(m):
         w, d = (c1 - c0 + 1) * m.cell, (r1 - r0 + 1) * m.cell
         lava.append(glow(f"Lava r{r0}-{r1} c{c0}-{c1}", [x, -0.35, z], [w, 0.3, d], "#ff5a10", "#ff4a00", "Cube",
                          collider=True, nav=1))
-        zones.append({"name": f"Kill Zone r{r0}-{r1} c{c0}-{c1}", "position": [x, 0.2, z],
+        zones.append({"name": f"Kill Zone r{r0}-{r1} c{c0}-{c1}", "position": [x, 0.2, z], "layer": "Detector",
                       "components": [{"type": "Engine.Physics.BoxCollider",
                                       "fields": {"IsTrigger": True, "Size": [w, 0.8, d]}},
                                      {"type": "Gameplay.Actors.DeathTrigger"}]})
