@@ -54,8 +54,7 @@ public sealed class LabyrinthChanger : BaseCooldownInteractable
         var places = HidingPlaces(outgoing);
         if (LevelPlayer() is { } player && places.Any(p => ReferenceEquals(p.hiddenHuman, player)))
         {
-            GetOutButton.Button?.RemoveAllListeners();
-            if (GetOutButton.Active) GetOutButton.Hide();
+            GetOutButton.HideUnbound();
         }
         foreach (var place in places)
         {
