@@ -271,38 +271,39 @@ def dominos_controller():
 
 
 # ---- templates --------------------------------------------------------------------------------------------------------
+def door(kind, duration, clip_name, clip, leaf, own_fields, parts, extra=()):
+    """A door template: its reach trigger on "Interactable", the device with the two doorway markers, opened by every
+    bot that walks in and open `duration` seconds with the sound `clip_name` (the `clip` device sound), blocked by the
+    box collider at `leaf`; then the door's own `parts`, the sound, the markers and the player detector."""
+    return {"name": kind, "layer": "Interactable",
+            "components": [trigger([0, 1.25, 0], [2, 2.5, 3]), *extra,
+                           {"type": DEV + kind, "fields": {
+                               "markers": DOOR_MARKERS, "botUseChance": 1, "interactionDuration": duration,
+                               "audioUse": orig(clip_name), "doorCollider": {"ref": leaf, "component": "Engine.Physics.BoxCollider"},
+                               **own_fields}}],
+            "children": [*parts, sound(clip_name, clip), *door_markers(), detector(kind)]}
+
+
 def animator_door():
     w, h = 1.9, 2.35
     return ("A steel door for a 2 m doorway, facing +Z: walking up to it opens it, swinging its leaf 100 degrees "
-            "towards -Z; it closes 3 s later.", {
-                "name": "AnimatorDoor", "layer": "Interactable",
-                "components": [trigger([0, 1.25, 0], [2, 2.5, 3]), animator("Doors/AnimatorDoor Leaf"),
-                               {"type": DEV + "AnimatorDoor", "fields": {
-                                   "markers": DOOR_MARKERS, "botUseChance": 1, "interactionDuration": 3,
-                                   "audioUse": orig("Creak"), "doorCollider": {"ref": "Hinge/Leaf", "component": "Engine.Physics.BoxCollider"},
-                                   "doorAnimator": {"ref": "", "component": ANIMATOR}}}],
-                "children": [
+            "towards -Z; it closes 3 s later.", door(
+                "AnimatorDoor", 3, "Creak", "Door", "Hinge/Leaf", {"doorAnimator": {"ref": "", "component": ANIMATOR}}, [
                     {"name": "Frame", "layer": "Default", "children": [
                         bx("Post Left", [-0.97, 1.2, 0], [0.08, 2.4, 0.3], "#3a6ad0"),
                         bx("Post Right", [0.97, 1.2, 0], [0.08, 2.4, 0.3], "#3a6ad0")]},
                     {"name": "Hinge", "position": [-0.93, 0, 0], "layer": "Default", "children": [
                         bx("Leaf", [w / 2, h / 2, 0], [w - 0.02, h, 0.08], "#aeb8c4"),
                         mesh("Stripe", [w / 2, 1.5, 0.045], [w - 0.1, 0.12, 0.01], "#3a8af0", emission="#1a4a90"),
-                        mesh("Window", [w / 2, 1.8, 0.045], [0.5, 0.3, 0.01], "#1a2430")]},
-                    sound("Creak", "Door"), *door_markers(), detector("AnimatorDoor")]})
+                        mesh("Window", [w / 2, 1.8, 0.045], [0.5, 0.3, 0.01], "#1a2430")]}],
+                extra=[animator("Doors/AnimatorDoor Leaf")]))
 
 
 def hinge_door():
     w, h = 1.9, 2.3
     return ("A wooden cabin door for a 2 m doorway, facing +Z, hinged at its +X side: it swings away from whoever "
-            "opens it and closes 3 s later.", {
-                "name": "HingeDoor", "layer": "Interactable",
-                "components": [trigger([0, 1.25, 0], [2, 2.5, 3]),
-                               {"type": DEV + "HingeDoor", "fields": {
-                                   "markers": DOOR_MARKERS, "botUseChance": 1, "interactionDuration": 3,
-                                   "audioUse": orig("Creak"), "doorCollider": {"ref": "Hinge/Leaf", "component": "Engine.Physics.BoxCollider"},
-                                   "hinge": {"ref": "Hinge"}}}],
-                "children": [
+            "opens it and closes 3 s later.", door(
+                "HingeDoor", 3, "Creak", "Door", "Hinge/Leaf", {"hinge": {"ref": "Hinge"}}, [
                     {"name": "Frame", "layer": "Default", "children": [
                         bx("Post Left", [-0.97, 1.2, 0], [0.08, 2.4, 0.25], "#3a2a1c"),
                         bx("Post Right", [0.97, 1.2, 0], [0.08, 2.4, 0.25], "#3a2a1c")]},
@@ -311,8 +312,7 @@ def hinge_door():
                         mesh("Plank 1", [-w / 2, h / 2, 0.05], [0.05, h - 0.1, 0.01], "#5a3e28"),
                         mesh("Plank 2", [-w / 2 - 0.5, h / 2, 0.05], [0.05, h - 0.1, 0.01], "#5a3e28"),
                         mesh("Plank 3", [-w / 2 + 0.5, h / 2, 0.05], [0.05, h - 0.1, 0.01], "#5a3e28"),
-                        mesh("Knob", [-w + 0.2, 1.0, 0.08], [0.1, 0.1, 0.1], "#d0b060", "Sphere")]},
-                    sound("Creak", "Door"), *door_markers(), detector("HingeDoor")]})
+                        mesh("Knob", [-w + 0.2, 1.0, 0.08], [0.1, 0.1, 0.1], "#d0b060", "Sphere")]}]))
 
 
 WATERFALL_H = 6.0
@@ -320,24 +320,18 @@ WATERFALL_H = 6.0
 
 def waterfall_door():
     return ("A curtain of falling water over a 2 m tunnel, facing +Z: it sinks into the pool at its foot to let "
-            "whoever comes up through, and pours down again 4 s later.", {
-                "name": "WaterfallDoor", "layer": "Interactable",
-                "components": [trigger([0, 1.25, 0], [2, 2.5, 3]),
-                               {"type": DEV + "WaterfallDoor", "fields": {
-                                   "markers": DOOR_MARKERS, "botUseChance": 1, "interactionDuration": 4,
-                                   "audioUse": orig("Splash"), "doorCollider": {"ref": "Waterfall/Curtain", "component": "Engine.Physics.BoxCollider"},
-                                   "waterfall": {"ref": "Waterfall"}, "effect": {"ref": "Spray"},
-                                   "openingDuration": 1, "closingDuration": 1,
-                                   "topPosition": [0, WATERFALL_H, 0], "bottomPosition": [0, -WATERFALL_H - 0.3, 0]}}],
-                "children": [
+            "whoever comes up through, and pours down again 4 s later.", door(
+                "WaterfallDoor", 4, "Splash", "Devices/Water", "Waterfall/Curtain", {
+                    "waterfall": {"ref": "Waterfall"}, "effect": {"ref": "Spray"},
+                    "openingDuration": 1, "closingDuration": 1,
+                    "topPosition": [0, WATERFALL_H, 0], "bottomPosition": [0, -WATERFALL_H - 0.3, 0]}, [
                     {"name": "Waterfall", "layer": "Default", "children": [
                         bx("Curtain", [0, WATERFALL_H / 2, 0], [2.0, WATERFALL_H, 0.25], "#6ab8e8a0", transparent=True),
                         mesh("Streaks", [0, WATERFALL_H / 2, 0.13], [1.6, WATERFALL_H, 0.01], "#d8f0ff60", transparent=True)]},
                     {"name": "Spray", "layer": "Default", "children": [
                         mesh("Foam", [0, 0.05, 0.2], [2.2, 0.1, 1.0], "#e8f6ffc0", "Cylinder", emission="#305060", transparent=True),
                         mesh("Mist", [0, 0.5, 0.4], [2.4, 1.0, 1.2], "#d8eef840", "Sphere", transparent=True)]},
-                    mesh("Pool", [0, 0.02, 0], [2.0, 0.04, 2.0], "#2a6a8a"),
-                    sound("Splash", "Devices/Water"), *door_markers(), detector("WaterfallDoor")]})
+                    mesh("Pool", [0, 0.02, 0], [2.0, 0.04, 2.0], "#2a6a8a")]))
 
 
 def carousel_door():
