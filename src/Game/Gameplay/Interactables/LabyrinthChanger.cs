@@ -39,6 +39,8 @@ public sealed class LabyrinthChanger : BaseCooldownInteractable
     {
         base.Created();
         if (cooldownTimer is not null) cooldownTimer.Stopped += () => changerAnimator.Trigger("CooldownEnd");
+        // the layout that starts sunk holds its hiding places shut until it rises, as every sunk layout does
+        foreach (var place in HidingPlaces(Incoming)) place.Locked = true;
     }
 
     /// <summary>The hiding places of a layout: the <see cref="Escape"/>s among its active descendants.</summary>
