@@ -230,4 +230,30 @@ public class LabyrinthMapTests
         AssertStanding(wallsA, wallsB, "the first layout up again");
         Assert.Empty(h.Log.Errors);
     }
+
+    [Theory]
+    [InlineData(7.5f)]
+    [InlineData(9f)]
+    public void A_human_where_a_wall_rises_is_set_beside_it_not_carried_on_top(float stepIn)
+    {
+        using var h = Harness.Start(seed: 3);
+        h.LoadScene("Labyrinth");
+        h.Tick();
+        var changer = World.FindObjectsOfType<LabyrinthChanger>().Single();
+        var player = Player.Find()!;
+        player.IsImmortal = true;
+        var bot = World.FindObjectsOfType<HumanBot>().First(b => b.SceneObject.ActiveInHierarchy);
+        var cell = WallCells(changer.labyrinth2!).First();
+        changer.Interact(player);
+        h.RunSeconds(stepIn);
+        player.Transform.Position = cell;
+        bot.Agent!.Warp(cell + new Vector3(0.3f, 0f, 0f));
+        h.RunSeconds(10.5f - stepIn);
+        Assert.Equal(1, changer.changeCounter);
+        foreach (var (who, at) in new[] { ("player", player.Transform.Position), ("bot", bot.Transform.Position) })
+        {
+            Assert.True(at.Y < 0.5f, $"the {who} was carried up to {at}");
+            Assert.True(MathF.Max(MathF.Abs(at.X - cell.X), MathF.Abs(at.Z - cell.Z)) > 1f, $"the {who} stands in the risen wall at {at}");
+        }
+    }
 }
