@@ -569,7 +569,7 @@ def labyrinth_changer():
                                    "buttonDuration": 2, "hidingDuration": 2, "showingDuration": 2,
                                    "useSound": orig("Rumble"), "buttonSound": orig("Clunk")}}],
                 "children": [
-                    bx("Foot", [0, 0.1, 0], [1.1, 0.2, 1.1], SANDSTONE_DARK),
+                    nav_solid(bx("Foot", [0, 0.1, 0], [1.1, 0.2, 1.1], SANDSTONE_DARK)),
                     bx("Pillar", [0, 0.55, 0], [0.8, 0.7, 0.8], SANDSTONE),
                     bx("Top", [0, 0.95, 0], [1.0, 0.1, 1.0], SANDSTONE_DARK),
                     mesh("Ring", [0, 1.01, 0], [0.62, 0.02, 0.62], "#3a3028", "Cylinder"),
@@ -578,6 +578,12 @@ def labyrinth_changer():
                     *cooldown_texts([[0, 1.45, 0.56], [0, 1.45, -0.56]]),
                     sound("Rumble", "Devices/Rumble", 0.9, 0.6, loop=True), sound("Clunk", "Devices/Clunk"),
                     marker(2.0), detector("LabyrinthChanger")]})
+
+
+def nav_solid(o):
+    """A box of a device that never moves made navigation geometry ("Not Walkable"): agents walk round it."""
+    o["components"].append({"type": "Engine.Navigation.NavMeshSource", "fields": {"Area": 1}})
+    return o
 
 
 LOCKER = os.path.join(os.path.dirname(__file__), "..", "..", "content", "Resources", "Levels", "Devices", "Locker.template.json")

@@ -179,6 +179,8 @@ public class LabyrinthMapTests
         Assert.All(wardrobesA, w => Assert.False(w.Locked));
         Assert.All(wardrobesB, w => Assert.True(w.Locked, "the sunk layout's wardrobes are shut"));
 
+        // agents walk round the button's pedestal
+        Assert.False(NavMesh.SamplePosition(changer.Transform.Position, out _, 0.9f, NavMesh.AllAreas), "the mesh runs under the pedestal");
         var wallsA = WallCells(one);
         var wallsB = WallCells(two);
         Assert.NotEmpty(wallsA);
