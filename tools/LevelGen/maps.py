@@ -422,8 +422,9 @@ LABYRINTH_A, LABYRINTH_B = labyrinth(505, 505), labyrinth(606, 606)
 
 def labyrinth_floor():
     """The floor the two layouts share: the walls standing in both never move and stay on it ("#"); a cell walled in
-    one layout only is floor marked "x" (no mark lands there, nor a treasure attractor); the marks go on the cells
-    open in both, the lift and the dock away from the walls that move."""
+    one layout only, and the changer's, is floor marked "x" (no mark lands there, nor a treasure attractor, nor the
+    spawn boxes' centre, where a missed sample falls back); the marks go on the cells open in both, the lift and the
+    dock away from the walls that move."""
     a, b = LABYRINTH_A, LABYRINTH_B
     g = [["#" if a[r][c] == "#" and b[r][c] == "#" else "x" if "#" in (a[r][c], b[r][c]) else "."
           for c in range(len(a[0]))] for r in range(len(a))]
@@ -435,7 +436,7 @@ def labyrinth_floor():
     place_marks(g, 507, (("E", 1), ("T", 1)), keep_clear="xXW")
     place_marks(g, 505, (("L", 6),), keep_clear="X")
     place_marks(g, 506, (("P", 8), ("R", 1), ("Q", 8)), keep_clear="X")
-    return ["".join(row).replace("X", ".").replace("W", ".") for row in rows(g)]
+    return ["".join(row).replace("X", "x").replace("W", ".") for row in rows(g)]
 
 
 def labyrinth_level(m):

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Architecture;
 using Engine.Navigation;
 using Engine.Objects;
 using Engine.Testing;
@@ -134,9 +135,14 @@ public class LabyrinthMapTests
         Assert.All(gone, p => Assert.True(OnMesh(p), $"{when}: no mesh where the sunk wall stood at {p}"));
     }
 
-    /// <summary>The labyrinth's random spawn lands on the mesh of the standing layout, clear of its walls.</summary>
+    /// <summary>
+    /// The labyrinth's random spawn lands on the mesh of the standing layout, clear of its walls; the spawn boxes'
+    /// centre, where the bots' and monsters' missed samples fall back, lies on it too.
+    /// </summary>
     private static void AssertSpawnsClearOf(Player player, List<Vector3> walls)
     {
+        foreach (var box in new[] { NavMeshBounds.Bounds, BotNavMeshBounds.Bounds, MonstersNavMeshBounds.Bounds })
+            Assert.True(NavMesh.SamplePosition(box.Center, out _, box.Extents.Y + 0.5f, 1 << NavMeshAreas.MonsterWalkable), $"the fallback {box.Center} off the mesh");
         for (int i = 0; i < 8; i++)
         {
             player.SpawnAtRandomPoint();
