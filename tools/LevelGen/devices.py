@@ -1,9 +1,12 @@
 """The level devices' templates and animator controllers that tools/LevelGen/generate.py writes under
 content/Resources/Levels/Devices: the doors, the cooldown devices (crane, roller shutter, dominoes, flood valve, lava
-gate, stalactite) and the vent hiding place of the sewers. Every template faces +Z with its root on the floor; the
+gate, stalactite, the labyrinth changer) and the hiding places of their own (the sewers' vent, the labyrinth's
+wardrobe). Every template faces +Z with its root on the floor; the
 maps place them (maps.py). Hand-drawn devices (locker, trash box, electricity panel) live beside them.
 """
+import json
 import math
+import os
 
 from parts import r3
 
@@ -211,6 +214,14 @@ def controllers():
         state("Pouring", 0.6, [move("Gush", "scale", [0.2, 0.001, 0.2], [0.45, 1.0, 0.45], 0.6)], transitions=[on("Close", "Stopping")]),
         state("Stopping", 0.8, [move("Gush", "scale", [0.45, 1.0, 0.45], [0.001, 0.001, 0.001], 0.8)], transitions=[on("Open", "Pouring")])],
         ["Open", "Close"]))
+    out["Labyrinth Button"] = ("The labyrinth changer's button: pushed in on \"Press\" and held while it recharges, "
+                               "out again on \"CooldownEnd\".", controller("Ready", [
+                                   state("Ready", 0.1, [hold("Button", "position", LABYRINTH_BUTTON_UP)], transitions=[on("Press", "Press")]),
+                                   state("Press", 0.3, [move("Button", "position", LABYRINTH_BUTTON_UP, LABYRINTH_BUTTON_DOWN, 0.3)],
+                                         transitions=[on("CooldownEnd", "CooldownEnd")]),
+                                   state("CooldownEnd", 0.5, [move("Button", "position", LABYRINTH_BUTTON_DOWN, LABYRINTH_BUTTON_UP, 0.5)],
+                                         transitions=[{"to": "Ready", "duration": 0, "exitTime": 1}, on("Press", "Press")])],
+                                   ["Press", "CooldownEnd"]))
     out["Vent Grate"] = ("The vent's grate: swung open while the vent is free, shut over a human hidden inside.", controller("Open", [
         state("Open", 0.4, [move("Grate Hinge", "rotation", [0, 0, 0], [-100, 0, 0], 0.4)]),
         state("Closed", 0.3, [move("Grate Hinge", "rotation", [-100, 0, 0], [0, 0, 0], 0.3)])]))
@@ -534,10 +545,63 @@ def vent():
                     detector("Vents")]})
 
 
+LABYRINTH_BUTTON_UP, LABYRINTH_BUTTON_DOWN = [0, 1.08, 0], [0, 0.98, 0]
+SANDSTONE, SANDSTONE_DARK = "#c8a870", "#9a7e50"
+
+
+def labyrinth_changer():
+    """The sandstone pedestal with the big button that swaps the labyrinth's layouts; the scene sets the layouts and
+    their navigation surfaces."""
+    return ("A waist-high sandstone pedestal with a big red button, facing +Z: pressed (from any side), the standing "
+            "layout of the labyrinth sinks 7 m after 2 s, in 2 s, and the sunk one rises when the 8 s busy time ends, "
+            "in 2 s; 20 s between presses. The scene sets the two layouts and their navigation surfaces.", {
+                "name": "LabyrinthChanger", "layer": "Interactable",
+                "components": [trigger([0, 1, 0], [2.6, 2, 2.6]), animator("Labyrinth Button"),
+                               {"type": DEV + "LabyrinthChanger", "fields": {
+                                   "markers": [{"ref": "Marker"}], "interactionDuration": 8, "cooldown": 20,
+                                   "cooldownTexts": text_refs(2), "changerAnimator": anim(""),
+                                   "buttonDuration": 2, "hidingDuration": 2, "showingDuration": 2,
+                                   "useSound": orig("Rumble"), "buttonSound": orig("Clunk")}}],
+                "children": [
+                    nav_solid(bx("Foot", [0, 0.1, 0], [1.1, 0.2, 1.1], SANDSTONE_DARK)),
+                    bx("Pillar", [0, 0.55, 0], [0.8, 0.7, 0.8], SANDSTONE),
+                    bx("Top", [0, 0.95, 0], [1.0, 0.1, 1.0], SANDSTONE_DARK),
+                    mesh("Ring", [0, 1.01, 0], [0.62, 0.02, 0.62], "#3a3028", "Cylinder"),
+                    {"name": "Button", "position": LABYRINTH_BUTTON_UP, "layer": "Default", "children": [
+                        mesh("Cap", [0, 0, 0], [0.5, 0.08, 0.5], "#d02a20", "Cylinder", emission="#601008")]},
+                    *cooldown_texts([[0, 1.45, 0.56], [0, 1.45, -0.56]]),
+                    sound("Rumble", "Devices/Rumble", 0.9, 0.6, loop=True), sound("Clunk", "Devices/Clunk"),
+                    marker(2.0), detector("LabyrinthChanger")]})
+
+
+def nav_solid(o):
+    """A box of a device that never moves made navigation geometry ("Not Walkable"): agents walk round it."""
+    o["components"].append({"type": "Engine.Navigation.NavMeshSource", "fields": {"Area": 1}})
+    return o
+
+
+LOCKER = os.path.join(os.path.dirname(__file__), "..", "..", "content", "Resources", "Levels", "Devices", "Locker.template.json")
+WARDROBE_WOOD = {"#5d6e58": "#7a5232", "#6f8169": "#8e6240", "#2f3a2c": "#3a2616"}
+
+
+def wardrobe():
+    """The locker made a wooden wardrobe: it rides a labyrinth layout up and down, so its boards are no navigation
+    geometry (a source is read once, where it stood when the mesh was built); the wall beside it keeps agents off."""
+    with open(LOCKER) as f:
+        o = json.loads("".join(line for line in f if not line.lstrip().startswith("//")))
+    o["name"] = "Wardrobe"
+    for board in next(c for c in o["children"] if c["name"] == "Body")["children"]:
+        board["color"] = WARDROBE_WOOD.get(board["color"], board["color"])
+        board["nav"] = False
+    return ("A wardrobe to hide in: the locker (Levels/Devices/Locker) in dark wood, its boards no navigation geometry, "
+            "for hiding places that move with the level (the labyrinth's layouts).", o)
+
+
 def templates():
     """Resource path (under Levels/Devices) → (comment, object)."""
     out = {"Doors/AnimatorDoor": animator_door(), "Doors/HingeDoor": hinge_door(),
            "Doors/WaterfallDoor": waterfall_door(), "Doors/CarouselDoor": carousel_door(),
            "Crane": crane(), "Rollup": rollup(), "Dominos": dominos(), "Lava Gate": lava_gate(),
-           "Stalactite": stalactite(), "Flood Valve": flood_valve(), "Vent": vent()}
+           "Stalactite": stalactite(), "Flood Valve": flood_valve(), "Vent": vent(),
+           "Labyrinth Changer": labyrinth_changer(), "Wardrobe": wardrobe()}
     return out
