@@ -24,7 +24,8 @@ Grid characters shared by every map (a map's own legend may add props):
   L  a light over the cell (a point light)
 A map's "doors" puts a door template in every door opening that has a wall on either side (or in the cells it
 lists), turned along the way through it. The devices' own templates are written from devices.py.
-A map may also give "mode_objects" (scene objects of its own mode), "canvas" (panels added to its HUD canvas) and
+A map may also give "mode_objects" (scene objects of its own mode), "canvas" (panels of its own, on the "Mode Canvas"
+made after the HUD canvas and drawn beneath it, so the mode's introduction, the offers and the results cover them) and
 "player_yaw" (the player's facing at load, degrees; 90 unless given).
 """
 import json
@@ -345,7 +346,12 @@ class Map:
             core["overrides"] = overrides
             out.append(core)
         out += self.d.get("mode_objects", [])
-        out.append(game_canvas(tutorial=bool(tutorial), extra=self.d.get("canvas", [])))
+        out.append(game_canvas(tutorial=bool(tutorial)))
+        if self.d.get("canvas"):
+            # made after the HUD canvas, whose screens its panels may look up when made, but drawn beneath it
+            out.append({"name": "Mode Canvas", "components": [{"type": "Engine.UI.RectTransform"},
+                                                              {"type": "Engine.UI.Canvas", "fields": {"SortOrder": -1}}],
+                        "children": list(self.d["canvas"])})
         if tutorial:
             # after the canvas: the manager's creation sets up the canvas's progress indicator
             out.append({"name": "Tutorial Manager", "components": [
@@ -380,8 +386,8 @@ CLASSIC_PORTALS_PANELS = {"Round Devices/Classic Portals/Gameplay.ClassicPortals
 }}
 
 
-def game_canvas(tutorial=False, extra=()):
-    """The HUD canvas; a map's own panels (`extra`) go after the template's, over everything else on it."""
+def game_canvas(tutorial=False):
+    """The HUD canvas."""
     ref = {"inputManager": {"ref": "Player", "component": "Input.InputManager"}}
     canvas = {"template": "UI/GameCanvas", "name": "GameCanvas", "overrides": {
         "Joysticks/Look Area/Input.TouchArea": ref,
@@ -391,8 +397,6 @@ def game_canvas(tutorial=False, extra=()):
         # a lesson runs no mode, so the mode's introduction stays shut; the lesson ends on its own screen
         canvas["overrides"]["Mode Tutorial/UI.Screens.ModeTutorialScreen"] = {"enabled": False}
         canvas["children"] = [{"template": "UI/SpecialTutorialEnd", "name": "Tutorial End"}]
-    if extra:
-        canvas["children"] = canvas.get("children", []) + list(extra)
     return canvas
 
 

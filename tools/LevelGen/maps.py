@@ -925,7 +925,7 @@ def _ui(name, rect, components=(), children=()):
 
 
 FULL = ([0, 0], [1, 1], [0.5, 0.5], [0, 0], [0, 0])
-RG = "GameCanvas/Red Green"
+RG = "Mode Canvas/Red Green"
 
 
 def _sound(clip):
@@ -950,7 +950,9 @@ def rlgl_canvas():
     return [_ui("Red Green", FULL, children=[
         _vignette("Red Vignette", "#ff2a1a00", "Sounds/RedLight"),
         _vignette("Green Vignette", "#2aff5000", "Sounds/GreenLight"),
-        _ui("Phase Timer", ([0.5, 1], [0.5, 1], [0.5, 0.5], [0, -250], [300, 104]), [
+        # below the row of monster portraits the mode's introduction fades in for 6 s at the start (centred 250 down,
+        # 170 tall), above the start's count in the middle
+        _ui("Phase Timer", ([0.5, 1], [0.5, 1], [0.5, 0.5], [0, -400], [300, 104]), [
             {"type": "Engine.UI.CanvasGroup", "fields": {"Alpha": 0, "Interactable": False, "BlocksPointer": False}}], [
             _ui("Background", FULL, [{"type": "Engine.UI.Image", "fields": {
                 "Color": "#00ff00", "CornerRadius": 22, "RaycastTarget": False}}]),

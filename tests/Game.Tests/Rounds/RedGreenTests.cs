@@ -253,4 +253,32 @@ public class RedGreenTests
         Assert.Equal(expected, BotsSpawner.Instance.AliveBots.Select(b => MathF.Round(b.Transform.Position.X, 3)).ToArray(),
             (a, b) => MathF.Abs(a - b) < 0.01f);
     }
+
+    [Fact]
+    public void The_race_panels_draw_beneath_the_hud_canvas_and_clear_of_the_monster_portraits()
+    {
+        using var h = Harness.Start(seed: 4);
+        // the introduction not seen yet: it is up over the race's panels
+        CurrentGameMode.SetMode("RedGreen");
+        h.LoadScene("RedLightGreenLight");
+        h.Tick();
+        Assert.True(BaseUiElement<ModeTutorialScreen>.Active);
+        var timer = RedGreenController.Instance!.hudCanvasGroup!.GetComponent<RectTransform>()!;
+        Assert.Equal(1f, RedGreenController.Instance.hudCanvasGroup.Alpha);
+        var hud = global::UI.GameCanvas.Instance!.GetComponent<Canvas>()!;
+        var own = timer.Canvas!;
+        Assert.NotSame(hud, own);
+        Assert.True(own.SortOrder < hud.SortOrder, $"the race's canvas at sort order {own.SortOrder}, the HUD's at {hud.SortOrder}");
+
+        // the portraits the introduction fades in as it closes stand apart from the phase timer
+        var portraits = ModeTutorialScreen.Instance!.monstersPreview!.GetComponent<RectTransform>()!;
+        static (float Low, float High) Span(RectTransform r)
+        {
+            var ys = r.GetScreenCorners().Select(c => c.Y).ToArray();
+            return (ys.Min(), ys.Max());
+        }
+        var (tLow, tHigh) = Span(timer);
+        var (pLow, pHigh) = Span(portraits);
+        Assert.True(tHigh <= pLow || pHigh <= tLow, $"phase timer {tLow}..{tHigh} px, portraits {pLow}..{pHigh} px");
+    }
 }
