@@ -11,8 +11,8 @@ namespace Engine.Rendering;
 /// the soft edge of a cone is sharper than texels this far apart can hold.
 /// Up to eight of those factors ride in the channels of two RGBA pictures (a slot per light); the shader multiplies
 /// each by its light's colour × intensity of this frame, so flicker, colour and switching stay exact and immediate,
-/// and only lights that move, or have not held still for long, are shaded per pixel. Software GL then reads two
-/// texels per pixel instead of running six to eight light loops.
+/// and only lights that move, or have not held still for long, are shaded per pixel. Software GL then reads one or
+/// two pictures per pixel instead of running up to eight light loops.
 /// </summary>
 internal sealed class LightAtlas
 {
@@ -93,9 +93,9 @@ internal sealed class LightAtlas
     }
 
     /// <summary>
-    /// Moves the still point lights among <paramref name="mask"/> (bit i: the pass's light i) into slots, baking any not baked
-    /// yet for their present place, and returns the lights left to shade per pixel; <paramref name="textures"/> is how
-    /// many pictures the draw reads (0 when no light went into a slot).
+    /// Moves the still point lights among <paramref name="mask"/> (bit i: the pass's light i) into slots, baking any
+    /// not baked yet for its present place, and returns the lights left to shade per pixel; <paramref name="textures"/>
+    /// is how many pictures the draw reads (0 when no light went into a slot).
     /// </summary>
     public int Take(PassLighting p, Light[] lights, int mask, out int textures)
     {
