@@ -96,7 +96,7 @@ public sealed class NavBench : IBenchmark
         foreach (var (a, b) in pairs)
         {
             data.CalculatePath(a, b, mask, path);
-            float ours = FlatLength(path);
+            float ours = reference.Cost(path);
             float best = reference.Length(a, b);
             if (float.IsInfinity(best)) { lost++; continue; }
             double ratio = best > 0.05f ? ours / best : 1.0;
@@ -129,17 +129,6 @@ public sealed class NavBench : IBenchmark
             if (!float.IsNaN(floor)) heightError = Math.Max(heightError, Math.Abs(p.Y - floor));
         }
         output.WriteLine($"nav.{scene}.height_error_max_m {heightError:0.000} m");
-    }
-
-    private static float FlatLength(NavMeshPath path)
-    {
-        float len = 0f;
-        for (int i = 1; i < path.CornerCount; i++)
-        {
-            Vector3 a = path.GetCorner(i - 1), b = path.GetCorner(i);
-            len += new Vector2(a.X - b.X, a.Z - b.Z).Length();
-        }
-        return len;
     }
 
     /// <summary>

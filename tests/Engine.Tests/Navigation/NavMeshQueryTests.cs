@@ -258,6 +258,61 @@ public class NavMeshQueryTests
             }
     }
 
+    /// <summary>
+    /// Two floors with a 2 m gap between them, joined by a bridge at their north end (z 16 to 20) and by a one-way
+    /// jump from west to east at z = 5.
+    /// </summary>
+    private static NavMeshData GapLayout()
+    {
+        var data = new NavMeshData(new NavMeshBuildSettings());
+        foreach (var b in new NavBox[]
+                 {
+                     new("West", new(5, -0.5f, 10), new(10, 1, 20), default, 0),
+                     new("East", new(17, -0.5f, 10), new(10, 1, 20), default, 0),
+                     new("Bridge", new(11, -0.5f, 18), new(2, 1, 4), default, 0),
+                 })
+        {
+            var tris = new List<Vector3>();
+            b.CollectTriangles(tris);
+            data.AddSource(new NavMeshBuildSource(tris, b.Area));
+        }
+        data.Build();
+        data.AddOffMeshConnection(new NavOffMeshConnection(new(9.3f, 0, 5), new(12.7f, 0, 5), bidirectional: false, NavMeshAreas.Jump));
+        return data;
+    }
+
+    [Theory]
+    // across by the jump; back the long way over the bridge (the jump is one way); near the bridge, over it
+    [InlineData(8f, 4f, 14f, 4f, true)]
+    [InlineData(14f, 4f, 8f, 4f, false)]
+    [InlineData(9f, 15f, 13f, 15f, false)]
+    [InlineData(2f, 2f, 20f, 9f, true)]
+    public void Paths_with_off_mesh_steps_take_the_cheapest_route(float ax, float az, float bx, float bz, bool jumps)
+    {
+        using var h = Harness.Start();
+        var data = GapLayout();
+        Assert.True(data.OffMeshConnections[0].IsConnected);
+        var path = new NavMeshPath();
+        var from = new Vector3(ax, 0, az);
+        var to = new Vector3(bx, 0, bz);
+        Assert.True(data.CalculatePath(from, to, NavMeshAreas.AllAreas, path));
+        Assert.Equal(NavPathStatus.Complete, path.Status);
+        Assert.Equal(jumps, path.cornerLinks.Any(l => l >= 0));
+        var reference = new NavReferencePath(data, NavMeshAreas.AllAreas);
+        float best = reference.Length(from, to);
+        float cost = reference.Cost(path);
+        Assert.True(cost <= best * 1.001f + 0.01f, $"the path costs {cost:0.00} where {best:0.00} will do");
+        // every leg but the jump itself stays on the mesh
+        for (int i = 1; i < path.CornerCount; i++)
+            Assert.True(path.cornerLinks[i - 1] >= 0 || !data.Raycast(path.GetCorner(i - 1), path.GetCorner(i), NavMeshAreas.AllAreas, out _),
+                $"leg {path.GetCorner(i - 1)} -> {path.GetCorner(i)} leaves the mesh");
+        if (!jumps) return;
+        // the jump is the corner the agent starts the step at, followed by its landing
+        int at = path.cornerLinks.FindIndex(l => l >= 0);
+        AssertNear(new Vector3(9.3f, 0, 5), path.GetCorner(at), 0.3f);
+        AssertNear(new Vector3(12.7f, 0, 5), path.GetCorner(at + 1), 0.3f);
+    }
+
     /// <summary>A floor, a platform 2 m up from z = 8 to 14, and a ramp up to it from z = 2 (one slope of 18.4°).</summary>
     private static NavMeshData RampLayout(NavMeshBuildSettings settings)
     {
