@@ -221,15 +221,16 @@ public class NavMeshQueryTests
 
     [Theory]
     // the worst pairs of the bench before the search was exact: a detour through the wrong door, the wrong side of
-    // a pillar, a long portal's far end, and a walk along a door's wall that must turn at its end
+    // a pillar, a long portal's far end, and a walk along a door's wall that must turn at its end (lengths with the
+    // wall ends' corners kept a whole radius away)
     [InlineData(84.88f, 0f, 44.32f, 84.07f, 0f, 29.64f, 14.88f)]
-    [InlineData(66.92f, 0f, 52.84f, 42.10f, 0f, 10.26f, 57.87f)]
-    [InlineData(95.62f, 0f, 47.00f, 83.47f, 0f, 27.43f, 24.28f)]
-    [InlineData(6.34f, 0f, 40.53f, 13.79f, 0f, 1.29f, 44.37f)]
-    [InlineData(56.74f, 0f, 43.47f, 27.24f, 0f, 36.50f, 47.28f)]
-    [InlineData(9.26f, 0f, 24.36f, 55.77f, 0f, 41.05f, 61.37f)]
-    [InlineData(16.24f, 0f, 10.54f, 74.89f, 4f, 93.06f, 131.03f)]
-    [InlineData(90.25f, 0f, 7.00f, 9.49f, 0f, 1.99f, 86.42f)]
+    [InlineData(66.92f, 0f, 52.84f, 42.10f, 0f, 10.26f, 58.20f)]
+    [InlineData(95.62f, 0f, 47.00f, 83.47f, 0f, 27.43f, 24.34f)]
+    [InlineData(6.34f, 0f, 40.53f, 13.79f, 0f, 1.29f, 44.47f)]
+    [InlineData(56.74f, 0f, 43.47f, 27.24f, 0f, 36.50f, 47.65f)]
+    [InlineData(9.26f, 0f, 24.36f, 55.77f, 0f, 41.05f, 61.72f)]
+    [InlineData(16.24f, 0f, 10.54f, 74.89f, 4f, 93.06f, 131.58f)]
+    [InlineData(90.25f, 0f, 7.00f, 9.49f, 0f, 1.99f, 86.47f)]
     public void Paths_take_the_shortest_route(float ax, float ay, float az, float bx, float by, float bz, float shortest)
     {
         using var h = Harness.Start();
