@@ -41,12 +41,16 @@ public sealed partial class NavMeshData
     private readonly PriorityQueue<int, float> _nodeOpen = new();
     // the least cost a turn at each cell corner of the grid was reached with in this search (stamped, never cleared)
     private float[] _rootBest = Array.Empty<float>();
-    private int[] _rootStamp = Array.Empty<int>();
+    private int[] _rootStamp = Array.Empty<int>(), _rootBand = Array.Empty<int>();
     private int _rootSearch;
     private readonly List<int> _succ = new();
     private readonly List<int> _chain = new();
     // off-mesh steps (by code) already taken in this search: the first taken off the queue was the cheapest
     private int[] _stepStamp = Array.Empty<int>();
+    // per search slot, the root on its outline it was last seen whole from in this search, and at what cost
+    private int[] _viewStamp = Array.Empty<int>();
+    private Vector2[] _viewRoot = Array.Empty<Vector2>();
+    private float[] _viewG = Array.Empty<float>();
 
     // for each search slot, the island of polygons joined by portals it belongs to (whatever the areas)
     private int[] _island = Array.Empty<int>();
@@ -110,6 +114,7 @@ public sealed partial class NavMeshData
         {
             _rootStamp = new int[corners];
             _rootBest = new float[corners];
+            _rootBand = new int[corners];
             _rootSearch = 0;
         }
         if (++_rootSearch == int.MaxValue) { Array.Clear(_rootStamp); _rootSearch = 1; }
@@ -125,6 +130,13 @@ public sealed partial class NavMeshData
             return true;
         }
         if (_stepStamp.Length < _connections.Count * 2) _stepStamp = new int[_connections.Count * 2];
+        int slots = _tileBase[^1];
+        if (_viewStamp.Length < slots)
+        {
+            _viewStamp = new int[slots];
+            _viewRoot = new Vector2[slots];
+            _viewG = new float[slots];
+        }
         _succ.Clear();
         PushAllPortals(startRef, s, start.Y, 0f, -1, areaMask, goal, skipSide: -1, endRef);
         PushSteps(startRef, s, start.Y, 0f, s, s, -1, areaMask, goal);
@@ -428,8 +440,11 @@ public sealed partial class NavMeshData
             if (inside) near = n.Root;
             else if (!nearVertex) return;
             float g = n.G + Vector2.Distance(n.Root, near);
-            if (!inside && !BestRoot(near, g)) return;
             float y = inside ? n.RootY : (p.HeightAt(near.X, near.Y) + from.HeightAt(near.X, near.Y)) * 0.5f;
+            if (!inside && !BestRoot(near, y, g)) return;
+            // a root on a corner several polygons share would see each of them from the next for ever: each
+            // polygon is seen whole from one root once
+            if (!FirstWholeView(pi, near, g)) return;
             PushAllPortals(pi, near, y, g, ni, areaMask, goal, skipSide: sideIn, endRef);
             PushSteps(pi, near, y, g, near, near, ni, areaMask, goal);
             return;
@@ -446,9 +461,9 @@ public sealed partial class NavMeshData
         if (offEa < offEb) offEa = offEb;
         if (offEa > offA) offEa = offA;
         float gA = n.G + Vector2.Distance(n.Root, a), gB = n.G + Vector2.Distance(n.Root, b);
-        bool turnA = av && BestRoot(a, gA), turnB = bv && BestRoot(b, gB);
-        float yA = turnA ? (p.HeightAt(a.X, a.Y) + from.HeightAt(a.X, a.Y)) * 0.5f : 0f;
-        float yB = turnB ? (p.HeightAt(b.X, b.Y) + from.HeightAt(b.X, b.Y)) * 0.5f : 0f;
+        float yA = av ? (p.HeightAt(a.X, a.Y) + from.HeightAt(a.X, a.Y)) * 0.5f : 0f;
+        float yB = bv ? (p.HeightAt(b.X, b.Y) + from.HeightAt(b.X, b.Y)) * 0.5f : 0f;
+        bool turnA = av && BestRoot(a, yA, gA), turnB = bv && BestRoot(b, yB, gB);
         float activeLo = turnB ? 0f : offEb, activeHi = turnA ? offA : offEa;
         for (int li = p.FirstLink, le = li + p.LinkCount; li < le; li++)
         {
@@ -492,22 +507,39 @@ public sealed partial class NavMeshData
     private static bool Overlaps(in NavLink a, in NavLink b) =>
         MathF.Max(a.P.X, b.P.X) <= MathF.Min(a.Q.X, b.Q.X) + 1e-4f && MathF.Max(a.P.Z, b.P.Z) <= MathF.Min(a.Q.Z, b.Q.Z) + 1e-4f;
 
-    /// <summary>Keeps the least cost found for a turn at this point; false when it was already reached more cheaply.</summary>
-    private bool BestRoot(Vector2 at, float g)
+    /// <summary>False when the polygon was already seen whole from this root, as cheaply.</summary>
+    private bool FirstWholeView(int polyRef, Vector2 root, float g)
     {
-        // corners are cell corners of the grid; floors above floors share them, which at worst drops a tie
+        int slot = Slot(polyRef);
+        if (_viewStamp[slot] == _rootSearch && _viewRoot[slot] == root && g >= _viewG[slot] - 1e-4f) return false;
+        _viewStamp[slot] = _rootSearch;
+        _viewRoot[slot] = root;
+        _viewG[slot] = g;
+        return true;
+    }
+
+    /// <summary>Keeps the least cost found for a turn at this point; false when it was already reached more cheaply.</summary>
+    private bool BestRoot(Vector2 at, float y, float g)
+    {
+        // corners are cell corners of the grid, told apart by height in bands of the agent's height: floors above
+        // floors are at least that far apart, so they never share a band (one corner seen from two polygons at
+        // heights either side of a band's edge is only searched twice)
         float cs = Settings.CellSize;
         int gx = (int)MathF.Round((at.X - Origin.X) / cs), gz = (int)MathF.Round((at.Y - Origin.Z) / cs);
         int w = TilesX * Settings.TileCells + 1;
         if ((uint)gx >= (uint)w || (uint)gz >= (uint)(_rootStamp.Length / w)) return true;
         int key = gx + gz * w;
+        int band = (int)MathF.Floor((y - Origin.Y) / Settings.AgentHeight);
         if (_rootStamp[key] == _rootSearch)
         {
+            // a corner right above or below one already reached: searched without pruning
+            if (_rootBand[key] != band) return true;
             // the same corner is met from several polygons at one cost, and each turns into its own polygon
             if (g > _rootBest[key] + 1e-4f) return false;
             if (g >= _rootBest[key]) return true;
         }
         _rootStamp[key] = _rootSearch;
+        _rootBand[key] = band;
         _rootBest[key] = g;
         return true;
     }
