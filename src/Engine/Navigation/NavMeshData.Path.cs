@@ -115,9 +115,10 @@ public sealed partial class NavMeshData
     }
 
     /// <summary>
-    /// Finds a path now: A* over the polygons (distance times area cost), then the funnel pulls the string through
-    /// the portals. Complete when the end is reached, Partial when it ends at the reachable point nearest the target,
-    /// Invalid when the start is not within the agent height of the mesh.
+    /// Finds a path now: the exact shortest search over portal intervals (off-mesh steps at their cost), or where
+    /// areas on the mesh cost more than 1, A* over the polygons (distance times area cost) and the funnel. Complete
+    /// when the end is reached, Partial when it ends at the reachable point nearest the target, Invalid when the
+    /// start is not within the agent height of the mesh.
     /// </summary>
     public bool CalculatePath(Vector3 from, Vector3 to, int areaMask, NavMeshPath path)
     {
