@@ -1,9 +1,12 @@
 """The level devices' templates and animator controllers that tools/LevelGen/generate.py writes under
 content/Resources/Levels/Devices: the doors, the cooldown devices (crane, roller shutter, dominoes, flood valve, lava
-gate, stalactite) and the vent hiding place of the sewers. Every template faces +Z with its root on the floor; the
+gate, stalactite, the labyrinth changer) and the hiding places of their own (the sewers' vent, the labyrinth's
+wardrobe). Every template faces +Z with its root on the floor; the
 maps place them (maps.py). Hand-drawn devices (locker, trash box, electricity panel) live beside them.
 """
+import json
 import math
+import os
 
 from parts import r3
 
@@ -211,6 +214,14 @@ def controllers():
         state("Pouring", 0.6, [move("Gush", "scale", [0.2, 0.001, 0.2], [0.45, 1.0, 0.45], 0.6)], transitions=[on("Close", "Stopping")]),
         state("Stopping", 0.8, [move("Gush", "scale", [0.45, 1.0, 0.45], [0.001, 0.001, 0.001], 0.8)], transitions=[on("Open", "Pouring")])],
         ["Open", "Close"]))
+    out["Labyrinth Button"] = ("The labyrinth changer's button: pushed in on \"Press\" and held while it recharges, "
+                               "out again on \"CooldownEnd\".", controller("Ready", [
+                                   state("Ready", 0.1, [hold("Button", "position", LABYRINTH_BUTTON_UP)], transitions=[on("Press", "Press")]),
+                                   state("Press", 0.3, [move("Button", "position", LABYRINTH_BUTTON_UP, LABYRINTH_BUTTON_DOWN, 0.3)],
+                                         transitions=[on("CooldownEnd", "CooldownEnd")]),
+                                   state("CooldownEnd", 0.5, [move("Button", "position", LABYRINTH_BUTTON_DOWN, LABYRINTH_BUTTON_UP, 0.5)],
+                                         transitions=[{"to": "Ready", "duration": 0, "exitTime": 1}, on("Press", "Press")])],
+                                   ["Press", "CooldownEnd"]))
     out["Vent Grate"] = ("The vent's grate: swung open while the vent is free, shut over a human hidden inside.", controller("Open", [
         state("Open", 0.4, [move("Grate Hinge", "rotation", [0, 0, 0], [-100, 0, 0], 0.4)]),
         state("Closed", 0.3, [move("Grate Hinge", "rotation", [-100, 0, 0], [0, 0, 0], 0.3)])]))
@@ -271,38 +282,39 @@ def dominos_controller():
 
 
 # ---- templates --------------------------------------------------------------------------------------------------------
+def door(kind, duration, clip_name, clip, leaf, own_fields, parts, extra=()):
+    """A door template: its reach trigger on "Interactable", the device with the two doorway markers, opened by every
+    bot that walks in and open `duration` seconds with the sound `clip_name` (the `clip` device sound), blocked by the
+    box collider at `leaf`; then the door's own `parts`, the sound, the markers and the player detector."""
+    return {"name": kind, "layer": "Interactable",
+            "components": [trigger([0, 1.25, 0], [2, 2.5, 3]), *extra,
+                           {"type": DEV + kind, "fields": {
+                               "markers": DOOR_MARKERS, "botUseChance": 1, "interactionDuration": duration,
+                               "audioUse": orig(clip_name), "doorCollider": {"ref": leaf, "component": "Engine.Physics.BoxCollider"},
+                               **own_fields}}],
+            "children": [*parts, sound(clip_name, clip), *door_markers(), detector(kind)]}
+
+
 def animator_door():
     w, h = 1.9, 2.35
     return ("A steel door for a 2 m doorway, facing +Z: walking up to it opens it, swinging its leaf 100 degrees "
-            "towards -Z; it closes 3 s later.", {
-                "name": "AnimatorDoor", "layer": "Interactable",
-                "components": [trigger([0, 1.25, 0], [2, 2.5, 3]), animator("Doors/AnimatorDoor Leaf"),
-                               {"type": DEV + "AnimatorDoor", "fields": {
-                                   "markers": DOOR_MARKERS, "botUseChance": 1, "interactionDuration": 3,
-                                   "audioUse": orig("Creak"), "doorCollider": {"ref": "Hinge/Leaf", "component": "Engine.Physics.BoxCollider"},
-                                   "doorAnimator": {"ref": "", "component": ANIMATOR}}}],
-                "children": [
+            "towards -Z; it closes 3 s later.", door(
+                "AnimatorDoor", 3, "Creak", "Door", "Hinge/Leaf", {"doorAnimator": {"ref": "", "component": ANIMATOR}}, [
                     {"name": "Frame", "layer": "Default", "children": [
                         bx("Post Left", [-0.97, 1.2, 0], [0.08, 2.4, 0.3], "#3a6ad0"),
                         bx("Post Right", [0.97, 1.2, 0], [0.08, 2.4, 0.3], "#3a6ad0")]},
                     {"name": "Hinge", "position": [-0.93, 0, 0], "layer": "Default", "children": [
                         bx("Leaf", [w / 2, h / 2, 0], [w - 0.02, h, 0.08], "#aeb8c4"),
                         mesh("Stripe", [w / 2, 1.5, 0.045], [w - 0.1, 0.12, 0.01], "#3a8af0", emission="#1a4a90"),
-                        mesh("Window", [w / 2, 1.8, 0.045], [0.5, 0.3, 0.01], "#1a2430")]},
-                    sound("Creak", "Door"), *door_markers(), detector("AnimatorDoor")]})
+                        mesh("Window", [w / 2, 1.8, 0.045], [0.5, 0.3, 0.01], "#1a2430")]}],
+                extra=[animator("Doors/AnimatorDoor Leaf")]))
 
 
 def hinge_door():
     w, h = 1.9, 2.3
     return ("A wooden cabin door for a 2 m doorway, facing +Z, hinged at its +X side: it swings away from whoever "
-            "opens it and closes 3 s later.", {
-                "name": "HingeDoor", "layer": "Interactable",
-                "components": [trigger([0, 1.25, 0], [2, 2.5, 3]),
-                               {"type": DEV + "HingeDoor", "fields": {
-                                   "markers": DOOR_MARKERS, "botUseChance": 1, "interactionDuration": 3,
-                                   "audioUse": orig("Creak"), "doorCollider": {"ref": "Hinge/Leaf", "component": "Engine.Physics.BoxCollider"},
-                                   "hinge": {"ref": "Hinge"}}}],
-                "children": [
+            "opens it and closes 3 s later.", door(
+                "HingeDoor", 3, "Creak", "Door", "Hinge/Leaf", {"hinge": {"ref": "Hinge"}}, [
                     {"name": "Frame", "layer": "Default", "children": [
                         bx("Post Left", [-0.97, 1.2, 0], [0.08, 2.4, 0.25], "#3a2a1c"),
                         bx("Post Right", [0.97, 1.2, 0], [0.08, 2.4, 0.25], "#3a2a1c")]},
@@ -311,8 +323,7 @@ def hinge_door():
                         mesh("Plank 1", [-w / 2, h / 2, 0.05], [0.05, h - 0.1, 0.01], "#5a3e28"),
                         mesh("Plank 2", [-w / 2 - 0.5, h / 2, 0.05], [0.05, h - 0.1, 0.01], "#5a3e28"),
                         mesh("Plank 3", [-w / 2 + 0.5, h / 2, 0.05], [0.05, h - 0.1, 0.01], "#5a3e28"),
-                        mesh("Knob", [-w + 0.2, 1.0, 0.08], [0.1, 0.1, 0.1], "#d0b060", "Sphere")]},
-                    sound("Creak", "Door"), *door_markers(), detector("HingeDoor")]})
+                        mesh("Knob", [-w + 0.2, 1.0, 0.08], [0.1, 0.1, 0.1], "#d0b060", "Sphere")]}]))
 
 
 WATERFALL_H = 6.0
@@ -320,24 +331,18 @@ WATERFALL_H = 6.0
 
 def waterfall_door():
     return ("A curtain of falling water over a 2 m tunnel, facing +Z: it sinks into the pool at its foot to let "
-            "whoever comes up through, and pours down again 4 s later.", {
-                "name": "WaterfallDoor", "layer": "Interactable",
-                "components": [trigger([0, 1.25, 0], [2, 2.5, 3]),
-                               {"type": DEV + "WaterfallDoor", "fields": {
-                                   "markers": DOOR_MARKERS, "botUseChance": 1, "interactionDuration": 4,
-                                   "audioUse": orig("Splash"), "doorCollider": {"ref": "Waterfall/Curtain", "component": "Engine.Physics.BoxCollider"},
-                                   "waterfall": {"ref": "Waterfall"}, "effect": {"ref": "Spray"},
-                                   "openingDuration": 1, "closingDuration": 1,
-                                   "topPosition": [0, WATERFALL_H, 0], "bottomPosition": [0, -WATERFALL_H - 0.3, 0]}}],
-                "children": [
+            "whoever comes up through, and pours down again 4 s later.", door(
+                "WaterfallDoor", 4, "Splash", "Devices/Water", "Waterfall/Curtain", {
+                    "waterfall": {"ref": "Waterfall"}, "effect": {"ref": "Spray"},
+                    "openingDuration": 1, "closingDuration": 1,
+                    "topPosition": [0, WATERFALL_H, 0], "bottomPosition": [0, -WATERFALL_H - 0.3, 0]}, [
                     {"name": "Waterfall", "layer": "Default", "children": [
                         bx("Curtain", [0, WATERFALL_H / 2, 0], [2.0, WATERFALL_H, 0.25], "#6ab8e8a0", transparent=True),
                         mesh("Streaks", [0, WATERFALL_H / 2, 0.13], [1.6, WATERFALL_H, 0.01], "#d8f0ff60", transparent=True)]},
                     {"name": "Spray", "layer": "Default", "children": [
                         mesh("Foam", [0, 0.05, 0.2], [2.2, 0.1, 1.0], "#e8f6ffc0", "Cylinder", emission="#305060", transparent=True),
                         mesh("Mist", [0, 0.5, 0.4], [2.4, 1.0, 1.2], "#d8eef840", "Sphere", transparent=True)]},
-                    mesh("Pool", [0, 0.02, 0], [2.0, 0.04, 2.0], "#2a6a8a"),
-                    sound("Splash", "Devices/Water"), *door_markers(), detector("WaterfallDoor")]})
+                    mesh("Pool", [0, 0.02, 0], [2.0, 0.04, 2.0], "#2a6a8a")]))
 
 
 def carousel_door():
@@ -540,10 +545,63 @@ def vent():
                     detector("Vents")]})
 
 
+LABYRINTH_BUTTON_UP, LABYRINTH_BUTTON_DOWN = [0, 1.08, 0], [0, 0.98, 0]
+SANDSTONE, SANDSTONE_DARK = "#c8a870", "#9a7e50"
+
+
+def labyrinth_changer():
+    """The sandstone pedestal with the big button that swaps the labyrinth's layouts; the scene sets the layouts and
+    their navigation surfaces."""
+    return ("A waist-high sandstone pedestal with a big red button, facing +Z: pressed (from any side), the standing "
+            "layout of the labyrinth sinks 7 m after 2 s, in 2 s, and the sunk one rises when the 8 s busy time ends, "
+            "in 2 s; 20 s between presses. The scene sets the two layouts and their navigation surfaces.", {
+                "name": "LabyrinthChanger", "layer": "Interactable",
+                "components": [trigger([0, 1, 0], [2.6, 2, 2.6]), animator("Labyrinth Button"),
+                               {"type": DEV + "LabyrinthChanger", "fields": {
+                                   "markers": [{"ref": "Marker"}], "interactionDuration": 8, "cooldown": 20,
+                                   "cooldownTexts": text_refs(2), "changerAnimator": anim(""),
+                                   "buttonDuration": 2, "hidingDuration": 2, "showingDuration": 2,
+                                   "useSound": orig("Rumble"), "buttonSound": orig("Clunk")}}],
+                "children": [
+                    nav_solid(bx("Foot", [0, 0.1, 0], [1.1, 0.2, 1.1], SANDSTONE_DARK)),
+                    bx("Pillar", [0, 0.55, 0], [0.8, 0.7, 0.8], SANDSTONE),
+                    bx("Top", [0, 0.95, 0], [1.0, 0.1, 1.0], SANDSTONE_DARK),
+                    mesh("Ring", [0, 1.01, 0], [0.62, 0.02, 0.62], "#3a3028", "Cylinder"),
+                    {"name": "Button", "position": LABYRINTH_BUTTON_UP, "layer": "Default", "children": [
+                        mesh("Cap", [0, 0, 0], [0.5, 0.08, 0.5], "#d02a20", "Cylinder", emission="#601008")]},
+                    *cooldown_texts([[0, 1.45, 0.56], [0, 1.45, -0.56]]),
+                    sound("Rumble", "Devices/Rumble", 0.9, 0.6, loop=True), sound("Clunk", "Devices/Clunk"),
+                    marker(2.0), detector("LabyrinthChanger")]})
+
+
+def nav_solid(o):
+    """A box of a device that never moves made navigation geometry ("Not Walkable"): agents walk round it."""
+    o["components"].append({"type": "Engine.Navigation.NavMeshSource", "fields": {"Area": 1}})
+    return o
+
+
+LOCKER = os.path.join(os.path.dirname(__file__), "..", "..", "content", "Resources", "Levels", "Devices", "Locker.template.json")
+WARDROBE_WOOD = {"#5d6e58": "#7a5232", "#6f8169": "#8e6240", "#2f3a2c": "#3a2616"}
+
+
+def wardrobe():
+    """The locker made a wooden wardrobe: it rides a labyrinth layout up and down, so its boards are no navigation
+    geometry (a source is read once, where it stood when the mesh was built); the wall beside it keeps agents off."""
+    with open(LOCKER) as f:
+        o = json.loads("".join(line for line in f if not line.lstrip().startswith("//")))
+    o["name"] = "Wardrobe"
+    for board in next(c for c in o["children"] if c["name"] == "Body")["children"]:
+        board["color"] = WARDROBE_WOOD.get(board["color"], board["color"])
+        board["nav"] = False
+    return ("A wardrobe to hide in: the locker (Levels/Devices/Locker) in dark wood, its boards no navigation geometry, "
+            "for hiding places that move with the level (the labyrinth's layouts).", o)
+
+
 def templates():
     """Resource path (under Levels/Devices) → (comment, object)."""
     out = {"Doors/AnimatorDoor": animator_door(), "Doors/HingeDoor": hinge_door(),
            "Doors/WaterfallDoor": waterfall_door(), "Doors/CarouselDoor": carousel_door(),
            "Crane": crane(), "Rollup": rollup(), "Dominos": dominos(), "Lava Gate": lava_gate(),
-           "Stalactite": stalactite(), "Flood Valve": flood_valve(), "Vent": vent()}
+           "Stalactite": stalactite(), "Flood Valve": flood_valve(), "Vent": vent(),
+           "Labyrinth Changer": labyrinth_changer(), "Wardrobe": wardrobe()}
     return out

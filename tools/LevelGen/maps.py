@@ -30,10 +30,11 @@ def ref(path, component=None):
     return {"ref": path, "component": component} if component else {"ref": path}
 
 
-def nav_slabs(m, name, chars, area, active=True):
+def nav_slabs(m, name, chars, area, active=True, storey=None):
     """A navigation surface of its own (switched at run time): one thin invisible slab per run of the given cells of
-    the first storey, its top on the floor, carrying only a navigation source of `area` (a number: 0 "Walkable")."""
-    s = m.storeys[0]
+    a storey (the first unless given), its top on the floor, carrying only a navigation source of `area` (a number:
+    0 "Walkable")."""
+    s = storey or m.storeys[0]
     kids = []
     for r, row in enumerate(s["rows"]):
         c = 0
@@ -407,30 +408,82 @@ def labyrinth(seed, lights_seed):
             break
     else:
         raise ValueError("no connected labyrinth")
-    for r, c in ((2, 2), (2, len(g[0]) - 3), (len(g) - 3, 2), (len(g) - 3, len(g[0]) - 3)):
-        if g[r][c] == ".":
-            g[r][c] = "b"
     return g
 
 
-def labyrinth_rows(seed, marks=True):
-    g = labyrinth(seed, seed)
-    if marks:
-        return standard(g, seed + 1, 6)
-    return rows(g)
+# the changer's button stands in the middle of the hall both layouts share; a wardrobe stands in a corner of each of
+# the four rooms (rows, columns), against the room's north wall: the first layout's in the north-west and south-east
+# rooms, the second's in the other two
+LABYRINTH_CHANGER_CELL = (12, 14)
+LABYRINTH_WARDROBES = {"A": [(2, 3), (19, 25)], "B": [(2, 25), (19, 3)]}
+LABYRINTH_SINK = 7
+LABYRINTH_A, LABYRINTH_B = labyrinth(505, 505), labyrinth(606, 606)
+
+
+def labyrinth_floor():
+    """The floor the two layouts share: the walls standing in both never move and stay on it ("#"); a cell walled in
+    one layout only, and the changer's, is floor marked "x" (no mark lands there, nor a treasure attractor, nor the
+    spawn boxes' centre, where a missed sample falls back); the marks go on the cells open in both, the lift and the
+    dock away from the walls that move."""
+    a, b = LABYRINTH_A, LABYRINTH_B
+    g = [["#" if a[r][c] == "#" and b[r][c] == "#" else "x" if "#" in (a[r][c], b[r][c]) else "."
+          for c in range(len(a[0]))] for r in range(len(a))]
+    cr, cc = LABYRINTH_CHANGER_CELL
+    g[cr][cc] = "X"
+    for cells in LABYRINTH_WARDROBES.values():
+        for r, c in cells:
+            g[r][c] = "W"
+    place_marks(g, 507, (("E", 1), ("T", 1)), keep_clear="xXW")
+    place_marks(g, 505, (("L", 6),), keep_clear="X")
+    place_marks(g, 506, (("P", 8), ("R", 1), ("Q", 8)), keep_clear="X")
+    return ["".join(row).replace("X", "x").replace("W", ".") for row in rows(g)]
+
+
+def labyrinth_level(m):
+    """The two layouts' own walls (the first up, the second sunk 7 m under the floor), each with its two wardrobes,
+    and their navigation surfaces: slabs over the cells open in that layout, the first one on. The moving walls carry
+    no navigation source: the changer switches the surfaces once a layout is down."""
+    floor = m.storeys[0]
+    out = []
+    for key, y, g, other in (("A", 0, LABYRINTH_A, LABYRINTH_B), ("B", -LABYRINTH_SINK, LABYRINTH_B, LABYRINTH_A)):
+        wardrobes = []
+        for n, (r, c) in enumerate(LABYRINTH_WARDROBES[key]):
+            yaw, (dx, dz) = m.wall_side(floor, r, c)
+            p = m.centre(floor, r, c)
+            wardrobes.append({"template": DEVICES + "Wardrobe", "name": f"Wardrobe {key}{n + 1}",
+                              "position": r3([p[0] + dx, 0, p[2] + dz]), "rotation": [0, yaw, 0],
+                              "overrides": {"Escape": {"Data": {"id": f"labyrinth/wardrobe-{key.lower()}{n + 1}"}}}})
+        walls = ["".join("w" if ch == "#" and o != "#" else " " for ch, o in zip(row, orow)) for row, orow in zip(g, other)]
+        out.append({"name": f"Layout {key}", "position": [0, y, 0], "layout": {
+            "cellSize": m.cell, "wallHeight": m.wall, "floorThickness": 0.2, "doorHeight": min(2.4, m.wall), "rows": walls,
+            "legend": {"w": {"kind": "wall", "color": m.pal["wall"], "nav": False}}}, "children": wardrobes})
+    for key, g in (("A", LABYRINTH_A), ("B", LABYRINTH_B)):
+        open_ = {"y": 0, "rows": ["".join(" " if ch == "#" else "o" for ch in row) for row in g]}
+        out.append(nav_slabs(m, f"Nav Layout {key}", "o", 3, active=key == "A", storey=open_))
+    return out
+
+
+def labyrinth_changer_place():
+    r, c = LABYRINTH_CHANGER_CELL
+    at = [(c + 0.5) * 2, 0, (len(LABYRINTH_A) - 1 - r + 0.5) * 2]
+    return {"template": DEVICES + "Labyrinth Changer", "name": "Labyrinth Changer", "position": at, "overrides": {
+        "LabyrinthChanger": {"Data": {"id": "labyrinth/changer"},
+                             "labyrinth1": ref("Level/Layout A"), "labyrinth2": ref("Level/Layout B"),
+                             "navSurface1": ref("Level/Nav Layout A"), "navSurface2": ref("Level/Nav Layout B")}}}
 
 
 add({
-    "name": "Labyrinth", "about": "A sandstone grid maze under braziers; the changer swaps it for the sunk one",
+    "name": "Labyrinth", "about": "A sandstone grid maze whose walls sink at the changer's button and give way to a second maze",
     "wall": 4,
     "palette": {"floor": "#4a5058", "floor2": "#565c64", "wall": "#c8a870"},
     "fog": ["#2a2620", 8, 35], "ambient": "#6a5e4a",
     "sky": {"top": "#141210", "horizon": "#2a2620"},
     "light": {"color": "#ffa040", "intensity": 1.1, "range": 14, "height": 1.6},
-    "legend": {"b": {"prop": brazier}},
-    "storeys": [{"y": 0, "rows": labyrinth_rows(505), "name": "Layout A"},
-                {"y": -7, "rows": labyrinth_rows(606, marks=False), "name": "Layout B", "active": False}],
-    "places": [{"name": "Labyrinth Changer", "position": [29, 0, 25]}],
+    # the shared floor is no navigation geometry: each layout's surface lays its own over the cells open in it
+    "legend": {".": {"kind": "floor", "color": "#4a5058", "nav": False}, "x": {"kind": "floor", "color": "#4a5058", "nav": False}},
+    "storeys": [{"y": 0, "rows": labyrinth_floor(), "name": "Floor"}],
+    "extras": [labyrinth_level],
+    "places": [labyrinth_changer_place()],
     "preview": [[3, 11, 3], [38, 45, 0]],
 })
 
@@ -736,7 +789,7 @@ def lava_rivers(m):
         w, d = (c1 - c0 + 1) * m.cell, (r1 - r0 + 1) * m.cell
         lava.append(glow(f"Lava r{r0}-{r1} c{c0}-{c1}", [x, -0.35, z], [w, 0.3, d], "#ff5a10", "#ff4a00", "Cube",
                          collider=True, nav=1))
-        zones.append({"name": f"Kill Zone r{r0}-{r1} c{c0}-{c1}", "position": [x, 0.2, z],
+        zones.append({"name": f"Kill Zone r{r0}-{r1} c{c0}-{c1}", "position": [x, 0.2, z], "layer": "Detector",
                       "components": [{"type": "Engine.Physics.BoxCollider",
                                       "fields": {"IsTrigger": True, "Size": [w, 0.8, d]}},
                                      {"type": "Gameplay.Actors.DeathTrigger"}]})

@@ -82,7 +82,7 @@ def ramp(name, start, end, width, color, nav=MONSTER, thickness=0.25):
 
 
 def _trigger(name, pos, size):
-    return {"name": name, "position": r3(pos), "components": [
+    return {"name": name, "position": r3(pos), "layer": "Detector", "components": [
         {"type": "Engine.Physics.BoxCollider", "fields": {"IsTrigger": True, "Size": r3(size)}},
         {"type": "Architecture.Listeners.ColliderListener"}]}
 

@@ -24,7 +24,7 @@ def trigger(radius, centre, layer=None):
 
 def coin():
     """A gold disc spinning on its edge at knee height; it hides for 20 s once taken."""
-    return {"name": "Coin", "components": trigger(0.7, [0, 0.8, 0])["components"] + [
+    return {"name": "Coin", "layer": "Detector", "components": trigger(0.7, [0, 0.8, 0])["components"] + [
         {"type": "Gameplay.Collectables.Coin", "fields": {"visual": {"ref": "Visual"}}}],
         "children": [{"name": "Visual", "position": [0, 0.8, 0], "components": [
             {"type": "Engine.Content.Samples.Spinner", "fields": {"DegreesPerSecond": [0, 150, 0]}}], "children": [
@@ -34,7 +34,7 @@ def coin():
 
 def bonus(name, colour):
     """A gift box in the booster's colour, turning slowly over the floor, with the booster's icon above it."""
-    return {"name": name, "components": trigger(0.9, [0, 0.8, 0])["components"] + [
+    return {"name": name, "layer": "Detector", "components": trigger(0.9, [0, 0.8, 0])["components"] + [
         {"type": "Gameplay.Collectables.BonusCollectable",
          "fields": {"rewardSettings": {"asset": f"Settings/Bonus Rewards/Baseline/{name}"}}}],
         "children": [{"name": "Visual", "position": [0, 0.7, 0], "components": [

@@ -161,7 +161,7 @@ def drop_point_template():
                 {"type": "Engine.Rendering.WorldText", "fields": {"Text": "$0", "Size": 0.3, "Color": "#7dffa0"}}]}]})
         board_refs.append({"ref": f"Boards/{bname}/Coins", "component": "Engine.Rendering.WorldText"})
     return {
-        "name": "Treasure Drop",
+        "name": "Treasure Drop", "layer": "Detector",
         "components": [
             {"type": "Engine.Physics.BoxCollider", "fields": {"IsTrigger": True, "Center": [0, 1, 0], "Size": [4, 2, 4]}},
             {"type": "Gameplay.TreasureDropPoint", "fields": {"itemSockets": socket_refs, "scoreBoards": board_refs}},
@@ -186,7 +186,7 @@ def drop_point(position, yaw, attractors):
         dx, dy, dz = p[0] - position[0], p[1] + 1 - position[1], p[2] - position[2]
         # into the dock's turned frame: the inverse of the yaw (+Z turns towards +X as the yaw grows)
         local = [dx * c - dz * s_, dy, dx * s_ + dz * c]
-        kids.append({"name": f"Treasure Attractor {n + 1}", "position": r3(local),
+        kids.append({"name": f"Treasure Attractor {n + 1}", "position": r3(local), "layer": "Detector",
                      "components": [{"type": "Engine.Physics.SphereCollider", "fields": {"IsTrigger": True, "Radius": 6}},
                                     {"type": "Gameplay.TreasureAttractor"}]})
     return {"template": "Levels/Treasure Drop", "name": "Treasure Drop", "position": r3(position),

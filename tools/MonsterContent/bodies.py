@@ -218,7 +218,7 @@ def body_plans():
     # Giant: a six-metre stone-grey brute with a small head, long arms whose hands catch what they touch, thick legs.
     giant_arms = []
     for side in ("L", "R"):
-        h = {"name": "Hand." + side, "position": [0, -2.6, 0],
+        h = {"name": "Hand." + side, "position": [0, -2.6, 0], "layer": "Detector",
              "components": [{"type": "Engine.Physics.SphereCollider", "fields": {"Radius": 0.6, "IsTrigger": True}},
                             {"type": "Architecture.Listeners.ColliderListener"}],
              "children": []}

@@ -1,6 +1,9 @@
 namespace PictureGen;
 
-/// <summary>Every generated picture: its resource path (without ".png") and how to draw it.</summary>
+/// <summary>
+/// Every generated picture: its resource path (without ".png") and how to draw it. The maps' pictures
+/// ("Images/Maps/…") are not here: tools/MapPictures renders them from their scenes.
+/// </summary>
 public static class Recipes
 {
     public static IEnumerable<(string Path, Func<Picture> Make)> All() =>
@@ -40,7 +43,6 @@ public static class Recipes
         ("Images/Legendary", () => Frame(Rgba.Hex("#d9781d"), Rgba.Hex("#382402"))),
         ("Images/Rays", Rays),
         ("Images/QuestionMark", QuestionMark),
-        ("Images/Maps/Backrooms", BackroomsView),
         ("UI/Menu/Clock", Clock),
         ("UI/Menu/Mode Classic", BackroomsView),
         ("UI/Menu/Mode Icon", Skull),

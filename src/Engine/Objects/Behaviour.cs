@@ -49,7 +49,7 @@ public abstract class Behaviour : Component
     protected internal virtual void OnContactEnter(Contact contact) { }
     protected internal virtual void OnContactExit(Contact contact) { }
 
-    /// <summary>Starts a routine; its first step runs inside this call.</summary>
+    /// <summary>Starts a routine; its first step runs inside this call (from a thread other than the frame thread: in the next frame).</summary>
     public Routine StartRoutine(System.Collections.IEnumerator body) => RoutineScheduler.Start(body, this);
 
     /// <summary>Stops a routine; a finished, stopped or null handle is fine.</summary>
@@ -57,6 +57,11 @@ public abstract class Behaviour : Component
 
     public void StopAllRoutines()
     {
+        if (!GameSynchronizationContext.Instance.OnFrameThread)
+        {
+            GameSynchronizationContext.Instance.PostToFrame(StopAllRoutines);
+            return;
+        }
         foreach (var r in routines.ToArray()) r.Stop();
         routines.Clear();
     }

@@ -15,6 +15,8 @@ public sealed class GameSynchronizationContext : SynchronizationContext
     // two lists swapped at each pump, so a steady frame allocates nothing
     private List<Action> _nextFrame = new(), _pumping = new();
     private readonly object _gate = new();
+    // the managed id of the thread that runs the frames (the last one into Loop.Tick); 0 until the first frame
+    private int _frameThread;
 
     public override void Post(SendOrPostCallback d, object? state) => _queue.Enqueue((d, state));
 
@@ -38,6 +40,26 @@ public sealed class GameSynchronizationContext : SynchronizationContext
     }
 
     public int Pending => _queue.Count + _nextFrame.Count;
+
+    /// <summary>
+    /// Whether the caller runs on the thread that runs the frames (any thread does before the first frame). The
+    /// routine lists belong to that thread: a routine started or stopped from another one (an awaited answer that
+    /// resumed on a worker) is posted here and started or stopped in the next frame.
+    /// </summary>
+    public bool OnFrameThread
+    {
+        get
+        {
+            int frame = Volatile.Read(ref _frameThread);
+            return frame == 0 || frame == Environment.CurrentManagedThreadId;
+        }
+    }
+
+    /// <summary>Marks the calling thread as the one that runs the frames; called by the loop at each frame.</summary>
+    internal void ClaimFrameThread() => Volatile.Write(ref _frameThread, Environment.CurrentManagedThreadId);
+
+    /// <summary>Runs <paramref name="action"/> in the next frame's pump, on the frame thread.</summary>
+    internal void PostToFrame(Action action) => Post(static s => ((Action)s!)(), action);
 
     /// <summary>Runs what was queued before this call; called by the loop once per frame.</summary>
     internal void Pump()
@@ -69,6 +91,7 @@ public sealed class GameSynchronizationContext : SynchronizationContext
 
     internal void ResetState()
     {
+        Volatile.Write(ref _frameThread, 0);
         _queue.Clear();
         lock (_gate) _nextFrame.Clear();
     }

@@ -31,9 +31,15 @@ public sealed class Routine
 
     public bool IsStopped { get; private set; }
 
+    /// <summary>Stops it now; called from a thread other than the frame thread, in the next frame.</summary>
     public void Stop()
     {
         if (IsDone) return;
+        if (!GameSynchronizationContext.Instance.OnFrameThread)
+        {
+            GameSynchronizationContext.Instance.PostToFrame(Stop);
+            return;
+        }
         IsDone = true;
         IsStopped = true;
         _awaited?.Stop();

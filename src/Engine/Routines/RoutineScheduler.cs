@@ -13,23 +13,37 @@ public static class RoutineScheduler
     internal static long PhysicsStepCounter { get; private set; }
     internal static bool InEndOfFrame { get; private set; }
 
-    /// <summary>Starts a routine owned by <paramref name="host"/> (null: owned by nobody, stopped only by hand).</summary>
+    /// <summary>
+    /// Starts a routine owned by <paramref name="host"/> (null: owned by nobody, stopped only by hand). Its first
+    /// step runs inside this call on the frame thread; called from another thread, the routine begins in the next
+    /// frame (the handle may be stopped meanwhile).
+    /// </summary>
     public static Routine Start(IEnumerator body, Behaviour? host)
     {
         var routine = new Routine(body, host);
+        var context = GameSynchronizationContext.Instance;
+        if (context.OnFrameThread) Begin(routine);
+        else context.PostToFrame(() => Begin(routine));
+        return routine;
+    }
+
+    private static void Begin(Routine routine)
+    {
+        // stopped before a start posted from another thread came round
+        if (routine.IsDone) return;
+        var host = routine.Host;
         if (host is not null)
         {
             if (!host.IsAlive() || !host.IsAttached || !host.SceneObject.ActiveInHierarchy)
             {
                 Log.Warning($"A routine of {host.GetType().Name} on {(host.IsAttached ? host.SceneObject.Transform.Path : "(detached)")} was not started: its object is inactive or destroyed.");
                 routine.Stop();
-                return routine;
+                return;
             }
             host.routines.Add(routine);
         }
         routine.Step();
         if (!routine.IsDone) Running.Add(routine);
-        return routine;
     }
 
     internal static void RunFrame() => RunStage(RoutineStage.Frame);

@@ -61,6 +61,7 @@ public static class Loop
     {
         if (InFrame) throw new InvalidOperationException("Loop.Tick called from inside a frame.");
         var previousContext = SynchronizationContext.Current;
+        GameSynchronizationContext.Instance.ClaimFrameThread();
         SynchronizationContext.SetSynchronizationContext(GameSynchronizationContext.Instance);
         InFrame = true;
         try

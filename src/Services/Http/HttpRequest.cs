@@ -2,6 +2,7 @@ using System.Net.Http.Headers;
 using System.Runtime.CompilerServices;
 using System.Text;
 using Engine.Diagnostics;
+using Engine.Routines;
 
 namespace Services.Http;
 
@@ -203,8 +204,17 @@ public sealed class HttpRequest : IDisposable
 
         public void OnCompleted(Action continuation)
         {
-            if (request.IsDone) GameThread.Post(continuation);
-            else request._continuations.Add(continuation);
+            var on = request;
+            // the list is the frame thread's: an await made on another thread is booked there in the next frame's
+            // pump, and resumes in that pump if the answer is already in
+            if (!GameSynchronizationContext.Instance.OnFrameThread)
+                GameThread.Post(() =>
+                {
+                    if (on.IsDone) continuation();
+                    else on._continuations.Add(continuation);
+                });
+            else if (on.IsDone) GameThread.Post(continuation);
+            else on._continuations.Add(continuation);
         }
     }
 }

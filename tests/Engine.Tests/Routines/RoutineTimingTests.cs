@@ -31,6 +31,48 @@ public class RoutineTimingTests
         }
     }
 
+    [Fact]
+    public void A_routine_started_or_stopped_on_another_thread_begins_or_ends_in_the_next_frame_on_the_frame_thread()
+    {
+        using var h = Harness.Start();
+        var host = NewHost(h);
+        h.Tick(); // this thread runs the frames
+        int frameThread = Environment.CurrentManagedThreadId;
+        var steps = new List<(bool inFrame, int thread)>();
+        Routine? routine = null;
+        OnWorker(() => routine = host.StartRoutine(Body()));
+        Assert.Empty(steps);
+        Assert.False(routine!.IsDone);
+
+        h.Tick();
+        Assert.Equal([(true, frameThread)], steps);
+        h.Tick();
+        Assert.Equal(2, steps.Count);
+
+        OnWorker(routine.Stop);
+        Assert.False(routine.IsStopped);
+        h.Tick();
+        Assert.True(routine.IsStopped);
+        Assert.Equal(2, steps.Count);
+
+        IEnumerator Body()
+        {
+            while (true)
+            {
+                steps.Add((Loop.InFrame, Environment.CurrentManagedThreadId));
+                yield return null;
+            }
+        }
+    }
+
+    // a thread of its own: a pool task waited on could run inline on the test's thread
+    private static void OnWorker(Action work)
+    {
+        var worker = new Thread(() => work());
+        worker.Start();
+        worker.Join();
+    }
+
     [Theory]
     [InlineData(0.1f, 1f / 60f, 6)]
     [InlineData(0.25f, 0.1f, 3)]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Mathematics;
 using Engine.Objects;
+using Engine.Rendering;
 using Engine.Testing;
 using Gameplay.Actors;
 using Gameplay.Interactables;
@@ -12,7 +13,8 @@ namespace Game.Tests.Interactables;
 
 /// <summary>
 /// The hazards in their maps in the real window, when GRENDLET_ROUND_SHOTS names the folder for the screenshots (run
-/// under xvfb-run -a): the parking's car mid-run, the forest's tree falling, the volcano's geyser erupting.
+/// under xvfb-run -a): the parking's car mid-run, the forest's tree falling, the volcano's geyser erupting, the
+/// labyrinth's layouts swapping.
 /// </summary>
 public class HazardsWindowTests
 {
@@ -73,5 +75,53 @@ public class HazardsWindowTests
                 break;
         }
         window.Capture(h, Path.Combine(folder, $"hazard-{name}.png"));
+    }
+
+    [Fact]
+    public void The_labyrinth_button_swaps_the_layouts()
+    {
+        string? folder = Environment.GetEnvironmentVariable("GRENDLET_ROUND_SHOTS");
+        if (folder is null) return;
+        WindowTest.RequireDisplay();
+        using var h = Harness.Start(seed: 3);
+        using var window = new WindowShots(1280, 720);
+        h.LoadScene("Labyrinth");
+        h.RunSeconds(1f);
+        ModeTutorialScreen.Hide();
+        var player = Player.Find()!;
+        player.IsImmortal = true;
+        var changer = World.FindObjectsOfType<LabyrinthChanger>().Single();
+        void Look(string name)
+        {
+            // from 4 m south of the button, over it to the north side of the hall
+            player.Transform.SetPositionAndRotation(changer.Transform.Position + new Vector3(0f, 0f, -4f), Quaternion.Identity);
+            h.RunFrames(5);
+            ModeTutorialScreen.Hide();
+            window.Capture(h, Path.Combine(folder, $"labyrinth-{name}.png"));
+        }
+        Look("hall-a");
+
+        // the whole maze from above, without the fog, on a camera drawn over the player's
+        var above = Scenes.ActiveScene!.RootObjects.Single(o => o.Name == "Preview Camera");
+        void Plan(string name)
+        {
+            (RenderSettings.FogStart, RenderSettings.FogEnd) = (300f, 400f);
+            above.Transform.SetPositionAndRotation(new Vector3(29f, 48f, 25f), MathEx.Euler(90f, 0f, 0f));
+            above.GetComponent<Camera>()!.Depth = 100f;
+            above.SetActive(true);
+            ModeTutorialScreen.Hide();
+            window.Capture(h, Path.Combine(folder, $"labyrinth-{name}.png"));
+            above.SetActive(false);
+        }
+        Plan("plan-a");
+        changer.PlayerInteraction(player);
+        h.RunSeconds(3f);
+        Plan("plan-sinking");
+        h.RunSeconds(6.2f);
+        Plan("plan-rising");
+        h.RunSeconds(1.5f);
+        Assert.Equal(1, changer.changeCounter);
+        Plan("plan-b");
+        Look("hall-b");
     }
 }

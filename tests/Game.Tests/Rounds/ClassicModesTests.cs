@@ -1,8 +1,4 @@
-using System.Numerics;
-using Architecture;
-using Engine.Navigation;
 using Engine.Objects;
-using Engine.Physics;
 using Engine.Storage;
 using Engine.Testing;
 using Game.Tests.Monsters;
@@ -33,21 +29,13 @@ public class ClassicModesTests
         var impostor = MonsterScene.Template("Impostor");
         return RoundScene.Load(h, "Pen", s =>
         {
-            var floor = s.Create("Floor");
-            floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            floor.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
-            floor.AddComponent<NavMeshSource>().Area = NavMeshAreas.MonsterWalkable;
-            var box = s.Create("Spawn Area");
-            box.Transform.Position = new Vector3(0f, 1f, 0f);
-            box.AddComponent<NavMeshBounds>().size = new Vector3(30f, 2f, 30f);
-            s.Create("Monsters Spawner").AddComponent<MonstersSpawner>().monsters.Add(monster);
+            RoundScene.Ground(s, 40f, "Spawn Area", 30f, monster);
             s.Create("Impostor Spawner").AddComponent<ImpostorSpawner>().impostorTemplate = impostor;
             s.Create("Spawn Manager").AddComponent<SpawnManager>();
             s.Create("Monster Speed Modifier").AddComponent<MonsterSpeedModifier>();
             if (!devices) return;
             s.Create("Chase Director").AddComponent<TunellingManager>();
-            var indicator = s.Create("Progress Indicator").AddComponent<ProgressIndicatorScreen>();
-            indicator.indicatorText = s.Create("Text", indicator.SceneObject).AddComponent<Engine.UI.Text>();
+            RoundScene.Indicator(s);
             var ring = s.Create("Escaper Ring");
             ring.AddComponent<EscaperModeProgressListener>();
             ring.SetActive(false);
@@ -90,7 +78,7 @@ public class ClassicModesTests
         var indicator = World.FindObjectOfType<ProgressIndicatorScreen>(includeInactive: true)!;
         Assert.Equal(listener is not null, indicator.SceneObject.ActiveSelf);
         if (listener is not null)
-            Assert.Equal([listener], indicator.indicatorText!.SceneObject.GetComponents<Behaviour>().Where(b => b is not Engine.UI.Text).Select(b => b.GetType().Name));
+            Assert.Equal([listener], RoundScene.IndicatorListeners());
         Assert.Equal(directs, MonsterSpeedModifier.Instance!.SceneObject.ActiveSelf);
         Assert.Equal(kick, World.FindObjectOfType<KickButton>(includeInactive: true)!.SceneObject.ActiveSelf);
         Assert.Equal(kind == nameof(ClassicEscaperGameMode), World.FindObjectOfType<EscaperModeProgressListener>(includeInactive: true)!.SceneObject.ActiveSelf);

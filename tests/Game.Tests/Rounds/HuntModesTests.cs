@@ -1,9 +1,6 @@
 using System.Numerics;
-using Architecture;
 using Engine.Content;
-using Engine.Navigation;
 using Engine.Objects;
-using Engine.Physics;
 using Engine.Storage;
 using Engine.Testing;
 using Game.Tests.Monsters;
@@ -37,15 +34,7 @@ public class HuntModesTests
         var monster = MonsterScene.Template("Vessra");
         return RoundScene.Load(h, "Arena", s =>
         {
-            var floor = s.Create("Floor");
-            floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            floor.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
-            floor.AddComponent<NavMeshSource>().Area = NavMeshAreas.MonsterWalkable;
-            var box = s.Create("Level Bounds");
-            box.Transform.Position = new Vector3(0f, 1f, 0f);
-            box.AddComponent<NavMeshBounds>().size = new Vector3(40f, 2f, 40f);
-            var roster = s.Create("Monsters Spawner").AddComponent<MonstersSpawner>();
-            if (monsters) roster.monsters.Add(monster);
+            RoundScene.Ground(s, 60f, "Level Bounds", 40f, monsters ? monster : null);
             var bots = s.Create("Bots Spawner").AddComponent<BotsSpawner>();
             bots.botsSettings = Resources.Load<BotsSettings>("Settings/Bots Settings");
             bots.canRespawn = true; // as the level core's spawner is set
@@ -56,16 +45,11 @@ public class HuntModesTests
             var locker = s.Create("Locker");
             locker.AddComponent<Escape>();
             locker.SetActive(false);
-            var indicator = s.Create("Progress Indicator").AddComponent<ProgressIndicatorScreen>();
-            indicator.indicatorText = s.Create("Text", indicator.SceneObject).AddComponent<Engine.UI.Text>();
+            RoundScene.Indicator(s);
             s.Create("Kick Button").AddComponent<KickButton>();
             s.Create("Jump Button").AddComponent<JumpButton>();
         });
     }
-
-    private static IEnumerable<string> IndicatorListeners() =>
-        World.FindObjectOfType<ProgressIndicatorScreen>(includeInactive: true)!.indicatorText!.SceneObject
-            .GetComponents<Behaviour>().Where(b => b is not Engine.UI.Text).Select(b => b.GetType().Name);
 
     [Fact]
     public void A_hunt_arms_the_player_closes_the_hiding_places_and_sends_hunting_bots_out()
@@ -79,7 +63,7 @@ public class HuntModesTests
         Assert.True(bots.canRespawn && bots.botsDetectingMonsters && bots.botsHuntingMonsters);
         Assert.Equal(4, bots.AliveCount);
         Assert.All(bots.AliveBots, b => Assert.NotNull(b.Transform.Find(HumanBot.DetectorName)));
-        Assert.Equal([nameof(KillsTextListener)], IndicatorListeners());
+        Assert.Equal([nameof(KillsTextListener)], RoundScene.IndicatorListeners());
         Assert.Single(World.FindObjectsOfType<MonsterCore>());
     }
 
@@ -111,7 +95,7 @@ public class HuntModesTests
         Assert.False(World.FindObjectOfType<JumpButton>(includeInactive: true)!.SceneObject.ActiveSelf);
         Assert.Equal(6, BotsSpawner.Instance!.AliveCount);
         Assert.True(BotsSpawner.Instance.canRespawn);
-        Assert.Equal([nameof(BotsKillsTextListener)], IndicatorListeners());
+        Assert.Equal([nameof(BotsKillsTextListener)], RoundScene.IndicatorListeners());
         BotsKilled.Value = MonsterGameMode.DefaultBotsToKill - 1;
         Assert.False(round.finished);
         BotsKilled.Value = MonsterGameMode.DefaultBotsToKill;
@@ -180,7 +164,7 @@ public class HuntModesTests
         Assert.True(SpaceLimiter.Instance!.sphere!.SceneObject.ActiveSelf);
         Assert.True(World.FindObjectOfType<Escape>(includeInactive: true)!.blockedByGameMode);
         Assert.True(World.FindObjectOfType<KickButton>(includeInactive: true)!.SceneObject.ActiveSelf);
-        Assert.Equal([nameof(AliveHumansTextListener)], IndicatorListeners());
+        Assert.Equal([nameof(AliveHumansTextListener)], RoundScene.IndicatorListeners());
         // a killed bot stays dead: the count of the living never rises again
         var counts = new List<int> { bots.AliveCount };
         bots.OnAliveChanged += counts.Add;

@@ -92,6 +92,31 @@ public class HttpRequestTests
     }
 
     [Fact]
+    public void A_request_awaited_on_another_thread_resumes_inside_a_frame_on_the_frame_thread()
+    {
+        using var h = Harness.Start();
+        using var server = new LoopbackServer().Reply("GET", "/ping", 200, "pong");
+        h.Tick(); // this thread runs the frames
+        int frameThread = Environment.CurrentManagedThreadId;
+        var request = HttpRequests.Get(server.Address + "/ping", 5);
+        (bool inFrame, int thread, string body)? resumed = null;
+
+        async Task Fetch()
+        {
+            var done = await request;
+            resumed = (Loop.InFrame, Environment.CurrentManagedThreadId, done.Body);
+        }
+        Task? task = null;
+        var worker = new Thread(() => task = Fetch());
+        worker.Start();
+        worker.Join();
+
+        Assert.True(h.TickUntil(() => resumed is not null));
+        Assert.True(task!.IsCompletedSuccessfully);
+        Assert.Equal((true, frameThread, "pong"), resumed!.Value);
+    }
+
+    [Fact]
     public void A_form_post_escapes_its_value_and_headers_set_before_sending_win()
     {
         using var h = Harness.Start();

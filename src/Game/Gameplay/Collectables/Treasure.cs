@@ -101,18 +101,10 @@ public class Treasure : Interactable
     {
         var player = LevelPlayer();
         if (!UnderObservation || IsCarried || player is null || player.carriedTreasure is not null) return;
-        if (!UseButton.Active) UseButton.Show();
-        var use = UseButton.Button;
-        if (use is null) return;
-        use.RemoveAllListeners();
-        use.AddListener(OnUsePressed);
+        UseButton.ShowBound(OnUsePressed);
     }
 
-    public override void HideAndUnsubscribeButton()
-    {
-        UseButton.Button?.RemoveAllListeners();
-        if (UseButton.Active) UseButton.Hide();
-    }
+    public override void HideAndUnsubscribeButton() => UseButton.HideUnbound();
 
     /// <summary>A press after a bot took the treasure, or with full hands, does nothing.</summary>
     private void OnUsePressed()

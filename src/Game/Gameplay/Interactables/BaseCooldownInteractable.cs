@@ -74,23 +74,19 @@ public abstract class BaseCooldownInteractable : BaseContinuousInteractable
     public override void ShowAndSubscribeButton()
     {
         if (!UnderObservation) return;
-        if (!UseButton.Active) UseButton.Show();
         if (OnCooldown)
         {
+            // the handler bound before the use stays bound through the cooldown
+            if (!UseButton.Active) UseButton.Show();
             ShowCooldown();
             return;
         }
-        var use = UseButton.Button;
-        if (use is null) return;
-        // one handler of the device at a time: it stays bound through a cooldown
-        use.RemoveAllListeners();
-        use.AddListener(OnUsePressed);
+        UseButton.ShowBound(OnUsePressed);
     }
 
     public override void HideAndUnsubscribeButton()
     {
-        UseButton.Button?.RemoveAllListeners();
-        if (UseButton.Active) UseButton.Hide();
+        UseButton.HideUnbound();
         if (OnCooldown) HideCooldown();
     }
 

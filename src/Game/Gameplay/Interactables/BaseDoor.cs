@@ -11,7 +11,7 @@ namespace Gameplay.Interactables;
 /// again at once if the player is still at it. <see cref="Opened"/> is set from the start of the opening movement to
 /// the end of the closing one, and keeps bots and the player's automatic opening off meanwhile.
 /// </summary>
-public abstract class BaseDoor : BaseContinuousInteractable
+public abstract class BaseDoor : BaseReofferedInteractable
 {
     /// <summary>Plays at opening and at closing.</summary>
     public AudioOrigFun audioUse = new();
@@ -29,8 +29,6 @@ public abstract class BaseDoor : BaseContinuousInteractable
         base.Created();
         // doors are open to bots from the first round of a fresh install, whatever the level save says
         Data.usedByPlayer = true;
-        InteractionEnded += ShowAndSubscribeButton;
-        if (interactionTimer is not null) interactionTimer.Stopped += OnInteractionEnd;
     }
 
     // the level save, read while the level is created, may hold a record of this door from before it opened to bots
@@ -38,18 +36,6 @@ public abstract class BaseDoor : BaseContinuousInteractable
     {
         base.OnStarted();
         Data.usedByPlayer = true;
-    }
-
-    public override void PlayerInteraction(Player player)
-    {
-        base.PlayerInteraction(player);
-        HideAndUnsubscribeButton();
-    }
-
-    public override void BotInteraction(HumanBot bot)
-    {
-        Interact(bot);
-        if (UnderObservation) HideAndUnsubscribeButton();
     }
 
     public override bool BotCanInteract(HumanBot bot) => !Opened && base.BotCanInteract(bot);

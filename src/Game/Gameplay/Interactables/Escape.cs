@@ -121,8 +121,7 @@ public class Escape : BaseInteractableAfterPlayer
     {
         if (hiddenHuman != player) return;
         UnHideHuman(player);
-        GetOutButton.Button?.RemoveAllListeners();
-        if (GetOutButton.Active) GetOutButton.Hide();
+        GetOutButton.HideUnbound();
         ShowAndSubscribeButton();
     }
 
@@ -131,18 +130,10 @@ public class Escape : BaseInteractableAfterPlayer
         if (blockedByGameMode || !UnderObservation || Locked || Occupied) return;
         var player = LevelPlayer();
         if (player is null || player.HasGun) return;
-        if (!HideButton.Active) HideButton.Show();
-        var hide = HideButton.Button;
-        if (hide is null) return;
-        hide.RemoveAllListeners();
-        hide.AddListener(() => PlayerInteraction(player));
+        HideButton.ShowBound(() => PlayerInteraction(player));
     }
 
-    public override void HideAndUnsubscribeButton()
-    {
-        HideButton.Button?.RemoveAllListeners();
-        if (HideButton.Active) HideButton.Hide();
-    }
+    public override void HideAndUnsubscribeButton() => HideButton.HideUnbound();
 
     public void HideHuman(Human human)
     {

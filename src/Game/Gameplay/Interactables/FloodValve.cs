@@ -56,8 +56,7 @@ public sealed class FloodValve : BaseCooldownInteractable
         if (player is not null && escapesInWater.Any(e => e.IsAlive() && e.hiddenHuman == player))
         {
             // the player is put out below and has nothing to get out of
-            GetOutButton.Button?.RemoveAllListeners();
-            if (GetOutButton.Active) GetOutButton.Hide();
+            GetOutButton.HideUnbound();
         }
         foreach (var escape in LiveEscapes())
         {

@@ -1,5 +1,7 @@
 using Audio;
 using Engine.Animation;
+using Engine.Navigation;
+using Engine.Physics;
 using Engine.Tweening;
 using Extensions;
 using Gameplay.Actors;
@@ -16,6 +18,12 @@ public sealed class LabyrinthChanger : BaseCooldownInteractable
 {
     /// <summary>How far a layout sinks below the floor, metres.</summary>
     public const float SinkDepth = 7f;
+
+    /// <summary>A human's reach round its centre, metres: this near a rising wall it would be carried up with it.</summary>
+    private const float BodyRadius = 0.4f;
+
+    /// <summary>How far from where it stood a human set off a risen wall is looked for a place on the mesh, metres.</summary>
+    private const float ClearSearch = 4f;
 
     public Animator? changerAnimator;
     public float buttonDuration = 2f;
@@ -39,6 +47,8 @@ public sealed class LabyrinthChanger : BaseCooldownInteractable
     {
         base.Created();
         if (cooldownTimer is not null) cooldownTimer.Stopped += () => changerAnimator.Trigger("CooldownEnd");
+        // the layout that starts sunk holds its hiding places shut until it rises, as every sunk layout does
+        foreach (var place in HidingPlaces(Incoming)) place.Locked = true;
     }
 
     /// <summary>The hiding places of a layout: the <see cref="Escape"/>s among its active descendants.</summary>
@@ -54,8 +64,7 @@ public sealed class LabyrinthChanger : BaseCooldownInteractable
         var places = HidingPlaces(outgoing);
         if (LevelPlayer() is { } player && places.Any(p => ReferenceEquals(p.hiddenHuman, player)))
         {
-            GetOutButton.Button?.RemoveAllListeners();
-            if (GetOutButton.Active) GetOutButton.Hide();
+            GetOutButton.HideUnbound();
         }
         foreach (var place in places)
         {
@@ -90,7 +99,35 @@ public sealed class LabyrinthChanger : BaseCooldownInteractable
             return;
         }
         var t = incoming!.Transform;
-        t.TweenPosition(t.Position + Vector3.UnitY * SinkDepth, showingDuration).OnComplete(() => Risen(places));
+        float up = t.Position.Y + SinkDepth;
+        SetOffWalls(incoming, up);
+        t.TweenPosition(t.Position + Vector3.UnitY * SinkDepth, showingDuration).OnComplete(() =>
+        {
+            // whoever stepped in while it rose rode up on top of a wall
+            SetOffWalls(incoming, up);
+            Risen(places);
+        });
+    }
+
+    /// <summary>
+    /// Sets every human standing where the layout's walls come up (or carried up on them) on the nearest place of the
+    /// mesh, which already follows this layout: a rising wall would otherwise leave them walking on top of the maze,
+    /// out of every monster's reach. Hidden humans stay in their places.
+    /// </summary>
+    private static void SetOffWalls(SceneObject layout, float floorY)
+    {
+        var walls = layout.GetComponentsInChildren<Collider>().Where(c => !c.IsTrigger).Select(c => c.Bounds).ToArray();
+        foreach (var human in World.FindObjectsOfType<Human>())
+        {
+            if (human.IsHidden) continue;
+            var at = human.Transform.Position;
+            if (!walls.Any(b => MathF.Abs(at.X - b.Center.X) < b.Extents.X + BodyRadius && MathF.Abs(at.Z - b.Center.Z) < b.Extents.Z + BodyRadius))
+                continue;
+            if (!NavMesh.SamplePosition(new Vector3(at.X, floorY, at.Z), out var hit, ClearSearch, NavMesh.AllAreas)) continue;
+            if (human is Player player) player.MovePlayerToPosition(hit.Position);
+            else if (human is HumanBot { Agent: { } agent }) agent.Warp(hit.Position);
+            else human.Transform.Position = hit.Position;
+        }
     }
 
     private void Risen(Escape[] places)

@@ -15,47 +15,20 @@ namespace Gameplay.Interactables;
 /// A level object set off with the HUD use button (no cooldown): the button goes while it acts and comes back to a
 /// player still standing at it once it has ended. <see cref="Busy"/> keeps the button and the bots off meanwhile.
 /// </summary>
-public abstract class UseButtonHazard : BaseContinuousInteractable
+public abstract class UseButtonHazard : BaseReofferedInteractable
 {
     /// <summary>Set while the hazard is acting beyond its busy time (a fallen tree, a kicked toy).</summary>
     protected virtual bool Busy => false;
-
-    protected override void Created()
-    {
-        base.Created();
-        if (interactionTimer is not null) interactionTimer.Stopped += OnInteractionEnd;
-        InteractionEnded += ShowAndSubscribeButton;
-    }
-
-    public override void PlayerInteraction(Player player)
-    {
-        base.PlayerInteraction(player);
-        HideAndUnsubscribeButton();
-    }
-
-    public override void BotInteraction(HumanBot bot)
-    {
-        Interact(bot);
-        if (UnderObservation) HideAndUnsubscribeButton();
-    }
 
     public override bool BotCanInteract(HumanBot bot) => !Busy && base.BotCanInteract(bot);
 
     public override void ShowAndSubscribeButton()
     {
         if (!UnderObservation || Busy) return;
-        if (!UseButton.Active) UseButton.Show();
-        var use = UseButton.Button;
-        if (use is null) return;
-        use.RemoveAllListeners();
-        use.AddListener(OnUsePressed);
+        UseButton.ShowBound(OnUsePressed);
     }
 
-    public override void HideAndUnsubscribeButton()
-    {
-        UseButton.Button?.RemoveAllListeners();
-        if (UseButton.Active) UseButton.Hide();
-    }
+    public override void HideAndUnsubscribeButton() => UseButton.HideUnbound();
 
     /// <summary>A press while the hazard still acts does nothing: it would restart its run halfway.</summary>
     private void OnUsePressed()

@@ -52,24 +52,21 @@ public sealed class QuestItem : Behaviour
     {
         if (isColliding || other.GetComponent<Player>() is null) return;
         isColliding = true;
-        if (!UseButton.Active) UseButton.Show();
+        UseButton.ShowBound(Complete);
         ShowButtonIcon();
-        if (UseButton.Button is not { } use) return;
-        use.RemoveAllListeners();
-        use.AddListener(Complete);
     }
 
     private void OnPlayerExit(Collider other)
     {
         if (!isColliding || other.GetComponent<Player>() is null) return;
         isColliding = false;
-        ReleaseButton();
+        UseButton.HideUnbound();
     }
 
     /// <summary>The use button was pressed at the item: the task is done.</summary>
     public void Complete()
     {
-        ReleaseButton();
+        UseButton.HideUnbound();
         Quests.GainedValue += 1;
         playerListener?.SceneObject.SetActive(false);
         foreach (var outline in GetComponentsInChildren<Outline>(includeInactive: true)) outline.Enabled = false;
@@ -78,12 +75,6 @@ public sealed class QuestItem : Behaviour
         markerController = null;
         if (PlayerVisualEffects.Instance.IsAlive()) PlayerVisualEffects.Instance!.TaskCompletedEffect();
         AudioController.SpawnKeyCollectSound(Transform.Position);
-    }
-
-    private static void ReleaseButton()
-    {
-        UseButton.Button?.RemoveAllListeners();
-        if (UseButton.Active) UseButton.Hide();
     }
 
     // the button's first child is its hand icon. It is left on when the button hides: the other devices that show the

@@ -1,4 +1,5 @@
 using Engine.Tweening;
+using Extensions;
 
 namespace UI.Screens;
 
@@ -39,6 +40,25 @@ public abstract class InteractiveButton<T> : SquashingUiElement<T> where T : Int
 
     /// <summary>The button of the type's current instance (the HUD's action and skill buttons bind their handlers on it).</summary>
     public static Engine.UI.Button? Button => Instance.IsAlive() ? Instance!.button : null;
+
+    /// <summary>
+    /// Shows the button (when hidden) with <paramref name="onPress"/> as its one run-time handler: a device taking the
+    /// button over drops the handler of the one that held it before.
+    /// </summary>
+    public static void ShowBound(Action onPress)
+    {
+        if (!Active) Show();
+        if (Button is not { } button) return;
+        button.RemoveAllListeners();
+        button.AddListener(onPress);
+    }
+
+    /// <summary>Drops the run-time handlers (the ones written in content stay) and hides the button.</summary>
+    public static void HideUnbound()
+    {
+        Button?.RemoveAllListeners();
+        if (Active) Hide();
+    }
 
     /// <summary>Whether the button may be clickable once shown (a skill button waits out its cooldown).</summary>
     protected virtual bool CanInteract => true;

@@ -31,8 +31,8 @@ public abstract class SkillButton<T> : InteractiveButton<T> where T : SkillButto
     /// <summary>The skill the button needs.</summary>
     public abstract ESkill Skill { get; }
 
-    /// <summary>Seconds the button stays greyed after a press, scaled game time.</summary>
-    public abstract float Cooldown { get; }
+    /// <summary>Seconds the button stays greyed after a press, scaled game time; none for a button that never greys.</summary>
+    public virtual float Cooldown => 0f;
 
     /// <summary>The desktop key's action in the player's input actions (a key press acts as a click).</summary>
     protected abstract string KeyAction { get; }
@@ -48,8 +48,8 @@ public abstract class SkillButton<T> : InteractiveButton<T> where T : SkillButto
 
     protected override bool CanInteract => !_coolingDown;
 
-    /// <summary>Whether a press greys the button before the kind acts; kinds that start the cooldown themselves, or never, say no.</summary>
-    protected virtual bool CoolsDownOnPress => true;
+    /// <summary>Whether a press greys the button before the kind acts; kinds that start the cooldown themselves say no.</summary>
+    protected virtual bool CoolsDownOnPress => Cooldown > 0f;
 
     /// <summary>Whether a button that is not available is only switched off when created, wiring nothing.</summary>
     protected virtual bool BuiltOnlyWhenAvailable => false;

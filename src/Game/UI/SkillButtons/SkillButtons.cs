@@ -172,9 +172,7 @@ public sealed class HideInBoxButton : SkillButton<HideInBoxButton>
 
     protected override HideInBoxButton This => this;
     public override ESkill Skill => ESkill.Invisibillity;
-    public override float Cooldown => 1f;
     protected override string KeyAction => "HideInBox";
-    protected override bool CoolsDownOnPress => false;
 
     // it stays shown while the player sits in its box: the box's own hiding is what it toggles
     protected override bool FollowsPlayer => false;
@@ -218,10 +216,8 @@ public sealed class PushingHandsButton : SkillButton<PushingHandsButton>
 
     protected override PushingHandsButton This => this;
     public override ESkill Skill => ESkill.None;
-    public override float Cooldown => 1f;
     protected override string KeyAction => "PushingHands";
     public override bool IsAvailable => false;
-    protected override bool CoolsDownOnPress => false;
 
     protected override void Press()
     {
