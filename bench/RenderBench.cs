@@ -18,7 +18,8 @@ namespace Bench;
 /// machine's pipeline), the render showcase with 2000 instanced boxes, and every map of the catalogue whose scene is
 /// in the build, seen from a camera walking a seeded path over the navigation mesh while its bots and monsters run.
 /// Each scene also gives its fps over the empty frame's, and our own milliseconds per frame in the world drawing
-/// apart from the driver's (culling, grouping, uniforms, submission).
+/// apart from the driver's (culling, grouping, uniforms, submission), and the time its still lights took to bake
+/// (light atlases laid out and filled, over the whole run of the scene).
 /// </summary>
 public sealed class RenderBench : IBenchmark
 {
@@ -49,8 +50,10 @@ public sealed class RenderBench : IBenchmark
             GameTime.TargetFrameRate = 0;
             foreach (var (name, load) in Scenes(maps))
             {
+                double baked = RenderPipeline.LightBakeMilliseconds;
                 var walk = load(h);
                 var figures = Measure(h, walk, seconds);
+                baked = RenderPipeline.LightBakeMilliseconds - baked;
                 if (name == "empty") empty = figures.Fps;
                 output.WriteLine($"render.{name}.fps {figures.Fps:F1} fps");
                 if (name != "empty" && empty > 0) output.WriteLine($"render.{name}.ratio {figures.Fps / empty:F2} x");
@@ -60,6 +63,7 @@ public sealed class RenderBench : IBenchmark
                 output.WriteLine($"render.{name}.other_ms {figures.OtherMs:F3} ms");
                 output.WriteLine($"render.{name}.process_cpu_ms {figures.WorkMs:F2} ms");
                 output.WriteLine($"render.{name}.draw_calls {figures.DrawCalls} calls");
+                output.WriteLine($"render.{name}.bake_ms {baked:F1} ms");
                 var (drawn, culled) = RenderPipeline.LastRendererCounts;
                 output.WriteLine($"render.{name}.renderers {drawn} drawn, {culled} culled (last frame, all passes)");
             }

@@ -21,6 +21,8 @@ internal static class GpuMeshes
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocIndices();
+        bool atlas = data.TexCoords2.Count == data.VertexCount;
+        if (atlas) mesh.AllocTexCoords2();
         var v = mesh.VerticesAs<System.Numerics.Vector3>();
         var n = mesh.NormalsAs<System.Numerics.Vector3>();
         var t = mesh.TexCoordsAs<System.Numerics.Vector2>();
@@ -30,6 +32,11 @@ internal static class GpuMeshes
             v[i] = data.Positions[i];
             n[i] = data.Normals[i];
             t[i] = data.TexCoords[i];
+        }
+        if (atlas)
+        {
+            var t2 = mesh.TexCoords2As<System.Numerics.Vector2>();
+            for (int i = 0; i < data.VertexCount; i++) t2[i] = data.TexCoords2[i];
         }
         for (int i = 0; i < data.Indices.Count; i++) idx[i] = data.Indices[i];
         RL.Raylib.UploadMesh(ref mesh, false);

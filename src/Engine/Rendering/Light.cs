@@ -29,6 +29,11 @@ public class Light : Behaviour
     /// <summary>Full cone angle in degrees; the edge softens over its outer fifth.</summary>
     public float SpotAngle { get; set; } = 30f;
 
+    // how long the light has held its place, reach and cone (frames), for the baked lights of merged still surfaces
+    internal int SettledFrames, SettledVersion = -1;
+    internal float SettledRange, SettledAngle;
+    internal LightType SettledType;
+
     protected internal override void OnEnabled() => RenderRegistry.Add(this);
 
     protected internal override void OnDisabled() => RenderRegistry.Remove(this);

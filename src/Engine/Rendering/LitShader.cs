@@ -4,9 +4,10 @@ using RL = Raylib_cs;
 namespace Engine.Rendering;
 
 /// <summary>
-/// Our one lit shader (GLSL 330), built per-draw model matrix or per-instance matrices (instanced draws), and for
-/// each count of point and spot lights shaded per pixel (made when first needed). Lights, ambient and fog are
-/// uniforms set once per camera pass and build; everything is in raylib's space.
+/// Our one lit shader (GLSL 330), built per-draw model matrix or per-instance matrices (instanced draws), for each
+/// count of point and spot lights shaded per pixel, and for 0–2 pictures of baked still lights (<see cref="LightAtlas"/>;
+/// made when first needed). Lights, ambient and fog are uniforms set once per camera pass and build; everything is in
+/// raylib's space.
 /// </summary>
 internal sealed class LitShader
 {
@@ -28,8 +29,15 @@ internal sealed class LitShader
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        #if BAKED_TEXTURES > 0
+        in vec2 vertexTexCoord2;
+        out vec2 fragAtlas;
+        #endif
         void main()
         {
+        #if BAKED_TEXTURES > 0
+            fragAtlas = vertexTexCoord2;
+        #endif
         #ifdef INSTANCED
             mat4 model = instanceTransform;
         #else
@@ -71,6 +79,14 @@ internal sealed class LitShader
         uniform vec2 lightCone[8];
         uniform vec4 fogColor;
         uniform vec2 fogRange;
+        #if BAKED_TEXTURES > 0
+        // still point lights baked on the area's light atlas: per texel each light's fall-off × N·L, a channel each;
+        // the colour × intensity of this frame per slot (0 for a slot whose light is not in this draw)
+        in vec2 fragAtlas;
+        uniform sampler2D texture1;
+        uniform sampler2D texture2;
+        uniform vec3 bakedColor[8];
+        #endif
         out vec4 finalColor;
         void main()
         {
@@ -88,6 +104,14 @@ internal sealed class LitShader
             {
                 vec3 n = normalize(fragNormal);
                 vec3 light = ambient + dirColor * max(dot(n, -dirDirection), 0.0);
+        #if BAKED_TEXTURES > 0
+                vec4 slots = textureLod(texture1, fragAtlas, 0.0);
+                light += bakedColor[0] * slots.r + bakedColor[1] * slots.g + bakedColor[2] * slots.b + bakedColor[3] * slots.a;
+        #endif
+        #if BAKED_TEXTURES > 1
+                slots = textureLod(texture2, fragAtlas, 0.0);
+                light += bakedColor[4] * slots.r + bakedColor[5] * slots.g + bakedColor[6] * slots.b + bakedColor[7] * slots.a;
+        #endif
                 // the lights are most of the cost on software GL, once per light per pixel: points first, without
                 // the cone; the inverse distance from one inverse square root; 1 / range² comes from the CPU
                 // constant counts (one build of the shader per count): software GL runs a loop of a uniform length at
@@ -119,14 +143,14 @@ internal sealed class LitShader
         """;
 
     private readonly int _emission, _flip, _textured, _unlit, _viewPos, _ambient, _dirDir, _dirColor,
-        _lightPos, _lightDir, _lightColor, _lightInvRange2, _lightCone, _fogColor, _fogRange, _outline;
+        _lightPos, _lightDir, _lightColor, _lightInvRange2, _lightCone, _fogColor, _fogRange, _outline, _bakedColor;
 
     public RL.Shader Shader { get; }
 
-    private LitShader(bool instanced, int points, int spots)
+    private LitShader(bool instanced, int points, int spots, int baked)
     {
-        string header = instanced ? "#version 330\n#define INSTANCED\n" : "#version 330\n";
-        string counts = $"#version 330\n#define POINT_LIGHTS {points}\n#define SPOT_LIGHTS {spots}\n";
+        string header = (instanced ? "#version 330\n#define INSTANCED\n" : "#version 330\n") + $"#define BAKED_TEXTURES {baked}\n";
+        string counts = $"#version 330\n#define POINT_LIGHTS {points}\n#define SPOT_LIGHTS {spots}\n#define BAKED_TEXTURES {baked}\n";
         var shader = RL.Raylib.LoadShaderFromMemory(Vertex.Replace("#version 330\n", header), Fragment.Replace("#version 330\n", counts));
         unsafe
         {
@@ -153,24 +177,28 @@ internal sealed class LitShader
         _fogColor = L("fogColor");
         _fogRange = L("fogRange");
         _outline = L("outlineWidth");
+        _bakedColor = L("bakedColor[0]");
     }
 
     // the builds made, by instancing and light counts; the pass each last had its pass uniforms for
-    private static readonly Dictionary<(bool Instanced, int Points, int Spots), LitShader> Builds = new();
+    private static readonly Dictionary<(bool Instanced, int Points, int Spots, int Baked), LitShader> Builds = new();
     private static PassLighting? _pass;
     private static int _passNumber;
     private int _setForPass = -1;
 
-    /// <summary>The build for a draw of the pass's lights in <paramref name="mask"/> (bit i: light i), its uniforms set.</summary>
-    public static LitShader For(bool instanced, int mask)
+    /// <summary>
+    /// The build for a draw of the pass's lights in <paramref name="mask"/> (bit i: light i) per pixel, reading
+    /// <paramref name="baked"/> pictures of baked lights (0–2), its uniforms set.
+    /// </summary>
+    public static LitShader For(bool instanced, int mask, int baked = 0)
     {
         var p = _pass!;
         int pointBits = (1 << p.PointCount) - 1;
         mask &= p.AllLights;
         int points = BitOperations.PopCount((uint)(mask & pointBits));
         int spots = BitOperations.PopCount((uint)(mask & ~pointBits));
-        if (!Builds.TryGetValue((instanced, points, spots), out var shader))
-            Builds[(instanced, points, spots)] = shader = new LitShader(instanced, points, spots);
+        if (!Builds.TryGetValue((instanced, points, spots, baked), out var shader))
+            Builds[(instanced, points, spots, baked)] = shader = new LitShader(instanced, points, spots, baked);
         if (shader._setForPass != _passNumber)
         {
             shader.SetPass(p);
@@ -199,6 +227,9 @@ internal sealed class LitShader
         RL.Raylib.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, RL.ShaderUniformDataType.Float);
         RL.Raylib.SetShaderValue(Shader, _outline, outlineWidth, RL.ShaderUniformDataType.Float);
     }
+
+    /// <summary>The colour × intensity per slot of the baked lights (builds that read baked pictures).</summary>
+    public void SetBaked(Vector3[] colors) => RL.Raylib.SetShaderValueV(Shader, _bakedColor, colors, RL.ShaderUniformDataType.Vec3, colors.Length);
 
     // the lights now in the uniforms (bit i: the pass's light i), and the arrays they are packed into
     private int _lights = -1;

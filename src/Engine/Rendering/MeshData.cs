@@ -14,6 +14,9 @@ public sealed class MeshData
     public List<Vector2> TexCoords { get; } = new();
     public List<ushort> Indices { get; } = new();
 
+    /// <summary>Light-atlas coordinates (merged still surfaces with baked lights); empty when the mesh has none.</summary>
+    public List<Vector2> TexCoords2 { get; } = new();
+
     public int VertexCount => Positions.Count;
 
     /// <summary>Mirrors a mesh authored in our left-handed space (Z negated, every triangle's winding reversed).</summary>

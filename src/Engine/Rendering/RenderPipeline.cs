@@ -47,6 +47,9 @@ public static class RenderPipeline
     /// </summary>
     public static double LastPresentSeconds { get; private set; }
 
+    /// <summary>Milliseconds spent since the process started laying out light atlases and baking still lights into them.</summary>
+    public static double LightBakeMilliseconds => LightAtlas.BakeMilliseconds;
+
     internal static void Install()
     {
         RenderSystem.EnsureRegistered();

@@ -34,6 +34,11 @@ internal static class SceneRenderer
     // the pass's lights in our space, in the shader's order: position and range (metres)
     private static readonly Vector3[] LightPlaces = new Vector3[LitShader.MaxLights];
     private static readonly float[] LightRanges = new float[LitShader.MaxLights];
+    // the pass's lights themselves, in the shader's order (the light atlases know them by component)
+    private static readonly Light[] PassLights = new Light[LitShader.MaxLights];
+    // the light atlas the next draw reads, and how many of its pictures (0: none)
+    private static LightAtlas? _atlas;
+    private static int _atlasTextures;
     private static RL.Material _material;
     private static RL.Texture2D _white;
     private static bool _materialMade;
@@ -265,6 +270,7 @@ internal static class SceneRenderer
             int at = l.Type == LightType.Spot ? spot++ : point++;
             p.Positions[at] = Mirror.Point(l.Transform.Position);
             LightPlaces[at] = l.Transform.Position;
+            PassLights[at] = l;
             p.Directions[at] = Mirror.Direction(l.Transform.Forward);
             p.Colors[at] = Rgb(l.Color) * l.Intensity;
             float range = MathF.Max(0.01f, l.Range);
@@ -368,9 +374,21 @@ internal static class SceneRenderer
             if (batch is not null)
             {
                 var look = batch.Key.Look;
-                _lights = LightsReaching(batch.Min, batch.Max);
+                int reach = LightsReaching(batch.Min, batch.Max);
+                // flat members read their still lights from the area's light atlas; only the rest are shaded per pixel
+                int perPixel = reach, textures = 0;
+                if (batch.Atlas is { } atlas && !look.Unlit) perPixel = atlas.Take(Lighting, PassLights, reach, out textures);
                 if (look.InsideOut) RL.Rlgl.SetCullFace(0);
-                foreach (var merged in batch.Meshes) DrawGroup(merged, look.Color, look.Emission, look.Texture, look.Unlit, identity);
+                for (int k = 0; k < batch.Meshes.Count; k++)
+                {
+                    bool baked = k < batch.BakedMeshes && textures > 0;
+                    _lights = baked ? perPixel : reach;
+                    _atlas = baked ? batch.Atlas : null;
+                    _atlasTextures = baked ? textures : 0;
+                    DrawGroup(batch.Meshes[k], look.Color, look.Emission, look.Texture, look.Unlit, identity);
+                }
+                _atlas = null;
+                _atlasTextures = 0;
                 if (look.InsideOut) RL.Rlgl.SetCullFace(1);
                 continue;
             }
@@ -432,13 +450,26 @@ internal static class SceneRenderer
     internal static unsafe void DrawGroup(RL.Mesh mesh, Color color, Color emission, Texture? texture, bool unlit, ReadOnlySpan<Matrix4x4> matrices, float outlineWidth = 0f)
     {
         // an unlit surface is its colour whatever the light: the build without lights
-        var shader = LitShader.For(matrices.Length > 1, unlit ? 0 : _lights);
+        int baked = unlit || matrices.Length > 1 ? 0 : _atlasTextures;
+        var shader = LitShader.For(matrices.Length > 1, unlit ? 0 : _lights, baked);
         var gpuTexture = texture?.Gpu();
         _material.Shader = shader.Shader;
         _material.Maps[(int)RL.MaterialMapIndex.Albedo].Color = ToRay(color);
         _material.Maps[(int)RL.MaterialMapIndex.Albedo].Texture = gpuTexture?.Texture ?? _white;
         shader.SetSurface(Rgb(emission), gpuTexture is not null, texture?.FlippedVertically ?? false, unlit, outlineWidth);
+        if (baked > 0)
+        {
+            // raylib binds the second and third material maps to the shader's "texture1" and "texture2"
+            _material.Maps[(int)RL.MaterialMapIndex.Metalness].Texture = _atlas!.Texture(0);
+            _material.Maps[(int)RL.MaterialMapIndex.Normal].Texture = baked > 1 ? _atlas.Texture(1) : default;
+            shader.SetBaked(_atlas.SlotColors);
+        }
         Send(mesh, matrices);
+        if (baked > 0)
+        {
+            _material.Maps[(int)RL.MaterialMapIndex.Metalness].Texture = default;
+            _material.Maps[(int)RL.MaterialMapIndex.Normal].Texture = default;
+        }
     }
 
     private static unsafe void Send(RL.Mesh mesh, ReadOnlySpan<Matrix4x4> matrices)

@@ -36,6 +36,9 @@ internal static class StaticBatches
         public readonly BatchKey Key;
         public readonly List<MeshRenderer> Members = new();
         public readonly List<RL.Mesh> Meshes = new();
+        /// <summary>The first meshes are the flat members laid out on <see cref="Atlas"/>; the rest keep per-pixel light.</summary>
+        public int BakedMeshes;
+        public LightAtlas? Atlas;
         public Vector3 Min, Max;
         public bool Dirty;
 
@@ -46,6 +49,7 @@ internal static class StaticBatches
     private static readonly List<BatchKey> Emptied = new();
     private static readonly Dictionary<PrimitiveMesh, MeshData> PrimitiveData = new();
     private static readonly Dictionary<Mesh, MeshData> CustomData = new();
+    private static readonly Dictionary<MeshData, (int[] GroupOf, int Groups)?> FaceGroups = new();
     private static int _generation = int.MinValue;
 
     static StaticBatches() => EngineRuntime.Resetting += Clear;
@@ -59,7 +63,11 @@ internal static class StaticBatches
         if (_generation != GameWindow.ContextGeneration)
         {
             // a new window has a new graphics context: the old meshes died with the old one
-            foreach (var b in Batches.Values) b.Meshes.Clear();
+            foreach (var b in Batches.Values)
+            {
+                b.Meshes.Clear();
+                b.Atlas = null;
+            }
             foreach (var b in Batches.Values) b.Dirty = true;
             _generation = GameWindow.ContextGeneration;
         }
@@ -85,6 +93,7 @@ internal static class StaticBatches
             r.Batch = batch;
             batch.Dirty = true;
         }
+        foreach (var light in RenderRegistry.Of<Light>()) Settle(light);
         Emptied.Clear();
         foreach (var (key, batch) in Batches)
         {
@@ -118,6 +127,20 @@ internal static class StaticBatches
             return false;
         }
         return ++r.SettledFrames >= SettleFrames;
+    }
+
+    // a light counts its frames in one place with one reach and cone; the light atlases bake only lights that have held
+    private static void Settle(Light l)
+    {
+        if (l.Transform.Version != l.SettledVersion || l.Range != l.SettledRange || l.SpotAngle != l.SettledAngle || l.Type != l.SettledType)
+        {
+            l.SettledVersion = l.Transform.Version;
+            l.SettledRange = l.Range;
+            l.SettledAngle = l.SpotAngle;
+            l.SettledType = l.Type;
+            l.SettledFrames = 0;
+        }
+        else if (l.SettledFrames < SettleFrames) l.SettledFrames++;
     }
 
     // every frame for every merged renderer, so it compares fields only: an unchanged transform version means an
@@ -160,10 +183,13 @@ internal static class StaticBatches
     /// <summary>
     /// Bakes the members into meshes in raylib's space, each vertex moved by its renderer's matrix and each normal as
     /// the lit shader's vertex stage turns it (the basis divided twice by its column scales), so the light is the same.
+    /// Lit members made only of flat faces go first, laid out on the area's light atlas; curved ones after them.
     /// </summary>
     private static void Merge(Batch batch)
     {
-        var part = new MeshData();
+        bool lit = !batch.Key.Look.Unlit;
+        var layout = lit ? new LightAtlas.Layout() : null;
+        List<MeshData> flat = new(), curved = new();
         Vector3 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
         foreach (var r in batch.Members)
         {
@@ -171,18 +197,17 @@ internal static class StaticBatches
             min = Vector3.Min(min, centre - extents);
             max = Vector3.Max(max, centre + extents);
             var data = DataOf(r);
-            if (part.VertexCount + data.VertexCount > MaxVertices)
-            {
-                batch.Meshes.Add(GpuMeshes.Upload(part));
-                part = new MeshData();
-            }
+            var groups = lit ? GroupsOf(data) : null;
+            var parts = groups is null ? curved : flat;
+            if (parts.Count == 0 || parts[^1].VertexCount + data.VertexCount > MaxVertices) parts.Add(new MeshData());
+            var part = parts[^1];
             // our row-vector matrix conjugated by the Z mirror acts on raylib-space points directly
             var m = Mirror.FlipZ * r.WorldMatrix * Mirror.FlipZ;
             var rx = new Vector3(m.M11, m.M12, m.M13);
             var ry = new Vector3(m.M21, m.M22, m.M23);
             var rz = new Vector3(m.M31, m.M32, m.M33);
             var squares = Vector3.Max(new Vector3(rx.LengthSquared(), ry.LengthSquared(), rz.LengthSquared()), new Vector3(1e-12f));
-            int start = part.VertexCount;
+            int start = part.VertexCount, indexStart = part.Indices.Count;
             for (int i = 0; i < data.VertexCount; i++)
             {
                 part.Positions.Add(Vector3.Transform(data.Positions[i], m));
@@ -191,17 +216,32 @@ internal static class StaticBatches
                 part.TexCoords.Add(data.TexCoords[i]);
             }
             foreach (var index in data.Indices) part.Indices.Add((ushort)(start + index));
+            if (groups is { } g) layout!.Add(part, indexStart, g.GroupOf, g.Groups);
         }
-        if (part.VertexCount > 0) batch.Meshes.Add(GpuMeshes.Upload(part));
+        batch.Atlas = layout?.Build();
+        foreach (var part in flat) batch.Meshes.Add(GpuMeshes.Upload(part));
+        batch.BakedMeshes = flat.Count;
+        foreach (var part in curved) batch.Meshes.Add(GpuMeshes.Upload(part));
         batch.Min = min;
         batch.Max = max;
+    }
+
+    private static (int[] GroupOf, int Groups)? GroupsOf(MeshData data)
+    {
+        if (!FaceGroups.TryGetValue(data, out var groups)) FaceGroups[data] = groups = LightAtlas.FaceGroups(data);
+        return groups;
     }
 
     private static void Unload(Batch batch)
     {
         if (GameWindow.IsOpen && _generation == GameWindow.ContextGeneration)
+        {
             foreach (var mesh in batch.Meshes) RL.Raylib.UnloadMesh(mesh);
+            batch.Atlas?.Unload();
+        }
         batch.Meshes.Clear();
+        batch.BakedMeshes = 0;
+        batch.Atlas = null;
     }
 
     /// <summary>Frees the merged meshes (while the window's context lives) and forgets every batch.</summary>
@@ -214,5 +254,6 @@ internal static class StaticBatches
         }
         Batches.Clear();
         CustomData.Clear();
+        FaceGroups.Clear();
     }
 }
