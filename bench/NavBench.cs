@@ -4,12 +4,14 @@ using Engine.Mathematics;
 using Engine.Navigation;
 using Engine.Objects;
 using Engine.Testing;
+using Gameplay.Content;
 
 namespace Bench;
 
 /// <summary>
 /// Navigation on the bench level (content/Scenes/NavBench.scene.json): the full build, path queries between random
-/// reachable pairs, 60 agents crossing the level, and switching the flooded-room surface.
+/// reachable pairs, 60 agents crossing the level, and switching the flooded-room surface; then route choice and
+/// query time on "Backrooms" and every other map of the catalogue.
 /// </summary>
 public sealed class NavBench : IBenchmark
 {
@@ -43,6 +45,23 @@ public sealed class NavBench : IBenchmark
         output.WriteLine($"nav.backrooms.path.median_us {median:0.0} us");
         output.WriteLine($"nav.backrooms.path.p99_us {p99:0.0} us");
         Routes(rooms, "backrooms", RoomsCenter, RoomsSize, NavMeshAreas.AllAreas, output);
+
+        // every other map of the catalogue, over its whole mesh, as the monsters walk it
+        var maps = Catalogue.AllMaps().Select(m => m.SceneName)
+            .Where(n => n.Length > 0 && n != "Backrooms" && Scenes.Exists(n)).Distinct().ToList();
+        foreach (var map in maps)
+        {
+            h.LoadScene(map);
+            if (NavMesh.Data is not { PolygonCount: > 0 } data) continue;
+            string key = map.ToLowerInvariant();
+            float extent = data.Settings.CellSize * data.Settings.TileCells;
+            var size = new Vector3(data.TilesX * extent, 200f, data.TilesZ * extent);
+            var center = data.Origin + size * 0.5f;
+            (median, p99) = QueryTimes(data, RandomReachablePairs(data, quick ? 2000 : 10_000, center, size, NavMeshAreas.AllAreas), NavMeshAreas.AllAreas);
+            output.WriteLine($"nav.{key}.path.median_us {median:0.0} us");
+            output.WriteLine($"nav.{key}.path.p99_us {p99:0.0} us");
+            Routes(data, key, center, size, NavMeshAreas.AllAreas, output, quick ? 500 : 2000);
+        }
     }
 
     private static readonly Vector3 BenchCenter = new(50, 2, 50), BenchSize = new(100, 10, 100);
@@ -80,23 +99,24 @@ public sealed class NavBench : IBenchmark
     }
 
     /// <summary>
-    /// Route choice and heights on 2000 seeded pairs: each path's horizontal length against the exact shortest walk
-    /// over the same cells, and the mesh's height at random points against the top of the geometry there.
+    /// Route choice and heights on seeded pairs: each path's horizontal length (off-mesh steps at their cost) against
+    /// the exact shortest walk over the same cells, and the mesh's height at random points against the top of the
+    /// geometry there.
     /// </summary>
-    private static void Routes(NavMeshData data, string scene, Vector3 center, Vector3 size, int mask, TextWriter output)
+    private static void Routes(NavMeshData data, string scene, Vector3 center, Vector3 size, int mask, TextWriter output, int count = 2000)
     {
         GameRandom.Seed(2000);
         var sw = Stopwatch.StartNew();
         var reference = new NavReferencePath(data, mask);
         double referenceMs = sw.Elapsed.TotalMilliseconds;
-        var pairs = RandomReachablePairs(data, 2000, center, size, mask);
+        var pairs = RandomReachablePairs(data, count, center, size, mask);
         var path = new NavMeshPath();
         var ratios = new List<double>();
         int lost = 0;
         foreach (var (a, b) in pairs)
         {
             data.CalculatePath(a, b, mask, path);
-            float ours = FlatLength(path);
+            float ours = reference.Cost(path);
             float best = reference.Length(a, b);
             if (float.IsInfinity(best)) { lost++; continue; }
             double ratio = best > 0.05f ? ours / best : 1.0;
@@ -109,37 +129,26 @@ public sealed class NavBench : IBenchmark
         output.WriteLine($"nav.{scene}.length_ratio_min {ratios[0]:0.0000} ratio");
         output.WriteLine($"nav.{scene}.reference_missing {lost} pairs");
         // pairs the exact walk joins but the mesh's search does not find whole
-        int notFound = 0;
-        for (int i = 0; i < 1000; i++)
+        int notFound = 0, tries = count / 2;
+        for (int i = 0; i < tries; i++)
         {
             if (!data.RandomPointInBounds(center, size, mask, out var a) || !data.RandomPointInBounds(center, size, mask, out var b)) continue;
             bool ours = data.CalculatePath(a, b, mask, path) && path.Status == NavPathStatus.Complete;
             if (!ours && !float.IsInfinity(reference.Length(a, b))) notFound++;
         }
-        output.WriteLine($"nav.{scene}.pairs_not_found {notFound} of 1000 pairs");
+        output.WriteLine($"nav.{scene}.pairs_not_found {notFound} of {tries} pairs");
         output.WriteLine($"nav.{scene}.reference_corners {reference.CornerCount} corners");
         output.WriteLine($"nav.{scene}.reference_build_ms {referenceMs:0} ms");
         output.WriteLine($"nav.{scene}.polygons {data.PolygonCount} polygons");
 
         double heightError = 0;
-        for (int i = 0; i < 5000; i++)
+        for (int i = 0; i < count * 5 / 2; i++)
         {
             if (!data.RandomPointInBounds(center, size, NavMeshAreas.AllAreas, out var p)) continue;
             float floor = GeometryTop(data, p);
             if (!float.IsNaN(floor)) heightError = Math.Max(heightError, Math.Abs(p.Y - floor));
         }
         output.WriteLine($"nav.{scene}.height_error_max_m {heightError:0.000} m");
-    }
-
-    private static float FlatLength(NavMeshPath path)
-    {
-        float len = 0f;
-        for (int i = 1; i < path.CornerCount; i++)
-        {
-            Vector3 a = path.GetCorner(i - 1), b = path.GetCorner(i);
-            len += new Vector2(a.X - b.X, a.Z - b.Z).Length();
-        }
-        return len;
     }
 
     /// <summary>

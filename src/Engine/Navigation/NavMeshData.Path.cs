@@ -58,6 +58,9 @@ public sealed partial class NavMeshData
 
     internal NavOffMeshConnection Connection(int index) => _connections[index];
 
+    /// <summary>What taking an off-mesh step costs a path: its length times its area's cost.</summary>
+    internal float StepCost(NavOffMeshConnection c) => Vector3.Distance(c.SnappedStart, c.SnappedEnd) * Areas.Costs[Math.Clamp(c.Area, 0, 31)];
+
     private void RelinkOffMeshConnections()
     {
         _connectionsByPoly.Clear();
@@ -112,9 +115,10 @@ public sealed partial class NavMeshData
     }
 
     /// <summary>
-    /// Finds a path now: A* over the polygons (distance times area cost), then the funnel pulls the string through
-    /// the portals. Complete when the end is reached, Partial when it ends at the reachable point nearest the target,
-    /// Invalid when the start is not within the agent height of the mesh.
+    /// Finds a path now: the exact shortest search over portal intervals (off-mesh steps at their cost), or where
+    /// areas on the mesh cost more than 1, A* over the polygons (distance times area cost) and the funnel. Complete
+    /// when the end is reached, Partial when it ends at the reachable point nearest the target, Invalid when the
+    /// start is not within the agent height of the mesh.
     /// </summary>
     public bool CalculatePath(Vector3 from, Vector3 to, int areaMask, NavMeshPath path)
     {
@@ -124,9 +128,10 @@ public sealed partial class NavMeshData
         if (startRef < 0) return false;
         int endRef = FindNearestPoly(to, snap, areaMask, out var end);
         if (endRef < 0) end = to;
-        // the exact search needs uniform costs and no off-mesh steps; an end on another island is left to the
-        // polygon search, which ends the path as near to it as the start's island comes
-        if (endRef >= 0 && _connectionsByPoly.Count == 0 && UniformCost(areaMask) && _island[Slot(startRef)] == _island[Slot(endRef)])
+        // the exact search needs uniform costs on the mesh (off-mesh steps may cost more than their length); an end
+        // on another island of polygons joined by portals is left to the polygon search, which ends the path as near
+        // to it as the start's island comes, unless an off-mesh step may join the two
+        if (endRef >= 0 && UniformCost(areaMask) && (_island[Slot(startRef)] == _island[Slot(endRef)] || _connectionsByPoly.Count > 0))
         {
             if (SearchIntervals(startRef, start, endRef, end, areaMask, path))
             {
@@ -185,7 +190,7 @@ public sealed partial class NavMeshData
                     if (_stamp[nbs] == _search && _closed[nbs]) continue;
                     var a = forward ? c.SnappedStart : c.SnappedEnd;
                     var b = forward ? c.SnappedEnd : c.SnappedStart;
-                    float g = gn + Vector3.Distance(pos, a) * cost + Vector3.Distance(a, b) * costs[Math.Clamp(c.Area, 0, 31)];
+                    float g = gn + Vector3.Distance(pos, a) * cost + StepCost(c);
                     // off-mesh steps are coded below -1: -(index·2 + direction) - 2
                     Relax(nb, n, -(ci * 2 + (forward ? 0 : 1)) - 2, g, b, end, costs[Poly(nb).Area], nb == endRef);
                 }

@@ -28,18 +28,29 @@ public sealed partial class NavMeshData
         // the polygon entered, the polygon left and the link crossed (in the tile of the polygon left)
         public int Poly, FromPoly, FromTile, Link;
         public int Parent;
-        public bool Goal;
+        // an interval, the goal reached through the interval, or an off-mesh step taken from a point seen through
+        // it (Link then holds the step's code and Poly the polygon it lands in; G is the cost at its landing point)
+        public NodeKind Kind;
+        public readonly bool Goal => Kind == NodeKind.Goal;
     }
+
+    private enum NodeKind : byte { Interval, Goal, OffMesh }
 
     private SearchNode[] _nodes = new SearchNode[256];
     private int _nodeCount;
     private readonly PriorityQueue<int, float> _nodeOpen = new();
     // the least cost a turn at each cell corner of the grid was reached with in this search (stamped, never cleared)
     private float[] _rootBest = Array.Empty<float>();
-    private int[] _rootStamp = Array.Empty<int>();
+    private int[] _rootStamp = Array.Empty<int>(), _rootBand = Array.Empty<int>();
     private int _rootSearch;
     private readonly List<int> _succ = new();
     private readonly List<int> _chain = new();
+    // off-mesh steps (by code) already taken in this search: the first taken off the queue was the cheapest
+    private int[] _stepStamp = Array.Empty<int>();
+    // per search slot, the root on its outline it was last seen whole from in this search, and at what cost
+    private int[] _viewStamp = Array.Empty<int>();
+    private Vector2[] _viewRoot = Array.Empty<Vector2>();
+    private float[] _viewG = Array.Empty<float>();
 
     // for each search slot, the island of polygons joined by portals it belongs to (whatever the areas)
     private int[] _island = Array.Empty<int>();
@@ -103,6 +114,7 @@ public sealed partial class NavMeshData
         {
             _rootStamp = new int[corners];
             _rootBest = new float[corners];
+            _rootBand = new int[corners];
             _rootSearch = 0;
         }
         if (++_rootSearch == int.MaxValue) { Array.Clear(_rootStamp); _rootSearch = 1; }
@@ -117,8 +129,17 @@ public sealed partial class NavMeshData
             path.cornerLinks.Add(-1);
             return true;
         }
+        if (_stepStamp.Length < _connections.Count * 2) _stepStamp = new int[_connections.Count * 2];
+        int slots = _tileBase[^1];
+        if (_viewStamp.Length < slots)
+        {
+            _viewStamp = new int[slots];
+            _viewRoot = new Vector2[slots];
+            _viewG = new float[slots];
+        }
         _succ.Clear();
         PushAllPortals(startRef, s, start.Y, 0f, -1, areaMask, goal, skipSide: -1, endRef);
+        PushSteps(startRef, s, start.Y, 0f, s, s, -1, areaMask, goal);
         Enqueue();
         int found = -1;
         while (_nodeOpen.TryDequeue(out int ni, out _))
@@ -129,26 +150,47 @@ public sealed partial class NavMeshData
             {
                 if (_nodeCount > MaxSearchNodes) return false;
                 _succ.Clear();
-                Expand(ni, endRef, areaMask, goal);
-                if (_succ.Count != 1 || _nodes[_succ[0]].Goal) break;
+                if (_nodes[ni].Kind == NodeKind.OffMesh) Land(ni, endRef, areaMask, goal);
+                else Expand(ni, endRef, areaMask, goal);
+                if (_succ.Count != 1 || _nodes[_succ[0]].Kind != NodeKind.Interval) break;
                 ni = _succ[0];
             }
             Enqueue();
         }
         if (found < 0) return false;
 
-        // corners from the goal back: each change of root is a turn
+        // corners from the goal back: each change of root is a turn, and an off-mesh step adds its two ends
         _chain.Clear();
         for (int n = found; n >= 0; n = _nodes[n].Parent) _chain.Add(n);
         path.polys.Add(startRef);
         for (int k = _chain.Count - 1; k >= 1; k--) path.polys.Add(_nodes[_chain[k]].Poly);
         path.corners.Add(start);
         path.cornerLinks.Add(-1);
+        var prevRoot = s;
         for (int k = _chain.Count - 1; k >= 0; k--)
         {
             ref var n = ref _nodes[_chain[k]];
-            var prevRoot = k == _chain.Count - 1 ? s : _nodes[_chain[k + 1]].Root;
             if (Vector2.DistanceSquared(prevRoot, n.Root) > 1e-10f) AddTurn(path, new Vector3(n.Root.X, n.RootY, n.Root.Y));
+            prevRoot = n.Root;
+            if (n.Kind != NodeKind.OffMesh) continue;
+            var c = _connections[n.Link / 2];
+            bool forward = n.Link % 2 == 0;
+            var from = forward ? c.SnappedStart : c.SnappedEnd;
+            var to = forward ? c.SnappedEnd : c.SnappedStart;
+            if (BendPoint(n.Root, n.A, n.B, new Vector2(from.X, from.Z)) is { } bent)
+                AddTurn(path, new Vector3(bent.X, Poly(n.FromPoly).HeightAt(bent.X, bent.Y), bent.Y));
+            // the step's start replaces a turn on the same spot (never the path's start), and its end is its own
+            // corner even right above it (a ladder)
+            if (path.corners.Count > 1 && Near(path.corners[^1], from) && path.cornerLinks[^1] < 0)
+            {
+                path.corners.RemoveAt(path.corners.Count - 1);
+                path.cornerLinks.RemoveAt(path.cornerLinks.Count - 1);
+            }
+            path.corners.Add(from);
+            path.cornerLinks.Add(n.Link);
+            path.corners.Add(to);
+            path.cornerLinks.Add(-1);
+            prevRoot = new Vector2(to.X, to.Z);
         }
         ref var last = ref _nodes[found];
         // the goal node's interval is the last portal: a goal hidden from the root turns at the nearer end
@@ -195,7 +237,7 @@ public sealed partial class NavMeshData
         }
     }
 
-    private void Push(Vector2 root, float rootY, float g, Vector2 a, bool aVertex, Vector2 b, bool bVertex, int poly, int fromPoly, int fromTile, int link, int parent, Vector2 goal, bool isGoal = false)
+    private int Push(Vector2 root, float rootY, float g, Vector2 a, bool aVertex, Vector2 b, bool bVertex, int poly, int fromPoly, int fromTile, int link, int parent, Vector2 goal, NodeKind kind = NodeKind.Interval)
     {
         if (_nodeCount == _nodes.Length) Array.Resize(ref _nodes, _nodes.Length * 2);
         int i = _nodeCount++;
@@ -213,10 +255,54 @@ public sealed partial class NavMeshData
             FromTile = fromTile,
             Link = link,
             Parent = parent,
-            Goal = isGoal,
+            Kind = kind,
         };
         _nodes[i].F = g + ThroughLength(root, a, b, goal);
         _succ.Add(i);
+        return i;
+    }
+
+    /// <summary>
+    /// A node for every off-mesh step leaving the polygon, reached from the root through a–b (the root itself when
+    /// a and b are it): its cost is the walk to the step's start plus the step's own.
+    /// </summary>
+    private void PushSteps(int polyRef, Vector2 root, float rootY, float g, Vector2 a, Vector2 b, int parent, int areaMask, Vector2 goal)
+    {
+        if (_connectionsByPoly.Count == 0 || !_connectionsByPoly.TryGetValue(polyRef, out var steps)) return;
+        foreach (int ci in steps)
+        {
+            var c = _connections[ci];
+            bool forward = c.StartPoly == polyRef;
+            int to = forward ? c.EndPoly : c.StartPoly;
+            if (!NavMeshAreas.Allows(areaMask, c.Area) || !NavMeshAreas.Allows(areaMask, Poly(to).Area)) continue;
+            var from = forward ? c.SnappedStart : c.SnappedEnd;
+            var land = forward ? c.SnappedEnd : c.SnappedStart;
+            var at = new Vector2(from.X, from.Z);
+            float cost = g + ThroughLength(root, a, b, at) + StepCost(c);
+            // G is the cost at the landing point, F adds the straight way on from there
+            int i = Push(root, rootY, cost, a, false, b, false, to, polyRef, -1, ci * 2 + (forward ? 0 : 1), parent, goal, NodeKind.OffMesh);
+            _nodes[i].F = cost + Vector2.Distance(new Vector2(land.X, land.Z), goal);
+        }
+    }
+
+    /// <summary>Lands an off-mesh step: the walk goes on from its end, seen whole from there.</summary>
+    private void Land(int ni, int endRef, int areaMask, Vector2 goal)
+    {
+        ref var n = ref _nodes[ni];
+        if (_stepStamp[n.Link] == _rootSearch) return;
+        _stepStamp[n.Link] = _rootSearch;
+        var c = _connections[n.Link / 2];
+        var land = n.Link % 2 == 0 ? c.SnappedEnd : c.SnappedStart;
+        var at = new Vector2(land.X, land.Z);
+        int poly = n.Poly;
+        float g = n.G;
+        if (poly == endRef)
+        {
+            Push(at, land.Y, g, at, false, at, false, poly, poly, -1, -1, ni, goal, NodeKind.Goal);
+            return;
+        }
+        PushAllPortals(poly, at, land.Y, g, ni, areaMask, goal, skipSide: -1, endRef);
+        PushSteps(poly, at, land.Y, g, at, at, ni, areaMask, goal);
     }
 
     /// <summary>The shortest length from the root through the segment a–b to the goal (the goal is mirrored when it lies on the root's side).</summary>
@@ -324,7 +410,7 @@ public sealed partial class NavMeshData
         int sideIn = (entering.Side + 2) & 3;
         if (pi == endRef)
         {
-            Push(n.Root, n.RootY, n.G, n.A, n.AVertex, n.B, n.BVertex, pi, n.FromPoly, n.FromTile, n.Link, ni, goal, isGoal: true);
+            Push(n.Root, n.RootY, n.G, n.A, n.AVertex, n.B, n.BVertex, pi, n.FromPoly, n.FromTile, n.Link, ni, goal, NodeKind.Goal);
             return;
         }
         ref var from = ref Poly(n.FromPoly);
@@ -354,9 +440,13 @@ public sealed partial class NavMeshData
             if (inside) near = n.Root;
             else if (!nearVertex) return;
             float g = n.G + Vector2.Distance(n.Root, near);
-            if (!inside && !BestRoot(near, g)) return;
             float y = inside ? n.RootY : (p.HeightAt(near.X, near.Y) + from.HeightAt(near.X, near.Y)) * 0.5f;
+            if (!inside && !BestRoot(near, y, g)) return;
+            // a root on a corner several polygons share would see each of them from the next for ever: each
+            // polygon is seen whole from one root once
+            if (!FirstWholeView(pi, near, g)) return;
             PushAllPortals(pi, near, y, g, ni, areaMask, goal, skipSide: sideIn, endRef);
+            PushSteps(pi, near, y, g, near, near, ni, areaMask, goal);
             return;
         }
 
@@ -371,9 +461,9 @@ public sealed partial class NavMeshData
         if (offEa < offEb) offEa = offEb;
         if (offEa > offA) offEa = offA;
         float gA = n.G + Vector2.Distance(n.Root, a), gB = n.G + Vector2.Distance(n.Root, b);
-        bool turnA = av && BestRoot(a, gA), turnB = bv && BestRoot(b, gB);
-        float yA = turnA ? (p.HeightAt(a.X, a.Y) + from.HeightAt(a.X, a.Y)) * 0.5f : 0f;
-        float yB = turnB ? (p.HeightAt(b.X, b.Y) + from.HeightAt(b.X, b.Y)) * 0.5f : 0f;
+        float yA = av ? (p.HeightAt(a.X, a.Y) + from.HeightAt(a.X, a.Y)) * 0.5f : 0f;
+        float yB = bv ? (p.HeightAt(b.X, b.Y) + from.HeightAt(b.X, b.Y)) * 0.5f : 0f;
+        bool turnA = av && BestRoot(a, yA, gA), turnB = bv && BestRoot(b, yB, gB);
         float activeLo = turnB ? 0f : offEb, activeHi = turnA ? offA : offEa;
         for (int li = p.FirstLink, le = li + p.LinkCount; li < le; li++)
         {
@@ -399,34 +489,57 @@ public sealed partial class NavMeshData
                 Push(root, rootY, g, pa, c0 && s0 - u0 < 1e-5f, pb, c1 && u1 - s1 < 1e-5f, link.Neighbor, pi, ti, li, ni, goal);
             }
         }
+        // off-mesh steps leaving this polygon, walked to through the interval (turning at its nearer end when hidden)
+        PushSteps(pi, n.Root, n.RootY, n.G, a, b, ni, areaMask, goal);
     }
 
-    /// <summary>A polygon worth entering: its area passes the mask, and it is the goal's or leads on (more than the one portal back).</summary>
+    /// <summary>
+    /// A polygon worth entering: its area passes the mask, and it is the goal's or leads on (more than the one
+    /// portal back, or an off-mesh step leaving it).
+    /// </summary>
     private bool Worth(int polyRef, int endRef, int areaMask)
     {
         ref var p = ref Poly(polyRef);
-        return NavMeshAreas.Allows(areaMask, p.Area) && (polyRef == endRef || p.LinkCount > 1 || _connectionsByPoly.Count > 0);
+        return NavMeshAreas.Allows(areaMask, p.Area)
+            && (polyRef == endRef || p.LinkCount > 1 || (_connectionsByPoly.Count > 0 && _connectionsByPoly.ContainsKey(polyRef)));
     }
 
     private static bool Overlaps(in NavLink a, in NavLink b) =>
         MathF.Max(a.P.X, b.P.X) <= MathF.Min(a.Q.X, b.Q.X) + 1e-4f && MathF.Max(a.P.Z, b.P.Z) <= MathF.Min(a.Q.Z, b.Q.Z) + 1e-4f;
 
-    /// <summary>Keeps the least cost found for a turn at this point; false when it was already reached more cheaply.</summary>
-    private bool BestRoot(Vector2 at, float g)
+    /// <summary>False when the polygon was already seen whole from this root, as cheaply.</summary>
+    private bool FirstWholeView(int polyRef, Vector2 root, float g)
     {
-        // corners are cell corners of the grid; floors above floors share them, which at worst drops a tie
+        int slot = Slot(polyRef);
+        if (_viewStamp[slot] == _rootSearch && _viewRoot[slot] == root && g >= _viewG[slot] - 1e-4f) return false;
+        _viewStamp[slot] = _rootSearch;
+        _viewRoot[slot] = root;
+        _viewG[slot] = g;
+        return true;
+    }
+
+    /// <summary>Keeps the least cost found for a turn at this point; false when it was already reached more cheaply.</summary>
+    private bool BestRoot(Vector2 at, float y, float g)
+    {
+        // corners are cell corners of the grid, told apart by height in bands of the agent's height: floors above
+        // floors are at least that far apart, so they never share a band (one corner seen from two polygons at
+        // heights either side of a band's edge is only searched twice)
         float cs = Settings.CellSize;
         int gx = (int)MathF.Round((at.X - Origin.X) / cs), gz = (int)MathF.Round((at.Y - Origin.Z) / cs);
         int w = TilesX * Settings.TileCells + 1;
         if ((uint)gx >= (uint)w || (uint)gz >= (uint)(_rootStamp.Length / w)) return true;
         int key = gx + gz * w;
+        int band = (int)MathF.Floor((y - Origin.Y) / Settings.AgentHeight);
         if (_rootStamp[key] == _rootSearch)
         {
+            // a corner right above or below one already reached: searched without pruning
+            if (_rootBand[key] != band) return true;
             // the same corner is met from several polygons at one cost, and each turns into its own polygon
             if (g > _rootBest[key] + 1e-4f) return false;
             if (g >= _rootBest[key]) return true;
         }
         _rootStamp[key] = _rootSearch;
+        _rootBand[key] = band;
         _rootBest[key] = g;
         return true;
     }

@@ -5,7 +5,8 @@ namespace Engine.Navigation;
 /// <summary>
 /// The exact shortest walk over the same walkable cells the mesh was made of (after erosion, in one area mask), to
 /// check the mesh's paths against: a visibility graph over the corners of the walkable outline, searched with A*.
-/// Lengths are horizontal and area costs are left out. Slow to build (every pair of corners is tested for sight)
+/// Lengths are horizontal and area costs are left out, but for off-mesh steps (jumps, drops, ladders), which count
+/// at their cost as the path search takes them. Slow to build (every pair of corners is tested for sight)
 /// and a few hundred microseconds per query: for tests and the bench, never for the game.
 /// </summary>
 public sealed class NavReferencePath
@@ -100,6 +101,20 @@ public sealed class NavReferencePath
             }
         }
         FindCorners(n);
+        _cornerCount = _corners.Count;
+        // the ends of the off-mesh steps the mask lets through join the graph as points seen from every side
+        var steps = new List<(int From, int To, double Cost)>();
+        foreach (var c in data.OffMeshConnections)
+        {
+            if (!c.IsConnected || !NavMeshAreas.Allows(areaMask, c.Area)) continue;
+            if (!Locate(c.SnappedStart, out double su, out double sv, out int ss) || !Locate(c.SnappedEnd, out double eu, out double ev, out int es)) continue;
+            int at = _corners.Count;
+            _corners.Add((su, sv, ss, 0, 0));
+            _corners.Add((eu, ev, es, 0, 0));
+            double cost = data.StepCost(c);
+            steps.Add((at, at + 1, cost));
+            if (c.Bidirectional) steps.Add((at + 1, at, cost));
+        }
         int m = _corners.Count;
         _edges = new List<(int, double)>[m];
         for (int a = 0; a < m; a++) _edges[a] = new List<(int, double)>();
@@ -114,13 +129,32 @@ public sealed class NavReferencePath
                 _edges[a].Add((b, len));
                 _edges[b].Add((a, len));
             }
+        foreach (var (from, to, cost) in steps) _edges[from].Add((to, cost));
         _g = new double[m + 1];
         _toGoal = new double[m];
         _parent = new int[m + 1];
     }
 
+    private readonly int _cornerCount;
+
     /// <summary>Corners of the walkable outline the shortest walks can bend at.</summary>
-    public int CornerCount => _corners.Count;
+    public int CornerCount => _cornerCount;
+
+    /// <summary>
+    /// A path's length as <see cref="Length"/> counts it: horizontal between corners, and an off-mesh step at its
+    /// cost.
+    /// </summary>
+    public float Cost(NavMeshPath path)
+    {
+        float cost = 0f;
+        for (int i = 1; i < path.CornerCount; i++)
+        {
+            int step = path.cornerLinks[i - 1];
+            Vector3 a = path.GetCorner(i - 1), b = path.GetCorner(i);
+            cost += step >= 0 ? _data.StepCost(_data.Connection(step / 2)) : new Vector2(a.X - b.X, a.Z - b.Z).Length();
+        }
+        return cost;
+    }
 
     private int Global(NavTile tile, int localCol, int T) =>
         tile.X * T + localCol % T + (tile.Z * T + localCol / T) * _gx;
@@ -210,7 +244,7 @@ public sealed class NavReferencePath
 
     /// <summary>
     /// The shortest horizontal walk from one point of the mesh to another (each snapped to the mesh within the agent
-    /// height, as path queries do), in metres; infinity when they are not joined. <paramref name="corners"/>, when
+    /// height, as path queries do), in metres, off-mesh steps counted at their cost; infinity when they are not joined. <paramref name="corners"/>, when
     /// given, receives the bend points, start and end included.
     /// </summary>
     public float Length(Vector3 from, Vector3 to, List<Vector3>? corners = null)

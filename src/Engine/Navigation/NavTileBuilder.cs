@@ -405,13 +405,7 @@ internal sealed class NavTileBuilder
                 for (int i = _cStart[col], e = i + _cCount[col]; i < e; i++)
                 {
                     if (_cArea[i] == NullArea) { _cDist[i] = 0; continue; }
-                    int nc = 0;
-                    for (int dir = 0; dir < 4; dir++)
-                    {
-                        int n = Neighbor(x, z, i, dir);
-                        if (n >= 0 && _cArea[n] != NullArea) nc++;
-                    }
-                    _cDist[i] = nc == 4 ? (ushort)0xFFFF : (ushort)0;
+                    _cDist[i] = Enclosed(x, z, i) ? (ushort)0xFFFF : (ushort)0;
                 }
             }
         // forward pass: -X and -Z neighbours, with the diagonals through them
@@ -423,6 +417,24 @@ internal sealed class NavTileBuilder
                 Relax(x, z, 2, 1);
         for (int i = 0; i < _cN; i++)
             if (_cDist[i] < thr) _cArea[i] = NullArea;
+    }
+
+    /// <summary>
+    /// True when all eight cells around are walkable: a cell beside a hole only across its corner (the end of a
+    /// wall) is an edge too, so erosion keeps the agent's radius from the wall's corner and cuts it square, rather
+    /// than leaving the cell across from it (0.35 m from the corner) and a step of one-cell strips round every jamb.
+    /// </summary>
+    private bool Enclosed(int x, int z, int i)
+    {
+        for (int dir = 0; dir < 4; dir++)
+        {
+            int n = Neighbor(x, z, i, dir);
+            if (n < 0 || _cArea[n] == NullArea) return false;
+            int next = (dir + 1) & 3;
+            int d = Neighbor(x + Dx(dir), z + Dz(dir), n, next);
+            if (d < 0 || _cArea[d] == NullArea) return false;
+        }
+        return true;
     }
 
     /// <summary>

@@ -221,15 +221,16 @@ public class NavMeshQueryTests
 
     [Theory]
     // the worst pairs of the bench before the search was exact: a detour through the wrong door, the wrong side of
-    // a pillar, a long portal's far end, and a walk along a door's wall that must turn at its end
+    // a pillar, a long portal's far end, and a walk along a door's wall that must turn at its end (lengths with the
+    // wall ends' corners kept a whole radius away)
     [InlineData(84.88f, 0f, 44.32f, 84.07f, 0f, 29.64f, 14.88f)]
-    [InlineData(66.92f, 0f, 52.84f, 42.10f, 0f, 10.26f, 57.87f)]
-    [InlineData(95.62f, 0f, 47.00f, 83.47f, 0f, 27.43f, 24.28f)]
-    [InlineData(6.34f, 0f, 40.53f, 13.79f, 0f, 1.29f, 44.37f)]
-    [InlineData(56.74f, 0f, 43.47f, 27.24f, 0f, 36.50f, 47.28f)]
-    [InlineData(9.26f, 0f, 24.36f, 55.77f, 0f, 41.05f, 61.37f)]
-    [InlineData(16.24f, 0f, 10.54f, 74.89f, 4f, 93.06f, 131.03f)]
-    [InlineData(90.25f, 0f, 7.00f, 9.49f, 0f, 1.99f, 86.42f)]
+    [InlineData(66.92f, 0f, 52.84f, 42.10f, 0f, 10.26f, 58.20f)]
+    [InlineData(95.62f, 0f, 47.00f, 83.47f, 0f, 27.43f, 24.34f)]
+    [InlineData(6.34f, 0f, 40.53f, 13.79f, 0f, 1.29f, 44.47f)]
+    [InlineData(56.74f, 0f, 43.47f, 27.24f, 0f, 36.50f, 47.65f)]
+    [InlineData(9.26f, 0f, 24.36f, 55.77f, 0f, 41.05f, 61.72f)]
+    [InlineData(16.24f, 0f, 10.54f, 74.89f, 4f, 93.06f, 131.58f)]
+    [InlineData(90.25f, 0f, 7.00f, 9.49f, 0f, 1.99f, 86.47f)]
     public void Paths_take_the_shortest_route(float ax, float ay, float az, float bx, float by, float bz, float shortest)
     {
         using var h = Harness.Start();
@@ -256,6 +257,61 @@ public class NavMeshQueryTests
                                            && p.Y >= r.MinY - 0.5f && p.Y <= r.MaxY + 0.5f),
                     $"{p} on {c[i - 1]} -> {c[i]} is off the mesh");
             }
+    }
+
+    /// <summary>
+    /// Two floors with a 2 m gap between them, joined by a bridge at their north end (z 16 to 20) and by a one-way
+    /// jump from west to east at z = 5.
+    /// </summary>
+    private static NavMeshData GapLayout()
+    {
+        var data = new NavMeshData(new NavMeshBuildSettings());
+        foreach (var b in new NavBox[]
+                 {
+                     new("West", new(5, -0.5f, 10), new(10, 1, 20), default, 0),
+                     new("East", new(17, -0.5f, 10), new(10, 1, 20), default, 0),
+                     new("Bridge", new(11, -0.5f, 18), new(2, 1, 4), default, 0),
+                 })
+        {
+            var tris = new List<Vector3>();
+            b.CollectTriangles(tris);
+            data.AddSource(new NavMeshBuildSource(tris, b.Area));
+        }
+        data.Build();
+        data.AddOffMeshConnection(new NavOffMeshConnection(new(9.3f, 0, 5), new(12.7f, 0, 5), bidirectional: false, NavMeshAreas.Jump));
+        return data;
+    }
+
+    [Theory]
+    // across by the jump; back the long way over the bridge (the jump is one way); near the bridge, over it
+    [InlineData(8f, 4f, 14f, 4f, true)]
+    [InlineData(14f, 4f, 8f, 4f, false)]
+    [InlineData(9f, 15f, 13f, 15f, false)]
+    [InlineData(2f, 2f, 20f, 9f, true)]
+    public void Paths_with_off_mesh_steps_take_the_cheapest_route(float ax, float az, float bx, float bz, bool jumps)
+    {
+        using var h = Harness.Start();
+        var data = GapLayout();
+        Assert.True(data.OffMeshConnections[0].IsConnected);
+        var path = new NavMeshPath();
+        var from = new Vector3(ax, 0, az);
+        var to = new Vector3(bx, 0, bz);
+        Assert.True(data.CalculatePath(from, to, NavMeshAreas.AllAreas, path));
+        Assert.Equal(NavPathStatus.Complete, path.Status);
+        Assert.Equal(jumps, path.cornerLinks.Any(l => l >= 0));
+        var reference = new NavReferencePath(data, NavMeshAreas.AllAreas);
+        float best = reference.Length(from, to);
+        float cost = reference.Cost(path);
+        Assert.True(cost <= best * 1.001f + 0.01f, $"the path costs {cost:0.00} where {best:0.00} will do");
+        // every leg but the jump itself stays on the mesh
+        for (int i = 1; i < path.CornerCount; i++)
+            Assert.True(path.cornerLinks[i - 1] >= 0 || !data.Raycast(path.GetCorner(i - 1), path.GetCorner(i), NavMeshAreas.AllAreas, out _),
+                $"leg {path.GetCorner(i - 1)} -> {path.GetCorner(i)} leaves the mesh");
+        if (!jumps) return;
+        // the jump is the corner the agent starts the step at, followed by its landing
+        int at = path.cornerLinks.FindIndex(l => l >= 0);
+        AssertNear(new Vector3(9.3f, 0, 5), path.GetCorner(at), 0.3f);
+        AssertNear(new Vector3(12.7f, 0, 5), path.GetCorner(at + 1), 0.3f);
     }
 
     /// <summary>A floor, a platform 2 m up from z = 8 to 14, and a ramp up to it from z = 2 (one slope of 18.4°).</summary>

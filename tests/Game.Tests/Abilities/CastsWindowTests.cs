@@ -106,7 +106,7 @@ public class CastsWindowTests
     {
         WindowTest.RequireDisplay();
         string swelling = Shot("cast-dome-swelling.png"), dome = Shot("cast-dome.png"), tongue = Shot("cast-tongue.png");
-        using (var h = Harness.Start(seed: 13))
+        using (var h = Harness.Start(seed: 14))
         using (var shots = new WindowShots(1280, 720))
         {
             var player = Round(h);
