@@ -10,6 +10,7 @@ using Engine.Testing;
 using Engine.Timing;
 using Gameplay.Content;
 using Gameplay.Spawners;
+using UI.Screens;
 
 namespace Bench;
 
@@ -106,7 +107,19 @@ public sealed class RenderBench : IBenchmark
             World.Instantiate(spawners);
             NavMesh.Rebuild();
         }
+        PressOkayOnModeIntroduction(h);
         return CameraWalk.Through(World.FindObjectsOfType<MeshRenderer>(), new Random(Seed));
+    }
+
+    /// <summary>
+    /// The first round of a mode opens with its introduction panel over the view (a full-screen dim layer and a card);
+    /// a player presses Okay within seconds, and later rounds open without it, so the measured walk is the round's
+    /// usual frame: one frame for the panel to show, then its Okay pressed, its 0.4 s fade inside the warm-up.
+    /// </summary>
+    private static void PressOkayOnModeIntroduction(Harness h)
+    {
+        h.Tick();
+        World.FindObjectOfType<ModeTutorialScreen>()?.playBtn?.OnClick.Invoke("Bench: Okay");
     }
 
     /// <summary>
