@@ -92,7 +92,7 @@ public abstract class MonsterCore : Behaviour
     /// <summary>Resolves the four parts (visual, behaviour, movement, ability) and installs them; runs once, at creation.</summary>
     public virtual void InstallComponents()
     {
-        damageEffectTemplate = LoadEffect(DamageEffectPath);
+        damageEffectTemplate = EffectTemplates.Load(DamageEffectPath);
         string abilityName = coreSettings?.abilityName ?? "";
         MonsterAbilityKiller.KillerConfig? kept = null;
         if (IsKillerForced())
@@ -177,7 +177,7 @@ public abstract class MonsterCore : Behaviour
             if (PlayerVisualEffects.Instance.IsAlive()) PlayerVisualEffects.Instance!.MonsterKillEffect();
             AudioController.SpawnKeyCollectSound(Transform.Position);
         }
-        SpawnEffect(LoadEffect(DeathEffectPath));
+        SpawnEffect(EffectTemplates.Load(DeathEffectPath));
         if (MonstersSpawner.Instance.IsAlive()) MonstersSpawner.Instance!.Unregister(this);
         OnKIlled?.Invoke(this);
         World.Destroy(SceneObject);
@@ -195,12 +195,5 @@ public abstract class MonsterCore : Behaviour
         if (template is null) return;
         var effect = World.Instantiate(template, Transform.Position + new Vector3(0f, 1.5f, 0f), Quaternion.Identity);
         World.Destroy(effect, EffectSeconds);
-    }
-
-    private static SceneObject? LoadEffect(string path)
-    {
-        if (Resources.Exists(path, typeof(SceneObject))) return Resources.Load<SceneObject>(path);
-        MissingParts.Note($"The effect template \"{path}\"");
-        return null;
     }
 }

@@ -66,7 +66,7 @@ public sealed class MonsterCoreCloner : MonsterCore
         }
         if (isKilled) return;
         isKilled = true;
-        SpawnEffect(Resources.Exists(DeathEffectPath, typeof(SceneObject)) ? Resources.Load<SceneObject>(DeathEffectPath) : null);
+        SpawnEffect(EffectTemplates.Load(DeathEffectPath));
         World.Destroy(SceneObject);
     }
 }
@@ -82,7 +82,7 @@ public sealed class MonsterCoreDasher : MonsterCore
 
     public override void InstallComponents()
     {
-        damageEffectTemplate = Resources.Exists(DamageEffectPath, typeof(SceneObject)) ? Resources.Load<SceneObject>(DamageEffectPath) : null;
+        damageEffectTemplate = EffectTemplates.Load(DamageEffectPath);
         var kept = RemoveCarriedAbility();
         string abilityName = Preferences.GetInt("RoundNumber", 0) <= DasherKillerRounds ? KillerAbilityName : coreSettings?.abilityName ?? "";
         string movementName = coreSettings?.movementName ?? "";

@@ -95,20 +95,9 @@ public static class MonsterPartRegistry
         ["MonsterVisualZombie1"] = o => o.AddComponent<MonsterVisualZombie1>(),
     };
 
-    /// <summary>Part classes of the game that later work adds to the table.</summary>
-    private static readonly HashSet<string> planned = new(StringComparer.Ordinal);
-
     private static readonly HashSet<string> reported = new(StringComparer.Ordinal);
 
-    static MonsterPartRegistry()
-    {
-        StaticState.Register(reported.Clear);
-        foreach (var a in new[]
-                 {
-                     "Impostor", "Killer", "Mini", "Peacefull", "Smoker",
-                 })
-            planned.Add("MonsterAbility" + a);
-    }
+    static MonsterPartRegistry() => StaticState.Register(reported.Clear);
 
     public static bool Contains(string className) => factories.ContainsKey(className);
 
@@ -127,11 +116,6 @@ public static class MonsterPartRegistry
             if (added is T part) return part;
             World.DestroyNow(added);
             Report(monsterName, className, $"{monsterName}: {field} \"{className}\" is not a {typeof(T).Name}; the part is left out.");
-            return null;
-        }
-        if (planned.Contains(className))
-        {
-            MissingParts.Note($"The monster part {className}");
             return null;
         }
         Report(monsterName, className, className.Length == 0

@@ -160,14 +160,6 @@ public abstract class MonsterVisualBody : MonsterVisualBase
     /// <summary>Seconds a cloner's or mimic's effect stays.</summary>
     public const float EffectSeconds = 1f;
 
-    /// <summary>An effect template by path; a missing one is noted once and nothing is shown.</summary>
-    protected static SceneObject? LoadEffect(string path)
-    {
-        if (Resources.Exists(path, typeof(SceneObject))) return Resources.Load<SceneObject>(path);
-        MissingParts.Note($"The effect template \"{path}\"");
-        return null;
-    }
-
     private SceneObject? FindOrMakeBody(SceneObject container)
     {
         if (container.Transform.TryFindChild(out var found, BodyName)) return found;

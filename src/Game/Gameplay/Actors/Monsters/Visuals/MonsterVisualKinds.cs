@@ -93,7 +93,7 @@ public sealed class MonsterVisualCloner : MonsterVisualArmed
     public override void InstallComponents()
     {
         base.InstallComponents();
-        clonerEffect = LoadEffect(ClonerEffectPath);
+        clonerEffect = EffectTemplates.Load(ClonerEffectPath);
         SpawnEffect(clonerEffect);
     }
 

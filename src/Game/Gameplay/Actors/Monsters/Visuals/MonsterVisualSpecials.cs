@@ -126,7 +126,7 @@ public sealed class MonsterVisualMimic : MonsterVisualBody
     public override void InstallComponents()
     {
         base.InstallComponents();
-        transformationEffect = LoadEffect(TransformationEffectPath);
+        transformationEffect = EffectTemplates.Load(TransformationEffectPath);
     }
 
     public override void Cast()
