@@ -4,6 +4,7 @@ using Game.Tests.Kill;
 using Gameplay.GameModes;
 using Patterns;
 using Serialization;
+using UI.Screens;
 using Xunit;
 using RL = Raylib_cs;
 
@@ -36,8 +37,11 @@ public class ResultsWindowTests
             GameSave.Value.spinLevel = 1;
             Engine.Storage.Preferences.SetInt("Experiment_59_type", roadmap ? 1 : 0);
             SpinTime.EarnedValue = won ? 40 : 12;
+            // a round as players end it: the mode's introduction long closed and the round's monsters preview gone
+            // (1 s in, 5 s shown, half-second fades)
+            Engine.Storage.Preferences.SetInt(ModeTutorialScreen.KeyOf(CurrentGameMode.Value), 1);
             KillScene.LoadBackrooms(h);
-            h.RunFrames(30);
+            h.RunSeconds(7.5f);
             SpinTime.GainedValue = won ? 10 : 7;
             var round = GameModeController.Instance!;
             if (won) round.RoundWin();

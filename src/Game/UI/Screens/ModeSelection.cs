@@ -13,6 +13,8 @@ namespace UI.Screens;
 /// <summary>
 /// The mode selection, opened by MODES on the start screen: one button per game mode asset, CONTINUE to the mode's
 /// next step (the red-light mode goes to its own map through the lobby, every other mode to the map-pair spin).
+/// The buttons are more than a window holds, so they sit in a carousel: it opens on the selected mode, a drag
+/// scrolls it, and a click on a card selects that mode and brings it to the middle.
 /// </summary>
 public sealed class SelectGameModeScreen : FadeScreen<SelectGameModeScreen>
 {
@@ -23,6 +25,9 @@ public sealed class SelectGameModeScreen : FadeScreen<SelectGameModeScreen>
 
     /// <summary>Where the copies go, a row laid out by its layout group.</summary>
     public SceneObject? buttonsRow;
+
+    /// <summary>The carousel that scrolls the row; none leaves the row where the layout puts it.</summary>
+    public ScrollSnap? carousel;
 
     public List<ModeButton> _gameModeButtons = [];
     public Button? _continueBtn;
@@ -56,7 +61,11 @@ public sealed class SelectGameModeScreen : FadeScreen<SelectGameModeScreen>
         base.InternalShow();
         foreach (var button in _gameModeButtons)
         {
-            Action click = () => Select(button);
+            Action click = () =>
+            {
+                Select(button);
+                Centre(button, instant: false);
+            };
             button.button?.AddListener(click);
             _clicks.Add((button, click));
         }
@@ -64,7 +73,11 @@ public sealed class SelectGameModeScreen : FadeScreen<SelectGameModeScreen>
         var first = _gameModeButtons.FirstOrDefault(b => b.GameMode?.Name == current) ?? _gameModeButtons.FirstOrDefault();
         foreach (var button in _gameModeButtons) button.Unselect();
         _selectedModeButton = null;
-        if (first is not null) Select(first);
+        if (first is not null)
+        {
+            Select(first);
+            Centre(first, instant: true);
+        }
         _continueBtn?.AddListener(Continue);
     }
 
@@ -82,6 +95,13 @@ public sealed class SelectGameModeScreen : FadeScreen<SelectGameModeScreen>
         _selectedModeButton = button;
         button.Select();
         if (button.GameMode is not null) CurrentGameMode.Value = button.GameMode;
+    }
+
+    // the carousel counts its active children, which are the copies in list order (the template is kept off)
+    private void Centre(ModeButton button, bool instant)
+    {
+        int index = _gameModeButtons.IndexOf(button);
+        if (index >= 0) carousel?.SnapTo(index, instant);
     }
 
     public void Continue()
