@@ -36,7 +36,7 @@ public class MimicTests
         Assert.Same(Assert.Single(core.GetComponents<MonsterMovementBase>()), core.movement);
         Assert.Same(Assert.Single(core.GetComponents<MonsterBehaviourBase>()), core.behaviour);
         Assert.IsType<MonsterBehaviourChasing>(core.behaviour);
-        Assert.Single(core.Transform.Children, c => c.SceneObject.Name == MonsterBehaviourChasing.DetectionName);
+        Assert.Single(core.Transform.Children, c => c.SceneObject.Name == MonsterBehaviourBase.DetectionName);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using System.Collections;
 using Architecture.DynamicComponents;
+using Architecture.Listeners;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.Routines;
 using Extensions;
@@ -108,6 +110,39 @@ public abstract class MonsterBehaviourBase : Behaviour, IDynamicComponent
     public abstract void DisableBehaviour();
 
     protected internal void VictimChangedInvoke(Human? victim) => VictimChanged?.Invoke(victim);
+
+    /// <summary>The child that carries the detection sphere, on a layer of its own that touches only humans.</summary>
+    public const string DetectionName = "Detection Collider";
+    public const int DetectionLayer = 2;
+
+    private SphereColliderListener? _detection;
+
+    /// <summary>
+    /// Puts the detection sphere of <paramref name="radius"/> metres on the monster; every collider that walks in is
+    /// handed to <see cref="OnVictimEnteredTrigger"/>.
+    /// </summary>
+    protected void InstallDetection(float radius)
+    {
+        var config = new SphereColliderListener.ListenerConfig { radius = radius };
+        _detection = ColliderListenerResolver.Resolve(Transform, DetectionName, config);
+        _detection.InstallComponents();
+        _detection.onTriggerEnter += OnVictimEnteredTrigger;
+        _detection.SceneObject.Layer = DetectionLayer;
+    }
+
+    /// <summary>Takes the detection sphere off at once; nothing when none was installed.</summary>
+    protected void UninstallDetection()
+    {
+        if (_detection.IsAlive())
+        {
+            _detection!.onTriggerEnter -= OnVictimEnteredTrigger;
+            World.DestroyNow(_detection.SceneObject);
+        }
+        _detection = null;
+    }
+
+    /// <summary>A collider walked into the detection sphere.</summary>
+    protected virtual void OnVictimEnteredTrigger(Collider other) { }
 }
 
 /// <summary>The body of a monster, its sounds and animations, and the animation-event messages that drive the other parts.</summary>

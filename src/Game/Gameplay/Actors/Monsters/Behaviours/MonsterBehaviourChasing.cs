@@ -1,5 +1,4 @@
 using System.Collections;
-using Architecture.Listeners;
 using Engine.Physics;
 using Engine.Routines;
 using Gameplay.GameModes;
@@ -13,9 +12,6 @@ namespace Gameplay.Actors.Monsters.Behaviours;
 /// </summary>
 public sealed class MonsterBehaviourChasing : MonsterBehaviourBase
 {
-    public const string DetectionName = "Detection Collider";
-    public const int DetectionLayer = 2;
-
     /// <summary>The speed factor of the first hard chase of a monster.</summary>
     public const float HardChaseMultiplier = 2.75f;
 
@@ -37,29 +33,16 @@ public sealed class MonsterBehaviourChasing : MonsterBehaviourBase
 
     // raised by every chase that begins and by disabling, so that only the newest chase routine acts
     private int chaseNumber;
-    private SphereColliderListener? detectionSphereCollider;
 
     public Human? CurrentVictim => currentVictim;
 
     public override void InstallComponents()
     {
         base.InstallComponents();
-        var config = new SphereColliderListener.ListenerConfig { radius = chasingConfig.detectionRadius };
-        detectionSphereCollider = ColliderListenerResolver.Resolve(Transform, DetectionName, config);
-        detectionSphereCollider.InstallComponents();
-        detectionSphereCollider.onTriggerEnter += OnVictimEnteredTrigger;
-        detectionSphereCollider.SceneObject.Layer = DetectionLayer;
+        InstallDetection(chasingConfig.detectionRadius);
     }
 
-    public override void UninstallComponents()
-    {
-        if (detectionSphereCollider.IsAlive())
-        {
-            detectionSphereCollider!.onTriggerEnter -= OnVictimEnteredTrigger;
-            World.DestroyNow(detectionSphereCollider.SceneObject);
-        }
-        detectionSphereCollider = null;
-    }
+    public override void UninstallComponents() => UninstallDetection();
 
     public override void EnableBehaviour()
     {
@@ -136,7 +119,7 @@ public sealed class MonsterBehaviourChasing : MonsterBehaviourBase
 
     private static bool PlayerAllowed() => CurrentGameMode.Value?.MonsterCanSwitchToPlayer ?? false;
 
-    private void OnVictimEnteredTrigger(Collider other)
+    protected override void OnVictimEnteredTrigger(Collider other)
     {
         var human = other.GetComponent<Human>();
         if (!human.IsAlive()) return;

@@ -1,6 +1,5 @@
 using System.Collections;
 using Architecture;
-using Architecture.Listeners;
 using Engine.Physics;
 using Engine.Routines;
 
@@ -26,7 +25,6 @@ public sealed class MonsterBehaviourWandering : MonsterBehaviourBase
     private const float HopSampleRadius = 3f, HopLowerBound = 6f, HopUpperBound = 12f;
 
     private Routine? behaviourRoutine;
-    private SphereColliderListener? detectionSphereCollider;
 
     [NotSerialized] public Human? chosenVictim;
 
@@ -36,22 +34,10 @@ public sealed class MonsterBehaviourWandering : MonsterBehaviourBase
     public override void InstallComponents()
     {
         base.InstallComponents();
-        var config = new SphereColliderListener.ListenerConfig { radius = DetectionRadius };
-        detectionSphereCollider = ColliderListenerResolver.Resolve(Transform, MonsterBehaviourChasing.DetectionName, config);
-        detectionSphereCollider.InstallComponents();
-        detectionSphereCollider.onTriggerEnter += OnVictimEnteredTrigger;
-        detectionSphereCollider.SceneObject.Layer = MonsterBehaviourChasing.DetectionLayer;
+        InstallDetection(DetectionRadius);
     }
 
-    public override void UninstallComponents()
-    {
-        if (detectionSphereCollider.IsAlive())
-        {
-            detectionSphereCollider!.onTriggerEnter -= OnVictimEnteredTrigger;
-            World.DestroyNow(detectionSphereCollider.SceneObject);
-        }
-        detectionSphereCollider = null;
-    }
+    public override void UninstallComponents() => UninstallDetection();
 
     public override void EnableBehaviour()
     {
@@ -140,7 +126,7 @@ public sealed class MonsterBehaviourWandering : MonsterBehaviourBase
 
     private float DistanceTo(Human human) => Vector3.Distance(Transform.Position, human.Transform.Position);
 
-    private void OnVictimEnteredTrigger(Collider other)
+    protected override void OnVictimEnteredTrigger(Collider other)
     {
         var human = other.GetComponent<Human>();
         if (!human.IsAlive() || !isResponsive) return;
