@@ -23,65 +23,44 @@ public class DevicesWindowTests
         var shots = new[] { Shot("locker"), Shot("hidden"), Shot("panel"), Shot("blackout") };
         using (var h = Harness.Start(seed: 5))
         {
-            Assert.True(GameWindow.Open(out var error), error);
-            try
-            {
-                h.LoadScene("Backrooms");
-                h.RunFrames(10);
-                var player = Player.Find()!;
-                var locker = World.FindObjectsOfType<Escape>().Single(e => e.Data.id == "backrooms/locker-1");
-                Place(h, player, new Vector3(11f, 0f, 29.6f), 0f);
-                Assert.True(locker.UnderObservation, "the player stands in the locker's reach");
-                Assert.True(locker.MarkerVisible);
-                Assert.True(HideButton.Active);
-                Capture(h, shots[0]);
+            using var window = new WindowShots();
+            h.LoadScene("Backrooms");
+            h.RunFrames(10);
+            var player = Player.Find()!;
+            var locker = World.FindObjectsOfType<Escape>().Single(e => e.Data.id == "backrooms/locker-1");
+            Place(h, player, new Vector3(11f, 0f, 29.6f), 0f);
+            Assert.True(locker.UnderObservation, "the player stands in the locker's reach");
+            Assert.True(locker.MarkerVisible);
+            Assert.True(HideButton.Active);
+            window.Capture(h, shots[0]);
 
-                h.RunSeconds(0.3f);
-                Assert.True(ContextButtons.PressShown());
-                Assert.True(player.IsHidden);
-                h.RunSeconds(0.3f);
-                Capture(h, shots[1]);
-                Assert.True(ContextButtons.PressShown());
-                Assert.False(player.IsHidden);
+            h.RunSeconds(0.3f);
+            Assert.True(ContextButtons.PressShown());
+            Assert.True(player.IsHidden);
+            h.RunSeconds(0.3f);
+            window.Capture(h, shots[1]);
+            Assert.True(ContextButtons.PressShown());
+            Assert.False(player.IsHidden);
 
-                var panel = World.FindObjectsOfType<ElectricityPanel>().Single();
-                Place(h, player, new Vector3(19f, 0f, 10.2f), 0f);
-                Assert.True(UseButton.Active);
-                Capture(h, shots[2]);
-                h.RunSeconds(0.3f);
-                Assert.True(ContextButtons.PressShown());
-                Assert.True(panel.IsInteracting);
-                h.RunSeconds(1f);
-                Capture(h, shots[3]);
-                Assert.Equal(Color.Black, RenderSettings.FogColor);
-                Assert.Equal(5f, RenderSettings.FogEnd);
-            }
-            finally
-            {
-                GameWindow.Close();
-            }
+            var panel = World.FindObjectsOfType<ElectricityPanel>().Single();
+            Place(h, player, new Vector3(19f, 0f, 10.2f), 0f);
+            Assert.True(UseButton.Active);
+            window.Capture(h, shots[2]);
+            h.RunSeconds(0.3f);
+            Assert.True(ContextButtons.PressShown());
+            Assert.True(panel.IsInteracting);
+            h.RunSeconds(1f);
+            window.Capture(h, shots[3]);
+            Assert.Equal(Color.Black, RenderSettings.FogColor);
+            Assert.Equal(5f, RenderSettings.FogEnd);
         }
-        foreach (var shot in shots)
-        {
-            Assert.True(File.Exists(shot), $"no screenshot {shot}");
-            if (!keep) File.Delete(shot);
-        }
+        if (!keep)
+            foreach (var shot in shots) File.Delete(shot);
     }
 
     private static void Place(Harness h, Player player, Vector3 at, float yaw)
     {
         player.Transform.SetPositionAndRotation(at, MathEx.Euler(0f, yaw, 0f));
         h.RunFrames(5);
-    }
-
-    private static void Capture(Harness h, string path)
-    {
-        void Save()
-        {
-            GameWindow.SaveScreenshot(path);
-            RenderPipeline.BeforePresent -= Save;
-        }
-        RenderPipeline.BeforePresent += Save;
-        h.RunFrames(2);
     }
 }

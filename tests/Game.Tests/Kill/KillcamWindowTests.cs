@@ -1,11 +1,9 @@
 using System.Numerics;
 using Engine.Objects;
-using Engine.Rendering;
 using Engine.Testing;
 using Gameplay.Actors;
 using Gameplay.Actors.Monsters.Abilities;
 using Tests.Shared;
-using RL = Raylib_cs;
 
 namespace Game.Tests.Kill;
 
@@ -20,37 +18,20 @@ public class KillcamWindowTests
         string before = Path.Combine(folder, "killcam-before.png"), during = Path.Combine(folder, "killcam.png");
         using (var h = Harness.Start(seed: 7))
         {
-            Assert.True(GameWindow.Open(out var error), error);
-            try
-            {
-                string? pending = null;
-                RenderPipeline.BeforePresent += () =>
-                {
-                    if (pending is null) return;
-                    GameWindow.SaveScreenshot(pending);
-                    pending = null;
-                };
-                KillScene.LoadBackrooms(h);
-                var player = Player.Find()!;
-                // the pet's revival is spent: the first catch is the kill, as in the headless kill-cam test
-                player.isRevived = true;
-                h.RunFrames(20);
-                pending = before;
-                h.Tick();
-                Assert.True(h.RunUntil(() => World.FindObjectsOfType<MonsterAbilityKiller>().Any(k => k.IsWaitingForScreamer), 80f),
-                    "the player is caught");
-                // within the 0.3 s the view is held on the monster's camera target
-                h.RunSeconds(0.2f);
-                pending = during;
-                h.Tick();
-                TestContext.Current.TestOutputHelper?.WriteLine($"killed by {player.KillerName} at {Engine.Timing.GameTime.Time:F1} s");
-            }
-            finally
-            {
-                GameWindow.Close();
-            }
+            using var window = new WindowShots();
+            KillScene.LoadBackrooms(h);
+            var player = Player.Find()!;
+            // the pet's revival is spent: the first catch is the kill, as in the headless kill-cam test
+            player.isRevived = true;
+            h.RunFrames(20);
+            window.Capture(h, before);
+            Assert.True(h.RunUntil(() => World.FindObjectsOfType<MonsterAbilityKiller>().Any(k => k.IsWaitingForScreamer), 80f),
+                "the player is caught");
+            // within the 0.3 s the view is held on the monster's camera target
+            h.RunSeconds(0.2f);
+            window.Capture(h, during);
+            TestContext.Current.TestOutputHelper?.WriteLine($"killed by {player.KillerName} at {Engine.Timing.GameTime.Time:F1} s");
         }
-        Assert.True(File.Exists(during), "no kill-cam screenshot was written");
         var calm = Measure(before);
         var caught = Measure(during);
         TestContext.Current.TestOutputHelper?.WriteLine($"before: mean {calm.Mean:F0}, centre {calm.Centre:F0}, dark {calm.CentreDark:P0}; kill-cam: mean {caught.Mean:F0}, centre {caught.Centre:F0}, dark {caught.CentreDark:P0}");
@@ -65,13 +46,9 @@ public class KillcamWindowTests
 
     /// <summary>Mean brightness of the whole picture and of its middle ninth, 0..255, the middle's share of near-black,
     /// and the middle ninth's channels.</summary>
-    private static unsafe (float Mean, float Centre, float CentreDark, float[] CentrePixels) Measure(string path)
+    private static (float Mean, float Centre, float CentreDark, float[] CentrePixels) Measure(string path)
     {
-        var image = RL.Raylib.LoadImage(path);
-        Assert.True(image.Width > 0, $"cannot read {path}");
-        RL.Raylib.ImageFormat(ref image, RL.PixelFormat.UncompressedR8G8B8A8);
-        RL.Raylib.ImageResize(ref image, 48, 27);
-        var colours = RL.Raylib.LoadImageColors(image);
+        var colours = WindowShots.Pixels(path, 48, 27);
         double all = 0, centre = 0, dark = 0;
         int inCentre = 0;
         var pixels = new List<float>();
@@ -91,8 +68,6 @@ public class KillcamWindowTests
                     pixels.Add(c.B);
                 }
             }
-        RL.Raylib.UnloadImageColors(colours);
-        RL.Raylib.UnloadImage(image);
         return ((float)(all / (48 * 27)), (float)(centre / inCentre), (float)(dark / inCentre), pixels.ToArray());
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Mathematics;
 using Engine.Physics;
-using Engine.Rendering;
 using Engine.Testing;
 using Gameplay;
 using Gameplay.Actors;
@@ -57,24 +56,11 @@ public class ZoneWindowTests
             }
             Assert.True(bestRoom > wall, $"the longest view, {bestRoom:0.0} m, ends before the wall {wall:0.0} m away");
             player.Transform.Rotation = MathEx.Euler(0f, bestYaw, 0f);
-            Assert.True(GameWindow.Open(out var error), error);
-            try
-            {
-                void Save()
-                {
-                    GameWindow.SaveScreenshot(shot);
-                    RenderPipeline.BeforePresent -= Save;
-                }
-                RenderPipeline.BeforePresent += Save;
-                h.RunFrames(2);
-                Assert.False(player.IsDead);
-            }
-            finally
-            {
-                GameWindow.Close();
-            }
+            using var window = new WindowShots();
+            window.Capture(h, shot);
+            h.Tick();
+            Assert.False(player.IsDead);
         }
-        Assert.True(File.Exists(shot), $"no screenshot {shot}");
         if (!keep) File.Delete(shot);
     }
 }

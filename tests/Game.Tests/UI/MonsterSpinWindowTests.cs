@@ -4,7 +4,6 @@ using Tests.Shared;
 using UI.Components;
 using UI.Screens;
 using Xunit;
-using RL = Raylib_cs;
 
 namespace Game.Tests.UI;
 
@@ -42,7 +41,7 @@ public class MonsterSpinWindowTests
         var controller = Engine.Objects.World.FindObjectOfType<RenderTextureCameraController>()!;
         foreach (var u in controller.Updaters)
             Assert.True(u!.CameraComponent!.TargetTexture!.RenderCount > 100, $"{u.SceneObject.Name}: its texture is drawn every frame");
-        var pixels = Load(reveal);
+        var pixels = WindowShots.Pixels(reveal, Width, Height);
         for (int i = 0; i < 3; i++)
         {
             // the middle of the panel's view holds the monster, its corner the card behind the clear background
@@ -62,18 +61,5 @@ public class MonsterSpinWindowTests
     {
         float x = 960f + (panel - 1) * 480f, y = 1080f - (540f + 20f + 340f - 215f);
         return ((int)(x * Width / 1920f), (int)(y * Height / 1080f));
-    }
-
-    private static unsafe RL.Color[] Load(string path)
-    {
-        var image = RL.Raylib.LoadImage(path);
-        Assert.True(image.Width == Width && image.Height == Height, $"cannot read {path}");
-        RL.Raylib.ImageFormat(ref image, RL.PixelFormat.UncompressedR8G8B8A8);
-        var colours = RL.Raylib.LoadImageColors(image);
-        var result = new RL.Color[Width * Height];
-        for (int i = 0; i < result.Length; i++) result[i] = colours[i];
-        RL.Raylib.UnloadImageColors(colours);
-        RL.Raylib.UnloadImage(image);
-        return result;
     }
 }

@@ -1,12 +1,11 @@
-using Engine.Rendering;
 using Engine.Testing;
 using Game.Tests.Kill;
 using Gameplay.GameModes;
 using Patterns;
 using Serialization;
+using Tests.Shared;
 using UI.Screens;
 using Xunit;
-using RL = Raylib_cs;
 
 namespace Game.Tests.UI;
 
@@ -27,7 +26,7 @@ public class ResultsWindowTests
         // a look on demand: several Backrooms loads in real windows are too heavy and too display-bound for every run
         string? folder = Environment.GetEnvironmentVariable("GRENDLET_RESULTS_SHOTS");
         if (folder is null) return;
-        Assert.True(Display.IsAvailable(out var reason), reason);
+        WindowTest.RequireDisplay();
         string shot = Path.Combine(folder, $"results-{(won ? "won" : "lost")}{(roadmap ? "-roadmap" : "")}-{width}x{height}.png");
         File.Delete(shot);
         using (var h = Harness.Start(seed: 5))
@@ -50,33 +49,28 @@ public class ResultsWindowTests
             window.Capture(h, shot);
         }
         Assert.True(File.Exists(shot), "no results screenshot was written");
-        var (r, g, b) = HeadlineColour(shot);
+        var (r, g, b) = HeadlineColour(shot, width, height);
         if (won) Assert.True(r > 150 && g > 120 && b < 110, $"the won headline is gold: {r:F0} {g:F0} {b:F0}");
         else Assert.True(r > 150 && g < 110 && b < 110, $"the lost headline is red: {r:F0} {g:F0} {b:F0}");
     }
 
     /// <summary>The mean colour of the saturated pixels in the headline's band (the top tenth, middle third).</summary>
-    private static unsafe (float R, float G, float B) HeadlineColour(string path)
+    private static (float R, float G, float B) HeadlineColour(string path, int width, int height)
     {
-        var image = RL.Raylib.LoadImage(path);
-        Assert.True(image.Width > 0, $"cannot read {path}");
-        RL.Raylib.ImageFormat(ref image, RL.PixelFormat.UncompressedR8G8B8A8);
-        var colours = RL.Raylib.LoadImageColors(image);
+        var colours = WindowShots.Pixels(path, width, height);
         double r = 0, g = 0, b = 0;
         int n = 0;
-        int top = (int)(image.Height * 0.05f), bottom = (int)(image.Height * 0.14f);
+        int top = (int)(height * 0.05f), bottom = (int)(height * 0.14f);
         for (int y = top; y < bottom; y++)
-            for (int x = image.Width / 3; x < image.Width * 2 / 3; x++)
+            for (int x = width / 3; x < width * 2 / 3; x++)
             {
-                var c = colours[y * image.Width + x];
+                var c = colours[y * width + x];
                 if (Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) < 90) continue;
                 r += c.R;
                 g += c.G;
                 b += c.B;
                 n++;
             }
-        RL.Raylib.UnloadImageColors(colours);
-        RL.Raylib.UnloadImage(image);
         Assert.True(n > 50, $"no coloured headline pixels in {path}");
         return ((float)(r / n), (float)(g / n), (float)(b / n));
     }
