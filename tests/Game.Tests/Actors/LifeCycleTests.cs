@@ -13,6 +13,21 @@ namespace Game.Tests.Actors;
 
 public class LifeCycleTests
 {
+    /// <summary>
+    /// A kill-zone trigger, a 1 m cube (or <paramref name="size"/>) centred a metre above <paramref name="feet"/>;
+    /// the counter it returns reads the kills it has made.
+    /// </summary>
+    private static Func<int> KillZone(Vector3 feet, Vector3? size = null)
+    {
+        var zone = World.Create("Kill Zone");
+        zone.Transform.Position = feet + new Vector3(0f, 1f, 0f);
+        if (size is { } s) zone.Transform.LocalScale = s;
+        zone.AddComponent<BoxCollider>().IsTrigger = true;
+        int kills = 0;
+        zone.AddComponent<DeathTrigger>().OnKill += () => kills++;
+        return () => kills;
+    }
+
     [Fact]
     public void The_player_starts_on_a_spawn_point_protected_for_six_seconds()
     {
@@ -115,14 +130,10 @@ public class LifeCycleTests
         player.Kill(PlayerScene.Monster(player.Transform.Position + new Vector3(12f, 0f, 0f)));
         h.RunSeconds(1f);
 
-        var zone = World.Create("Kill Zone");
-        zone.Transform.Position = player.Transform.Position + new Vector3(0, 1, 0);
-        zone.AddComponent<BoxCollider>().IsTrigger = true;
-        int kills = 0;
-        zone.AddComponent<DeathTrigger>().OnKill += () => kills++;
+        var kills = KillZone(player.Transform.Position);
         h.RunFrames(3);
         Assert.True(died);
-        Assert.Equal(1, kills);
+        Assert.Equal(1, kills());
         Assert.Equal("Kill Zone", player.KillerName);
 
         h.RunSeconds(4f);
@@ -138,15 +149,11 @@ public class LifeCycleTests
         global::Patterns.MonstersKilled.Value = 0;
         var monster = PlayerScene.Monster(player.Transform.Position + new Vector3(10f, 0f, 0f));
         var core = monster.SceneObject.GetComponent<Gameplay.Actors.Monsters.MonsterCore>()!;
-        var zone = World.Create("Kill Zone");
-        zone.Transform.Position = monster.Position + new Vector3(0f, 1f, 0f);
-        zone.AddComponent<BoxCollider>().IsTrigger = true;
-        int kills = 0;
-        zone.AddComponent<DeathTrigger>().OnKill += () => kills++;
+        var kills = KillZone(monster.Position);
         h.RunFrames(3);
         Assert.True(core.isKilled);
         Assert.False(monster.SceneObject.IsAlive());
-        Assert.Equal(1, kills);
+        Assert.Equal(1, kills());
         Assert.Equal(0, global::Patterns.MonstersKilled.Value);
         Assert.False(player.IsDead);
     }
@@ -165,16 +172,11 @@ public class LifeCycleTests
         map.ItemName = itemName;
         global::Patterns.SelectedMap.Value = map;
         var bot = Game.Tests.Monsters.MonsterScene.Bot("Bot", player.Transform.Position + new Vector3(0.5f, 0f, 0f), speed: 0f);
-        var zone = World.Create("Kill Zone");
-        zone.Transform.Position = player.Transform.Position + new Vector3(0, 1, 0);
-        zone.Transform.LocalScale = new Vector3(3f, 2f, 3f);
-        zone.AddComponent<BoxCollider>().IsTrigger = true;
-        int kills = 0;
-        zone.AddComponent<DeathTrigger>().OnKill += () => kills++;
+        var kills = KillZone(player.Transform.Position, size: new Vector3(3f, 2f, 3f));
         h.RunFrames(3);
         Assert.Equal(!playerSurvives, player.IsDead);
         Assert.True(bot.IsKilled, "bots die in kill zones on every map");
-        Assert.Equal(playerSurvives ? 1 : 2, kills);
+        Assert.Equal(playerSurvives ? 1 : 2, kills());
     }
 
     [Fact]
@@ -183,14 +185,10 @@ public class LifeCycleTests
         using var h = Harness.Start();
         var player = PlayerScene.Load(h);
         player.IsHidden = true;
-        var zone = World.Create("Kill Zone");
-        zone.Transform.Position = player.Transform.Position + new Vector3(0, 1, 0);
-        zone.AddComponent<BoxCollider>().IsTrigger = true;
-        int kills = 0;
-        zone.AddComponent<DeathTrigger>().OnKill += () => kills++;
+        var kills = KillZone(player.Transform.Position);
         h.RunFrames(3);
         Assert.False(player.IsDead);
-        Assert.Equal(0, kills);
+        Assert.Equal(0, kills());
     }
 
     [Fact]

@@ -209,4 +209,30 @@ public class HazardTests
             last = truck.Transform.Position;
         }
     }
+
+    public static TheoryData<string, Func<BaseInteractableAfterPlayer>, bool> BotsFromTheStart => new()
+    {
+        { "car", () => Device<Car>(CarAt, "test/car"), true },
+        { "kickable ball", () => Device<KickableObject>(CarAt, "test/ball"), true },
+        { "hinge door", () => Device<HingeDoor>(CarAt, "test/door"), true },
+        { "falling tree", () => Device<FallingTree>(CarAt, "test/tree"), false },
+    };
+
+    /// <summary>
+    /// Cars, kickable things and doors are bots' to use from the first round of a fresh install: a level save read
+    /// between their creation and their start (here: cleared by hand) cannot take that back. Other devices wait for
+    /// the player.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(BotsFromTheStart))]
+    public void Some_devices_are_open_to_bots_from_the_start_whatever_the_level_save_says(string name, Func<BaseInteractableAfterPlayer> make, bool open)
+    {
+        using var h = Harness.Start();
+        Load(h);
+        var device = make();
+        Assert.True(open == device.Data.usedByPlayer, $"{name}: marked for bots when created");
+        device.Data.usedByPlayer = false;
+        h.Tick();
+        Assert.True(open == device.Data.usedByPlayer, $"{name}: marked for bots again when started");
+    }
 }

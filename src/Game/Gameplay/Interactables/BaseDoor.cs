@@ -24,19 +24,7 @@ public abstract class BaseDoor : BaseReofferedInteractable
 
     [NotSerialized] public bool Opened { get; protected set; }
 
-    protected override void Created()
-    {
-        base.Created();
-        // doors are open to bots from the first round of a fresh install, whatever the level save says
-        Data.usedByPlayer = true;
-    }
-
-    // the level save, read while the level is created, may hold a record of this door from before it opened to bots
-    protected override void OnStarted()
-    {
-        base.OnStarted();
-        Data.usedByPlayer = true;
-    }
+    protected override bool OpenToBotsFromTheStart => true;
 
     public override bool BotCanInteract(HumanBot bot) => !Opened && base.BotCanInteract(bot);
 

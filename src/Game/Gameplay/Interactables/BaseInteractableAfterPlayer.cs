@@ -15,6 +15,24 @@ public abstract class BaseInteractableAfterPlayer : Interactable
 
     public InteractableAfterPlayerData Data = new();
 
+    /// <summary>
+    /// Devices that bots may use from the first round of a fresh install, whatever the level save says: marked used
+    /// when created and again when started, since the level save, read in between, may hold an older record.
+    /// </summary>
+    protected virtual bool OpenToBotsFromTheStart => false;
+
+    protected override void Created()
+    {
+        base.Created();
+        if (OpenToBotsFromTheStart) Data.usedByPlayer = true;
+    }
+
+    protected override void OnStarted()
+    {
+        base.OnStarted();
+        if (OpenToBotsFromTheStart) Data.usedByPlayer = true;
+    }
+
     public override void PlayerInteraction(Player player)
     {
         base.PlayerInteraction(player);

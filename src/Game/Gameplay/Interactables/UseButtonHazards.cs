@@ -66,18 +66,18 @@ public sealed class Car : UseButtonHazard
     [NotSerialized] public Vector3 lastPosition;
     [NotSerialized] public bool isInOriginPlace = true;
 
+    // bots may race the car from the first round
+    protected override bool OpenToBotsFromTheStart => true;
+
     protected override void Created()
     {
         base.Created();
-        // bots may race the car from the first round
-        Data.usedByPlayer = true;
         if (interactionTimer is not null) interactionTimer.Updated += Drive;
     }
 
     protected override void OnStarted()
     {
         base.OnStarted();
-        Data.usedByPlayer = true;
         foreach (var target in new[] { firstTarget, secondTarget })
             if (target.deathTrigger is not null) target.deathTrigger.OnKill += PlayCrash;
     }
@@ -245,17 +245,7 @@ public sealed class KickableObject : UseButtonHazard
 
     protected override bool Busy => Kicked;
 
-    protected override void Created()
-    {
-        base.Created();
-        Data.usedByPlayer = true;
-    }
-
-    protected override void OnStarted()
-    {
-        base.OnStarted();
-        Data.usedByPlayer = true;
-    }
+    protected override bool OpenToBotsFromTheStart => true;
 
     /// <summary>From the kicker's feet (height 0) to the object raised by <paramref name="lift"/>, unit length.</summary>
     public static Vector3 KickDirection(Vector3 kicker, Vector3 target, float lift)
