@@ -33,8 +33,10 @@ public class OverlayWindowTests
         return colors;
     }
 
-    [Fact]
-    public void The_ad_panel_and_the_review_prompt_draw_in_a_window()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_ad_panel_and_the_review_prompt_draw_in_a_window(int width, int height)
     {
         WindowTest.RequireDisplay();
         using var h = Harness.Start();
@@ -48,17 +50,20 @@ public class OverlayWindowTests
         h.RunSeconds(1.5f);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "Grendlet Chase overlays");
+        Raylib.InitWindow(width, height, "Grendlet Chase overlays");
+        // the loop runs headless here, so the overlays take clicks in the size they were told
+        var headless = ServiceOverlays.HeadlessWindowSize;
+        ServiceOverlays.HeadlessWindowSize = (width, height);
         try
         {
             Assert.True(DeviceInfo.ReadRendererFromCurrentContext(), "no renderer string from the window's GL context");
             Assert.NotEqual("Unknown", DeviceInfo.GpuName);
 
-            var close = AdPanel.CloseButton(1280, 720);
-            var counting = Capture(Shot("ad-panel-countdown.png"), () => OverlayDrawing.DrawAdPanel(ads.Panel, 1280, 720),
+            var close = AdPanel.CloseButton(width, height);
+            var counting = Capture(Shot($"ad-panel-countdown-{width}x{height}.png"), () => OverlayDrawing.DrawAdPanel(ads.Panel, width, height),
                 ((int)close.CenterX, (int)close.CenterY), (5, 5));
             h.RunSeconds(3f);
-            var closable = Capture(Shot("ad-panel-closable.png"), () => OverlayDrawing.DrawAdPanel(ads.Panel, 1280, 720),
+            var closable = Capture(Shot($"ad-panel-closable-{width}x{height}.png"), () => OverlayDrawing.DrawAdPanel(ads.Panel, width, height),
                 ((int)close.CenterX, (int)close.CenterY));
 
             Assert.NotEqual(counting[0], closable[0]);
@@ -69,16 +74,17 @@ public class OverlayWindowTests
 
             var review = new DesktopReviewService { AutoCloseWhenHeadless = false };
             review.LaunchReviewFlowAsync(new ReviewFlow());
-            var star = ReviewDialog.Star(2, 1280, 720);
+            var star = ReviewDialog.Star(2, width, height);
             ServiceOverlays.Click(star.CenterX, star.CenterY);
-            var card = ReviewDialog.Card(1280, 720);
-            var dialog = Capture(Shot("review-prompt.png"), () => OverlayDrawing.DrawReviewDialog(review.Dialog, 1280, 720),
+            var card = ReviewDialog.Card(width, height);
+            var dialog = Capture(Shot($"review-prompt-{width}x{height}.png"), () => OverlayDrawing.DrawReviewDialog(review.Dialog, width, height),
                 ((int)card.X + 20, (int)card.Y + 150), ((int)star.CenterX, (int)star.CenterY));
             Assert.Equal(new Color(250, 248, 244, 255), dialog[0]);
             Assert.Equal(new Color(255, 196, 0, 255), dialog[1]);
         }
         finally
         {
+            ServiceOverlays.HeadlessWindowSize = headless;
             Raylib.CloseWindow();
         }
     }
