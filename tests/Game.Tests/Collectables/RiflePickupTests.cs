@@ -11,7 +11,6 @@ using Gameplay.Collectables;
 using Gameplay.GameModes;
 using Gameplay.Spawners;
 using Services;
-using Services.Ads;
 using UI.Screens;
 
 namespace Game.Tests.Collectables;
@@ -103,12 +102,11 @@ public class RiflePickupTests
         h.RunSeconds(6.2f);
         DeviceScene.Walk(h, player, Pickups().Single().Transform.Position);
         var screen = RifleAcceptScreen.Instance!;
-        sdks.AdMediation.ReadyUnits.Add((AdFormat.Rewarded, AdScene.RewardedUnit));
+        AdScene.LoadRewarded(sdks);
         DeviceScene.Click(screen.acceptBtn);
         if (late) h.RunSeconds(8.5f);
         Assert.Equal(late, !RifleAcceptScreen.Active);
-        GameThread.Post(() => sdks.AdMediation.Rewarded.RaiseRewardReceived(AdScene.RewardedUnit, new AdReward("reward", 1),
-            SimulatedAdNetwork.InfoFor(AdFormat.Rewarded, AdScene.RewardedUnit)));
+        GameThread.Post(() => AdScene.GrantReward(sdks));
         h.RunFrames(3);
         Assert.True(player.CurrentWeaponIsRifle());
         var rifle = player.weaponary!._rifle!;

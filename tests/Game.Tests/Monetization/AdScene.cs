@@ -50,6 +50,21 @@ public static class AdScene
         return adapter;
     }
 
+    /// <summary>One rewarded ad loaded on the SDK; each ad shown uses its load up.</summary>
+    public static void LoadRewarded(ServiceRecorders sdks) => sdks.AdMediation.ReadyUnits.Add((AdFormat.Rewarded, RewardedUnit));
+
+    /// <summary>The SDK grants the reward of the rewarded ad on show, as it does when the player has watched it.</summary>
+    public static void GrantReward(ServiceRecorders sdks) =>
+        sdks.AdMediation.Rewarded.RaiseRewardReceived(RewardedUnit, new AdReward("reward", 1), SimulatedAdNetwork.InfoFor(AdFormat.Rewarded, RewardedUnit));
+
+    /// <summary>A rewarded ad is loaded, <paramref name="press"/> shows it and the player watches it to the reward.</summary>
+    public static void WatchRewarded(ServiceRecorders sdks, Action press)
+    {
+        LoadRewarded(sdks);
+        press();
+        GrantReward(sdks);
+    }
+
     public static AdInfo Info(AdFormat format, double revenue = 0.01) =>
         new(format == AdFormat.Interstitial ? InterstitialUnit : RewardedUnit, AdInfo.FormatText(format), "Test Network", "test_placement", revenue, "exact");
 }

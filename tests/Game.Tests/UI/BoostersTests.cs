@@ -8,7 +8,6 @@ using Gameplay.GameModes;
 using Gameplay.Skills;
 using Patterns;
 using Services;
-using Services.Ads;
 using UI.Components;
 using UI.SkillButtons;
 using UI.Screens;
@@ -245,14 +244,13 @@ public class BoostersOfferTests
         Assert.Equal("<b>Skip</b>", label.Value);
 
         // with no ad loaded a press grants nothing; after that each ad shown grants its booster
-        const string unit = Game.Tests.Monetization.AdScene.RewardedUnit;
         MenuScene.Press(offer.getBtn);
         h.Tick();
         foreach (char side in taken)
         {
-            sdks.AdMediation.ReadyUnits.Add((AdFormat.Rewarded, unit));
+            Game.Tests.Monetization.AdScene.LoadRewarded(sdks);
             MenuScene.Press(side == 'L' ? offer.getBtn : offer.getBtn1);
-            GameThread.Post(() => sdks.AdMediation.Rewarded.RaiseRewardReceived(unit, new AdReward("reward", 1), SimulatedAdNetwork.InfoFor(AdFormat.Rewarded, unit)));
+            GameThread.Post(() => Game.Tests.Monetization.AdScene.GrantReward(sdks));
             h.Tick();
             if (h.Scene!.Name != StatsScreen.MenuScene) break;
             Assert.True((side == 'L' ? offer.getBtnReceived : offer.getBtnReceived1)!.ActiveSelf, $"{name}: the tick replaces the button");

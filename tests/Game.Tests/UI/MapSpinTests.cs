@@ -5,7 +5,6 @@ using Gameplay;
 using Gameplay.GameModes;
 using Patterns;
 using Serialization;
-using Services.Ads;
 using UI.Screens;
 using Xunit;
 
@@ -194,9 +193,7 @@ public class MapSpinTests
 
         MenuScene.Press(screen.changeBtn);
         h.Tick();
-        sdks.AdMediation.ReadyUnits.Add((AdFormat.Rewarded, AdScene.RewardedUnit));
-        MenuScene.Press(screen.changeBtn);
-        sdks.AdMediation.Rewarded.RaiseRewardReceived(AdScene.RewardedUnit, new AdReward("reward", 1), SimulatedAdNetwork.InfoFor(AdFormat.Rewarded, AdScene.RewardedUnit));
+        AdScene.WatchRewarded(sdks, () => MenuScene.Press(screen.changeBtn));
         h.Tick();
         Assert.True(screen.IsSpinning);
         Assert.DoesNotContain(sdks.EventAnalytics.Events, e => e.Name == "RespinMapRewarded");

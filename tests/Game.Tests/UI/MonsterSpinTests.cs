@@ -9,7 +9,6 @@ using Patterns;
 using Patterns.Spins;
 using Serialization;
 using Services;
-using Services.Ads;
 using UI.Components;
 using UI.Elements;
 using UI.Screens;
@@ -233,10 +232,8 @@ public class MonsterSpinTests
         Assert.False(panel.IsSpinning);
         for (int round = 0; round < 12; round++)
         {
-            sdks.AdMediation.ReadyUnits.Add((AdFormat.Rewarded, Game.Tests.Monetization.AdScene.RewardedUnit)); // each ad shown is used up
             var before = Names(SelectedMonsters.Value);
-            MenuScene.Press(panel.ChangeButton);
-            sdks.AdMediation.Rewarded.RaiseRewardReceived(Game.Tests.Monetization.AdScene.RewardedUnit, new AdReward("reward", 1), SimulatedAdNetwork.InfoFor(AdFormat.Rewarded, Game.Tests.Monetization.AdScene.RewardedUnit));
+            Game.Tests.Monetization.AdScene.WatchRewarded(sdks, () => MenuScene.Press(panel.ChangeButton));
             h.Tick();
             Assert.True(panel.IsSpinning, $"re-roll {round + 1} spins");
             Assert.False(screen.mainGroup!.Interactable);
@@ -265,9 +262,7 @@ public class MonsterSpinTests
         var first = Names(SelectedMonsters.Value);
         MenuScene.Press(screen.changeAllBtn);
         h.Tick();
-        sdks.AdMediation.ReadyUnits.Add((AdFormat.Rewarded, Game.Tests.Monetization.AdScene.RewardedUnit));
-        MenuScene.Press(screen.changeAllBtn);
-        sdks.AdMediation.Rewarded.RaiseRewardReceived(Game.Tests.Monetization.AdScene.RewardedUnit, new AdReward("reward", 1), SimulatedAdNetwork.InfoFor(AdFormat.Rewarded, Game.Tests.Monetization.AdScene.RewardedUnit));
+        Game.Tests.Monetization.AdScene.WatchRewarded(sdks, () => MenuScene.Press(screen.changeAllBtn));
         h.Tick();
         var second = Names(SelectedMonsters.Value);
         Assert.Empty(second.Intersect(first));

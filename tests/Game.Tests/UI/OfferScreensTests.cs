@@ -6,7 +6,6 @@ using Engine.UI;
 using Game.Tests.Actors;
 using Gameplay.BonusRewards;
 using Services;
-using Services.Ads;
 using UI.Screens;
 using Xunit;
 
@@ -47,11 +46,8 @@ public class OfferScreensTests
     /// <summary>Presses <paramref name="button"/> with an ad ready, and the ad grants its reward.</summary>
     private static void WatchAd(Harness h, ServiceRecorders sdks, Button button)
     {
-        const string unit = Game.Tests.Monetization.AdScene.RewardedUnit;
         Game.Tests.Monetization.AdScene.Adapter(h);
-        sdks.AdMediation.ReadyUnits.Add((AdFormat.Rewarded, unit));
-        button.OnClick.Invoke("test");
-        sdks.AdMediation.Rewarded.RaiseRewardReceived(unit, new AdReward("reward", 1), SimulatedAdNetwork.InfoFor(AdFormat.Rewarded, unit));
+        Game.Tests.Monetization.AdScene.WatchRewarded(sdks, () => button.OnClick.Invoke("test"));
         h.Tick();
     }
 

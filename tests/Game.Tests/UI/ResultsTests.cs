@@ -15,7 +15,6 @@ using Patterns;
 using Patterns.Spins;
 using Serialization;
 using Services;
-using Services.Ads;
 using UI.Components;
 using UI.Elements;
 using UI.Screens;
@@ -311,13 +310,11 @@ public class ResultsButtonTests
         Assert.Equal(2, SpinsController.SpinLevel);
         Assert.DoesNotContain("ShowRewarded", sdks.AdMediation.Calls.Names);
 
-        const string unit = Game.Tests.Monetization.AdScene.RewardedUnit;
-        sdks.AdMediation.ReadyUnits.Add((AdFormat.Rewarded, unit));
+        Game.Tests.Monetization.AdScene.LoadRewarded(sdks);
         stats.changeAllBtn!.OnClick.Invoke("test");
         Assert.Contains("ShowRewarded", sdks.AdMediation.Calls.Names);
-        var info = SimulatedAdNetwork.InfoFor(AdFormat.Rewarded, unit);
-        sdks.AdMediation.Rewarded.RaiseRewardReceived(unit, new AdReward("reward", 1), info);
-        sdks.AdMediation.Rewarded.RaiseRewardReceived(unit, new AdReward("reward", 1), info);
+        Game.Tests.Monetization.AdScene.GrantReward(sdks);
+        Game.Tests.Monetization.AdScene.GrantReward(sdks);
         h.Tick();
 
         Assert.Equal(3, SpinsController.SpinLevel);
