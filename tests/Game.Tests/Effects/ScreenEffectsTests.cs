@@ -1,6 +1,6 @@
 using Engine.Animation;
-using Engine.Content;
 using Engine.Audio;
+using Engine.Content;
 using Engine.Mathematics;
 using Engine.Objects;
 using Engine.Rendering;

@@ -9,8 +9,8 @@ using Gameplay.Skills;
 using Patterns;
 using Services;
 using UI.Components;
-using UI.SkillButtons;
 using UI.Screens;
+using UI.SkillButtons;
 using Xunit;
 
 namespace Game.Tests.UI;
