@@ -58,6 +58,52 @@ public class MenuWindowTests
         Assert.True(Preferences.GetInt("FirstOpen") == 1);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_menu_s_other_states_draw_in_the_window(int width, int height)
+    {
+        string? folder = Environment.GetEnvironmentVariable("GRENDLET_MENU_SHOTS");
+        if (folder is null) return;
+        WindowTest.RequireDisplay();
+        using var h = Harness.Start(seed: 3);
+        var sdks = Game.Tests.Monetization.AdScene.Services(h);
+        using var window = new WindowShots(width, height);
+        MenuScene.Load(h);
+        var checker = h.Scene!.Create("Internet Checker").AddComponent<Bootstrappers.InternetChecker>();
+        checker.IsInternetAvailable = false;
+        h.RunSeconds(1f);
+        Shoot(h, window, folder, "start-offline", width, height);
+        checker.IsInternetAvailable = true;
+
+        // the far end of the mode carousel, reached a neighbour at a time (that a click reaches each neighbour is
+        // the layout tests' business: the harness's mouse is not the window's)
+        MenuScene.Press(MainMenuScreen.Instance!.modesBtn);
+        h.RunSeconds(0.5f);
+        var modes = SelectGameModeScreen.Instance!;
+        for (int i = modes._gameModeButtons.IndexOf(modes.Selected!) + 1; i < modes._gameModeButtons.Count; i++)
+        {
+            MenuScene.Press(modes._gameModeButtons[i].button);
+            h.RunSeconds(0.6f);
+        }
+        h.RunSeconds(0.5f);
+        Shoot(h, window, folder, "modes-last", width, height);
+        SelectGameModeScreen.TransiteTo<MainMenuScreen>();
+        h.RunSeconds(1f);
+
+        // the boosters offer with its left booster taken: the tick in its place, the skip turned into "Play"
+        MainMenuScreen.Hide();
+        Preferences.SetInt("FirstProposal", 1);
+        Preferences.SetInt(DoubleBonusRewardScreen.FirstOfferKey, 1);
+        DoorsGameScreen.wasShown = true;
+        DoubleBonusRewardScreen.Show();
+        h.RunSeconds(1f);
+        Game.Tests.Monetization.AdScene.Adapter(h);
+        Game.Tests.Monetization.AdScene.WatchRewarded(sdks, () => MenuScene.Press(DoubleBonusRewardScreen.Instance!.getBtn));
+        h.RunSeconds(0.5f);
+        Shoot(h, window, folder, "boosters-one-taken", width, height);
+    }
+
     private static void Shoot(Harness h, WindowShots window, string folder, string name, int width, int height)
     {
         string shot = Path.Combine(folder, $"menu-{name}-{width}x{height}.png");
