@@ -74,6 +74,29 @@ public class MenuLayoutTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Every_button_of_the_menu_screens_lies_inside_the_window(int width, int height)
+    {
+        using var h = Harness.Start();
+        h.SetWindowSize(width, height);
+        MenuScene.Load(h);
+        DoubleBonusRewardScreen.Instance!.leaderboard!.SetActive(true);
+        var window = new Vector2(width, height);
+        var carousels = new[] { SelectGameModeScreen.Instance!.carousel!.Transform, DoubleMapSpinScreen.Instance!.scroll!.Transform };
+        int looked = 0;
+        foreach (var button in World.Find("Menu Canvas")!.GetComponentsInChildren<Button>())
+        {
+            // the carousels' cards are meant to run past the edges: they scroll in
+            if (!button.SceneObject.ActiveInHierarchy || carousels.Any(c => button.Transform.IsChildOf(c))) continue;
+            var box = Bounds(button.SceneObject.GetComponent<RectTransform>()!);
+            Assert.True(box.Min.X >= 0 && box.Min.Y >= 0 && box.Max.X <= window.X && box.Max.Y <= window.Y,
+                $"{button.Transform.Path} at {box} is not wholly inside the {width}x{height} window");
+            looked++;
+        }
+        Assert.True(looked >= 15, $"only {looked} buttons were looked at");
+    }
+
     private static string Name(ModeButton b) => b.GameMode!.AssetName;
 
     private static bool Inside(ModeButton b, Vector2 window)
