@@ -111,7 +111,7 @@ public abstract class MonsterBehaviourBase : Behaviour, IDynamicComponent
 
     protected internal void VictimChangedInvoke(Human? victim) => VictimChanged?.Invoke(victim);
 
-    /// <summary>The child that carries the detection sphere, on a layer of its own that touches only humans.</summary>
+    /// <summary>The child that carries the detection sphere, and the layer it is put on.</summary>
     public const string DetectionName = "Detection Collider";
     public const int DetectionLayer = 2;
 
