@@ -93,8 +93,8 @@ add({
         "#H......###D######D###.....Q.#",
         "####D####.....#..........#####",
         "#.......D.....#.....E....D...#",
-        "#..Q....#..P..D..........#.P.#",
-        "#.....t.#.....#....Q...t.#...#",
+        "#..Q....#..P..D..........#...#",
+        "#.....t.#.....#....Q...t.#P..#",
         "####.#########D###########.###",
         "#.........T..............L...#",
         "#...Q.......P.........Q......#",
@@ -481,6 +481,8 @@ add({
     "light": {"color": "#ffa040", "intensity": 1.1, "range": 14, "height": 1.6},
     # the shared floor is no navigation geometry: each layout's surface lays its own over the cells open in it
     "legend": {".": {"kind": "floor", "color": "#4a5058", "nav": False}, "x": {"kind": "floor", "color": "#4a5058", "nav": False}},
+    # a start looks past neither layout's walls
+    "view_blockers": "x",
     "storeys": [{"y": 0, "rows": labyrinth_floor(), "name": "Floor"}],
     "extras": [labyrinth_level],
     "places": [labyrinth_changer_place()],
