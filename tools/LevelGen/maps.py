@@ -536,9 +536,7 @@ def parking_ceiling(m):
     top = upper["y"] - 0.2 - 0.005
     out = []
     for r0, r1, c0, c1 in rects(under, "f"):
-        x = (c0 + c1 + 1) / 2 * m.cell
-        z = (n - (r0 + r1 + 1) / 2) * m.cell
-        w, d = (c1 - c0 + 1) * m.cell, (r1 - r0 + 1) * m.cell
+        x, z, w, d = rect_area(m, n, r0, r1, c0, c1)
         out.append(shape(f"Ceiling r{r0}-{r1} c{c0}-{c1}", [x, top - 0.0125, z], [w, 0.025, d], m.pal["ceiling"]))
     return [{"name": "Lower Deck Ceiling", "children": out}]
 add({
@@ -797,15 +795,20 @@ def rects(rows_, ch):
     return out
 
 
+def rect_area(m, n, r0, r1, c0, c1):
+    """Where rows r0..r1 and columns c0..c1 of a storey of n rows lie: the centre's x and z, the width and depth."""
+    x = (c0 + c1 + 1) / 2 * m.cell
+    z = (n - (r0 + r1 + 1) / 2) * m.cell
+    return x, z, (c1 - c0 + 1) * m.cell, (r1 - r0 + 1) * m.cell
+
+
 def lava_rivers(m):
     """The lava as one glowing slab per stretch, nothing walks it, and over each a trigger that kills whoever steps in."""
     s = m.storeys[0]
     n = len(s["rows"])
     lava, zones = [], []
     for r0, r1, c0, c1 in rects(s["rows"], "l"):
-        x = (c0 + c1 + 1) / 2 * m.cell
-        z = (n - (r0 + r1 + 1) / 2) * m.cell
-        w, d = (c1 - c0 + 1) * m.cell, (r1 - r0 + 1) * m.cell
+        x, z, w, d = rect_area(m, n, r0, r1, c0, c1)
         lava.append(glow(f"Lava r{r0}-{r1} c{c0}-{c1}", [x, -0.35, z], [w, 0.3, d], "#ff5a10", "#ff4a00", "Cube",
                          collider=True, nav=1))
         zones.append({"name": f"Kill Zone r{r0}-{r1} c{c0}-{c1}", "position": [x, 0.2, z], "layer": "Detector",
