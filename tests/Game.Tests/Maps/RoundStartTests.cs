@@ -46,22 +46,30 @@ public class RoundStartTests
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
-    public void In_the_labyrinth_the_player_starts_facing_its_most_open_way(int seed)
+    public void In_the_labyrinth_the_player_starts_and_is_resurrected_facing_its_most_open_way(int seed)
     {
         using var h = Harness.Start(seed: seed);
         CurrentGameMode.SetMode("Classic");
         h.LoadScene("Labyrinth");
         h.Tick();
-        var player = Player.Find()!.Transform;
+        FacesItsMostOpenWay(Player.Find()!.Transform, $"seed {seed}, the start");
+        // a resurrection puts the player at another random place of the level
+        var player = Player.Find()!;
+        player.Resurrect();
+        FacesItsMostOpenWay(player.Transform, $"seed {seed}, resurrected");
+    }
+
+    private static void FacesItsMostOpenWay(Transform player, string because)
+    {
         float ahead = Clear(player.Position, player.Forward);
         for (int turn = 1; turn < 4; turn++)
         {
             var other = Vector3.Transform(player.Forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 2f));
             float clear = Clear(player.Position, other);
             Assert.True(ahead >= MathF.Min(clear, OpenView.Enough) - 0.01f,
-                $"seed {seed}: at {player.Position} {ahead:0.00} m ahead, {clear:0.00} m after {turn} quarter turns");
+                $"{because}: at {player.Position} {ahead:0.00} m ahead, {clear:0.00} m after {turn} quarter turns");
         }
-        Assert.True(ahead >= 2f, $"seed {seed}: at {player.Position} {ahead:0.00} m ahead");
+        Assert.True(ahead >= 2f, $"{because}: at {player.Position} {ahead:0.00} m ahead");
     }
 
     public static readonly TheoryData<string, string> Rounds = new()
@@ -69,7 +77,7 @@ public class RoundStartTests
         { "Backrooms", "Classic" }, { "Carousel", "ClassicKeys" }, { "Cave", "ClassicQuests" }, { "Factory", "Classic" },
         { "Forest", "Hunt" }, { "Labyrinth", "Classic" }, { "Parking", "Monster" }, { "Playroom", "PushingHands" },
         { "Sewers", "Portals" }, { "Stairs", "Horror" }, { "Volcano", "BattleRoyale" }, { "Spaceship", "Impostor" },
-        { "AmoungUs", "Impostor" }, { "Carousel", "REPO" },
+        { "AmoungUs", "Impostor" }, { "Carousel", "REPO" }, { "Labyrinth", "Hunt" },
     };
 
     [Theory]

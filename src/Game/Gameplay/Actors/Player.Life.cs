@@ -150,6 +150,8 @@ public partial class Player
         {
             if (!NavMesh.SamplePosition(bounds.RandomPointInside(), 15f, NavMesh.AllAreas, out var hit)) continue;
             Transform.Position = hit.Position;
+            // back in the round at a random place: not nose to a wall
+            Transform.Rotation = OpenView.Facing(hit.Position + Vector3.UnitY * EyeHeight, Transform.Rotation);
             break;
         }
 
