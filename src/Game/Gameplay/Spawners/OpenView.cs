@@ -36,6 +36,6 @@ public static class OpenView
     }
 
     /// <summary>Metres of open view from <paramref name="eye"/> along <paramref name="direction"/>, at most <see cref="Enough"/>.</summary>
-    public static float Clear(Vector3 eye, Vector3 direction) =>
+    private static float Clear(Vector3 eye, Vector3 direction) =>
         Physics.Raycast(eye, direction, out var hit, Enough, Blockers, QueryTriggers.Ignore) ? hit.Distance : Enough;
 }
