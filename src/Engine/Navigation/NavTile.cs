@@ -28,6 +28,10 @@ internal struct NavLink
     // order, and whether each is an outline corner
     public float U0, U1;
     public bool C0, C1;
+    // the neighbour's area and whether it leads on through another portal, copied here once the mesh is linked so
+    // the path search decides on a portal without fetching the neighbour
+    public byte NeighborArea;
+    public bool NeighborLeads;
 }
 
 /// <summary>
