@@ -150,22 +150,18 @@ public sealed partial class NavMeshData
         _succFirst = 0;
         PushAllPortals(startRef, s, start.Y, 0f, -1, areaMask, goal, skipSide: -1, endRef);
         PushSteps(startRef, s, start.Y, 0f, s, s, -1, areaMask, goal);
-        Enqueue();
         int found = -1;
-        while (_nodeOpen.TryPop(out int ni))
+        int next = TakeBest();
+        while (next >= 0 || _nodeOpen.TryPop(out next))
         {
+            int ni = next;
+            next = -1;
             if (_nodes[ni].Goal) { found = ni; break; }
-            // a node with a single way on is expanded at once, without a round through the queue
-            while (true)
-            {
-                if (_nodeCount > MaxSearchNodes) return false;
-                _succFirst = _nodeCount;
-                if (_nodes[ni].Kind == NodeKind.OffMesh) Land(ni, endRef, areaMask, goal);
-                else Expand(ni, endRef, areaMask, goal);
-                if (_nodeCount - _succFirst != 1 || _nodes[_succFirst].Kind != NodeKind.Interval) break;
-                ni = _succFirst;
-            }
-            Enqueue();
+            if (_nodeCount > MaxSearchNodes) return false;
+            _succFirst = _nodeCount;
+            if (_nodes[ni].Kind == NodeKind.OffMesh) Land(ni, endRef, areaMask, goal);
+            else Expand(ni, endRef, areaMask, goal);
+            next = TakeBest();
         }
         if (found < 0) return false;
 
@@ -220,10 +216,21 @@ public sealed partial class NavMeshData
         return true;
     }
 
-    private void Enqueue()
+    /// <summary>
+    /// Queues the nodes the last expansion pushed, but keeps back the cheapest when nothing queued comes before it:
+    /// that one is taken next without a round through the queue (most expansions have one successor that goes on
+    /// straight away). -1 when every node went to the queue.
+    /// </summary>
+    private int TakeBest()
     {
-        for (int i = _succFirst; i < _nodeCount; i++) _nodeOpen.Push(i, _nodes[i].F);
+        int best = -1;
+        float bestF = _nodeOpen.MinKey;
+        for (int i = _succFirst; i < _nodeCount; i++)
+            if (_nodes[i].F <= bestF && (best < 0 || _nodes[i].F < _nodes[best].F)) best = i;
+        for (int i = _succFirst; i < _nodeCount; i++)
+            if (i != best) _nodeOpen.Push(i, _nodes[i].F);
         _succFirst = _nodeCount;
+        return best;
     }
 
     private static void AddTurn(NavMeshPath path, Vector3 c)
@@ -361,6 +368,7 @@ public sealed partial class NavMeshData
     private static float Cross2(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
 
     /// <summary>Distance along the rectangle's outline, counter-clockwise from its (MinX, MinZ) corner, of a point on a side.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static float Perimeter(in NavPoly p, int side, Vector2 q)
     {
         float w = p.MaxX - p.MinX, h = p.MaxZ - p.MinZ;
@@ -393,17 +401,6 @@ public sealed partial class NavMeshData
         q = new Vector2(Math.Clamp(q.X, p.MinX, p.MaxX), Math.Clamp(q.Y, p.MinZ, p.MaxZ));
         return side < 0 ? 0f : Perimeter(p, side, q);
     }
-
-    /// <summary>The corner a side starts at, going counter-clockwise.</summary>
-    private static Vector2 SideStart(in NavPoly p, int side) => side switch
-    {
-        3 => new Vector2(p.MinX, p.MinZ),
-        2 => new Vector2(p.MaxX, p.MinZ),
-        1 => new Vector2(p.MaxX, p.MaxZ),
-        _ => new Vector2(p.MinX, p.MaxZ),
-    };
-
-    private static float SideLength(in NavPoly p, int side) => side is 0 or 2 ? p.MaxZ - p.MinZ : p.MaxX - p.MinX;
 
     /// <summary>True when the direction runs along a side (sides 0 and 2 lie along Z, 1 and 3 along X).</summary>
     private static bool Grazes(Vector2 d, int side)
@@ -475,16 +472,16 @@ public sealed partial class NavMeshData
         float offA = total - (ub - ua);
         // a ray from a corner that runs along the polygon's next side sees that side edge-on: its portals count as
         // seen, so the path can follow the wall to the end of it and turn there
-        float sideStart = Perimeter(p, sideIn, SideStart(p, sideIn)), sideEnd = sideStart + SideLength(p, sideIn);
+        float w = p.MaxX - p.MinX, h = p.MaxZ - p.MinZ;
+        float sideStart = sideIn switch { 3 => 0f, 2 => w, 1 => w + h, _ => 2f * w + h }, sideEnd = sideStart + (sideIn is 0 or 2 ? h : w);
         if (ua - sideStart < 1e-4f && Grazes(a - root, (sideIn + 1) & 3)) offEa = offA;
         if (sideEnd - ub < 1e-4f && Grazes(b - root, (sideIn + 3) & 3)) offEb = 0f;
         if (offEa < offEb) offEa = offEb;
         if (offEa > offA) offEa = offA;
-        float gA = g0 + Vector2.Distance(root, a), gB = g0 + Vector2.Distance(root, b);
-        float yA = av ? (p.HeightAt(a.X, a.Y) + from.HeightAt(a.X, a.Y)) * 0.5f : 0f;
-        float yB = bv ? (p.HeightAt(b.X, b.Y) + from.HeightAt(b.X, b.Y)) * 0.5f : 0f;
-        bool turnA = av && BestRoot(a, yA, gA), turnB = bv && BestRoot(b, yB, gB);
-        float activeLo = turnB ? 0f : offEb, activeHi = turnA ? offA : offEa;
+        // a turn at an end is looked up only when a portal lies beyond it (0 not yet known, 1 turns, 2 does not)
+        int turnA = av ? 0 : 2, turnB = bv ? 0 : 2;
+        float gA = 0f, gB = 0f, yA = 0f, yB = 0f;
+        float activeLo = bv ? 0f : offEb, activeHi = av ? offA : offEa;
         for (int li = p.FirstLink, le = li + p.LinkCount; li < le; li++)
         {
             ref var link = ref tile.Links[li];
@@ -498,11 +495,25 @@ public sealed partial class NavMeshData
             // the part beyond b (the path turns at b), the part seen from the root, the part beyond a
             for (int part = 0; part < 3; part++)
             {
-                if ((part == 0 && !turnB) || (part == 2 && !turnA)) continue;
+                if ((part == 0 && turnB == 2) || (part == 2 && turnA == 2)) continue;
                 float lo = part == 0 ? 0f : part == 1 ? offEb : offEa;
                 float hi = part == 0 ? offEb : part == 1 ? offEa : offA;
                 float s0 = MathF.Max(lo, u0), s1 = MathF.Min(hi, u1);
                 if (s1 - s0 < 1e-5f) continue;
+                if (part == 0 && turnB == 0)
+                {
+                    gB = g0 + Vector2.Distance(root, b);
+                    yB = (p.HeightAt(b.X, b.Y) + from.HeightAt(b.X, b.Y)) * 0.5f;
+                    turnB = BestRoot(b, yB, gB) ? 1 : 2;
+                    if (turnB == 2) continue;
+                }
+                else if (part == 2 && turnA == 0)
+                {
+                    gA = g0 + Vector2.Distance(root, a);
+                    yA = (p.HeightAt(a.X, a.Y) + from.HeightAt(a.X, a.Y)) * 0.5f;
+                    turnA = BestRoot(a, yA, gA) ? 1 : 2;
+                    if (turnA == 2) continue;
+                }
                 var pa = PerimeterPoint(p, ub + s0);
                 var pb = PerimeterPoint(p, ub + s1);
                 var r = part == 0 ? b : part == 1 ? root : a;

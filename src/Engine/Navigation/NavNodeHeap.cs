@@ -14,6 +14,9 @@ internal sealed class NavNodeHeap
 
     public void Clear() => Count = 0;
 
+    /// <summary>The least cost in the heap; infinity when it is empty.</summary>
+    public float MinKey => Count > 0 ? _keys[0] : float.PositiveInfinity;
+
     public void Push(int item, float key)
     {
         if (Count == _keys.Length)
