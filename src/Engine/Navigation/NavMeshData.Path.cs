@@ -74,6 +74,8 @@ public sealed partial class NavMeshData
             Add(c.StartPoly, i);
             if (c.Bidirectional) Add(c.EndPoly, i);
         }
+        // an off-mesh step is another way out of a pocket
+        ComputePockets();
 
         void Add(int poly, int index)
         {

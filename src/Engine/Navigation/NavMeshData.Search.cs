@@ -100,6 +100,127 @@ public sealed partial class NavMeshData
         }
     }
 
+    // per search slot, its place in a depth-first walk of the polygons joined by portals and off-mesh steps, and the
+    // last place in the walk below it: the slots of a pocket headed by slot h lie in _walkIn[h] .. _walkOut[h]
+    private int[] _walkIn = Array.Empty<int>(), _walkOut = Array.Empty<int>();
+    // the goal's place in that walk, for the search under way
+    private int _goalWalk;
+
+    /// <summary>
+    /// Finds the portals that are the only way between two parts of the mesh (bridges of the graph of polygons joined
+    /// by portals and off-mesh steps) and marks each with the part on its far side. A shortest path never goes into a
+    /// part without the goal: it would have to come back out through the same portal, and the portal's straight
+    /// edge is shorter than any way round through the part. So the search skips them (dead-end rooms, corridors and
+    /// the maze's blind alleys) the way it skips polygons with one portal.
+    /// </summary>
+    private void ComputePockets()
+    {
+        int n = _tileBase.Length > 0 ? _tileBase[^1] : 0;
+        _walkIn = new int[n];
+        _walkOut = new int[n];
+        var slotRef = new int[n];
+        for (int t = 0; t < TileCount; t++)
+            for (int pi = 0, pc = _tiles[t]?.PolyCount ?? 0; pi < pc; pi++) slotRef[_tileBase[t] + pi] = MakeRef(t, pi);
+        // neighbours of each slot with how many ways join the two (two portals round a pillar are no bridge)
+        var ways = new Dictionary<long, int>();
+        var next = new List<int>[n];
+        for (int i = 0; i < n; i++) next[i] = new List<int>();
+        // a portal is listed from both of its polygons: the two sides' counts are the same ways (the larger kept),
+        // an off-mesh step adds to them
+        void Join(int a, int b, int count, bool more)
+        {
+            if (a == b) return;
+            long key = PairKey(a, b);
+            if (ways.TryGetValue(key, out int had))
+            {
+                ways[key] = more ? had + count : Math.Max(had, count);
+                return;
+            }
+            ways[key] = count;
+            next[a].Add(b);
+            next[b].Add(a);
+        }
+        var linkTo = new Dictionary<int, int>();
+        for (int t = 0; t < TileCount; t++)
+        {
+            var tile = _tiles[t];
+            if (tile is null) continue;
+            for (int pi = 0; pi < tile.PolyCount; pi++)
+            {
+                int a = _tileBase[t] + pi;
+                ref var p = ref tile.Polys[pi];
+                linkTo.Clear();
+                for (int li = p.FirstLink, le = li + p.LinkCount; li < le; li++)
+                {
+                    int b = Slot(tile.Links[li].Neighbor);
+                    linkTo[b] = linkTo.GetValueOrDefault(b) + 1;
+                }
+                foreach (var (b, count) in linkTo) Join(a, b, count, more: false);
+            }
+        }
+        foreach (var c in _connections)
+            if (c.IsConnected) Join(Slot(c.StartPoly), Slot(c.EndPoly), 2, more: true);
+
+        // depth-first walk without recursion; low = the earliest place reachable from a slot's subtree by one
+        // non-tree way
+        var low = new int[n];
+        var parent = new int[n];
+        var edge = new int[n];
+        Array.Fill(_walkIn, -1);
+        var pocketOf = new Dictionary<long, int>();
+        var stack = new Stack<int>();
+        int place = 0;
+        for (int root = 0; root < n; root++)
+        {
+            if (_walkIn[root] >= 0) continue;
+            parent[root] = -1;
+            _walkIn[root] = low[root] = place++;
+            stack.Push(root);
+            while (stack.Count > 0)
+            {
+                int u = stack.Peek();
+                if (edge[u] < next[u].Count)
+                {
+                    int v = next[u][edge[u]++];
+                    if (_walkIn[v] < 0)
+                    {
+                        parent[v] = u;
+                        _walkIn[v] = low[v] = place++;
+                        stack.Push(v);
+                    }
+                    else if (v != parent[u] || Ways(u, v) > 1) low[u] = Math.Min(low[u], _walkIn[v]);
+                    continue;
+                }
+                stack.Pop();
+                _walkOut[u] = place - 1;
+                int pu = parent[u];
+                if (pu < 0) continue;
+                low[pu] = Math.Min(low[pu], low[u]);
+                if (low[u] > _walkIn[pu] && Ways(pu, u) == 1) pocketOf[PairKey(pu, u)] = u;
+            }
+        }
+        for (int t = 0; t < TileCount; t++)
+        {
+            var tile = _tiles[t];
+            if (tile is null) continue;
+            for (int pi = 0; pi < tile.PolyCount; pi++)
+            {
+                int a = _tileBase[t] + pi;
+                ref var p = ref tile.Polys[pi];
+                for (int li = p.FirstLink, le = li + p.LinkCount; li < le; li++)
+                {
+                    ref var link = ref tile.Links[li];
+                    int b = Slot(link.Neighbor);
+                    link.Pocket = pocketOf.TryGetValue(PairKey(a, b), out int head) ? head : -1;
+                    link.IntoPocket = head == b;
+                }
+            }
+        }
+
+        int Ways(int a, int b) => ways.GetValueOrDefault(PairKey(a, b));
+        static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+    }
+
     /// <summary>
     /// True when every area of the mesh the mask lets through costs 1, so the shortest length is the cheapest path
     /// and the interval search applies.
@@ -130,6 +251,7 @@ public sealed partial class NavMeshData
         if (++_rootSearch == int.MaxValue) { Array.Clear(_roots); _rootSearch = 1; }
         var goal = new Vector2(end.X, end.Z);
         var s = new Vector2(start.X, start.Z);
+        _goalWalk = _walkIn[Slot(endRef)];
         if (startRef == endRef)
         {
             path.polys.Add(startRef);
@@ -532,6 +654,7 @@ public sealed partial class NavMeshData
     /// </summary>
     private bool Worth(in NavLink link, int endRef, int areaMask) =>
         NavMeshAreas.Allows(areaMask, link.NeighborArea)
+        && (link.Pocket < 0 || link.IntoPocket == (_goalWalk >= _walkIn[link.Pocket] && _goalWalk <= _walkOut[link.Pocket]))
         && (link.NeighborLeads || link.Neighbor == endRef || (_connectionsByPoly.Count > 0 && _connectionsByPoly.ContainsKey(link.Neighbor)));
 
     private static bool Overlaps(in NavLink a, in NavLink b) =>

@@ -32,6 +32,10 @@ internal struct NavLink
     // the path search decides on a portal without fetching the neighbour
     public byte NeighborArea;
     public bool NeighborLeads;
+    // when this portal is the only way between two parts of the mesh (a bridge): the search slot heading the part
+    // on one side (a pocket: a dead-end room or corridor), and whether crossing goes into it; Pocket -1 otherwise
+    public int Pocket;
+    public bool IntoPocket;
 }
 
 /// <summary>
