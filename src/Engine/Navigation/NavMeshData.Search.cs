@@ -118,48 +118,39 @@ public sealed partial class NavMeshData
         int n = _tileBase.Length > 0 ? _tileBase[^1] : 0;
         _walkIn = new int[n];
         _walkOut = new int[n];
-        var slotRef = new int[n];
-        for (int t = 0; t < TileCount; t++)
-            for (int pi = 0, pc = _tiles[t]?.PolyCount ?? 0; pi < pc; pi++) slotRef[_tileBase[t] + pi] = MakeRef(t, pi);
-        // neighbours of each slot with how many ways join the two (two portals round a pillar are no bridge)
+        // neighbours of each slot with how many ways join the two (two portals round a pillar are no bridge); a
+        // portal is listed from both of its polygons, so the larger of the two sides' counts is the number of ways
+        var listed = new Dictionary<long, int>();
+        ForEachLink((int a, ref NavLink link) =>
+        {
+            long key = ((long)a << 32) | (uint)Slot(link.Neighbor);
+            listed[key] = listed.GetValueOrDefault(key) + 1;
+        });
         var ways = new Dictionary<long, int>();
         var next = new List<int>[n];
         for (int i = 0; i < n; i++) next[i] = new List<int>();
-        // a portal is listed from both of its polygons: the two sides' counts are the same ways (the larger kept),
-        // an off-mesh step adds to them
-        void Join(int a, int b, int count, bool more)
+        void Join(int a, int b, int count)
         {
             if (a == b) return;
             long key = PairKey(a, b);
             if (ways.TryGetValue(key, out int had))
             {
-                ways[key] = more ? had + count : Math.Max(had, count);
+                ways[key] = had + count;
                 return;
             }
             ways[key] = count;
             next[a].Add(b);
             next[b].Add(a);
         }
-        var linkTo = new Dictionary<int, int>();
-        for (int t = 0; t < TileCount; t++)
+        foreach (var (key, count) in listed)
         {
-            var tile = _tiles[t];
-            if (tile is null) continue;
-            for (int pi = 0; pi < tile.PolyCount; pi++)
-            {
-                int a = _tileBase[t] + pi;
-                ref var p = ref tile.Polys[pi];
-                linkTo.Clear();
-                for (int li = p.FirstLink, le = li + p.LinkCount; li < le; li++)
-                {
-                    int b = Slot(tile.Links[li].Neighbor);
-                    linkTo[b] = linkTo.GetValueOrDefault(b) + 1;
-                }
-                foreach (var (b, count) in linkTo) Join(a, b, count, more: false);
-            }
+            int a = (int)(key >> 32), b = (int)key;
+            int back = listed.GetValueOrDefault(((long)b << 32) | (uint)a);
+            // each pair once, from its lower slot (or from the only side that lists it)
+            if (a < b || back == 0) Join(a, b, Math.Max(count, back));
         }
         foreach (var c in _connections)
-            if (c.IsConnected) Join(Slot(c.StartPoly), Slot(c.EndPoly), 2, more: true);
+            if (c.IsConnected) Join(Slot(c.StartPoly), Slot(c.EndPoly), 2);
 
         // depth-first walk without recursion; low = the earliest place reachable from a slot's subtree by one
         // non-tree way
@@ -199,26 +190,32 @@ public sealed partial class NavMeshData
                 if (low[u] > _walkIn[pu] && Ways(pu, u) == 1) pocketOf[PairKey(pu, u)] = u;
             }
         }
+        ForEachLink((int a, ref NavLink link) =>
+        {
+            int b = Slot(link.Neighbor);
+            link.Pocket = pocketOf.TryGetValue(PairKey(a, b), out int head) ? head : -1;
+            link.IntoPocket = head == b;
+        });
+
+        int Ways(int a, int b) => ways.GetValueOrDefault(PairKey(a, b));
+        static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+    }
+
+    private delegate void LinkVisitor(int slot, ref NavLink link);
+
+    /// <summary>Calls <paramref name="visit"/> with every portal of the mesh and the search slot of the polygon it leaves.</summary>
+    private void ForEachLink(LinkVisitor visit)
+    {
         for (int t = 0; t < TileCount; t++)
         {
             var tile = _tiles[t];
             if (tile is null) continue;
             for (int pi = 0; pi < tile.PolyCount; pi++)
             {
-                int a = _tileBase[t] + pi;
                 ref var p = ref tile.Polys[pi];
-                for (int li = p.FirstLink, le = li + p.LinkCount; li < le; li++)
-                {
-                    ref var link = ref tile.Links[li];
-                    int b = Slot(link.Neighbor);
-                    link.Pocket = pocketOf.TryGetValue(PairKey(a, b), out int head) ? head : -1;
-                    link.IntoPocket = head == b;
-                }
+                for (int li = p.FirstLink, le = li + p.LinkCount; li < le; li++) visit(_tileBase[t] + pi, ref tile.Links[li]);
             }
         }
-
-        int Ways(int a, int b) => ways.GetValueOrDefault(PairKey(a, b));
-        static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
     }
 
     /// <summary>

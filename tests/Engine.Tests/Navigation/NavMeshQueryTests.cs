@@ -14,15 +14,11 @@ public class NavMeshQueryTests
     }
     private const int WalkerMask = ~(1 << NavMeshAreas.MonsterWalkable);
 
-    /// <summary>A 20 × 10 m floor with a wall across half of it, from z = 0 to z = 6.1, at x = 10.</summary>
-    private static NavMeshData WallLayout()
+    /// <summary>A mesh built now from boxes of navigation geometry.</summary>
+    private static NavMeshData Layout(NavMeshBuildSettings settings, params NavBox[] boxes)
     {
-        var data = new NavMeshData(new NavMeshBuildSettings());
-        foreach (var b in new NavBox[]
-                 {
-                     new("Floor", new(10, -0.5f, 5), new(20, 1, 10), default, 0),
-                     new("Wall", new(10, 1.5f, 3.05f), new(0.4f, 3, 6.1f), default, 0),
-                 })
+        var data = new NavMeshData(settings);
+        foreach (var b in boxes)
         {
             var tris = new List<Vector3>();
             b.CollectTriangles(tris);
@@ -30,6 +26,14 @@ public class NavMeshQueryTests
         }
         data.Build();
         return data;
+    }
+
+    /// <summary>A 20 × 10 m floor with a wall across half of it, from z = 0 to z = 6.1, at x = 10.</summary>
+    private static NavMeshData WallLayout()
+    {
+        return Layout(new NavMeshBuildSettings(),
+            new("Floor", new(10, -0.5f, 5), new(20, 1, 10), default, 0),
+            new("Wall", new(10, 1.5f, 3.05f), new(0.4f, 3, 6.1f), default, 0));
     }
 
     [Fact]
@@ -265,19 +269,10 @@ public class NavMeshQueryTests
     /// </summary>
     private static NavMeshData GapLayout()
     {
-        var data = new NavMeshData(new NavMeshBuildSettings());
-        foreach (var b in new NavBox[]
-                 {
-                     new("West", new(5, -0.5f, 10), new(10, 1, 20), default, 0),
-                     new("East", new(17, -0.5f, 10), new(10, 1, 20), default, 0),
-                     new("Bridge", new(11, -0.5f, 18), new(2, 1, 4), default, 0),
-                 })
-        {
-            var tris = new List<Vector3>();
-            b.CollectTriangles(tris);
-            data.AddSource(new NavMeshBuildSource(tris, b.Area));
-        }
-        data.Build();
+        var data = Layout(new NavMeshBuildSettings(),
+            new("West", new(5, -0.5f, 10), new(10, 1, 20), default, 0),
+            new("East", new(17, -0.5f, 10), new(10, 1, 20), default, 0),
+            new("Bridge", new(11, -0.5f, 18), new(2, 1, 4), default, 0));
         data.AddOffMeshConnection(new NavOffMeshConnection(new(9.3f, 0, 5), new(12.7f, 0, 5), bidirectional: false, NavMeshAreas.Jump));
         return data;
     }
@@ -320,22 +315,12 @@ public class NavMeshQueryTests
     /// </summary>
     private static NavMeshData AlcoveLayout()
     {
-        var data = new NavMeshData(new NavMeshBuildSettings());
-        foreach (var b in new NavBox[]
-                 {
-                     new("West", new(5, -0.5f, 20), new(10, 1, 40), default, 0),
-                     new("East", new(17, -0.5f, 20), new(10, 1, 40), default, 0),
-                     new("Bridge", new(11, -0.5f, 38), new(2, 1, 4), default, 0),
-                     new("Passage", new(-1, -0.5f, 3), new(2, 1, 2), default, 0),
-                     new("Alcove", new(-4, -0.5f, 3), new(4, 1, 6), default, 0),
-                 })
-        {
-            var tris = new List<Vector3>();
-            b.CollectTriangles(tris);
-            data.AddSource(new NavMeshBuildSource(tris, b.Area));
-        }
-        data.Build();
-        return data;
+        return Layout(new NavMeshBuildSettings(),
+            new("West", new(5, -0.5f, 20), new(10, 1, 40), default, 0),
+            new("East", new(17, -0.5f, 20), new(10, 1, 40), default, 0),
+            new("Bridge", new(11, -0.5f, 38), new(2, 1, 4), default, 0),
+            new("Passage", new(-1, -0.5f, 3), new(2, 1, 2), default, 0),
+            new("Alcove", new(-4, -0.5f, 3), new(4, 1, 6), default, 0));
     }
 
     [Fact]
