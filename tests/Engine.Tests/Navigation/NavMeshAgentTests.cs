@@ -131,6 +131,42 @@ public class NavMeshAgentTests
         Assert.Equal(0, agent.Recoveries);
     }
 
+    [Theory]
+    [InlineData(-1.5f)]
+    [InlineData(-3f)]
+    public void An_agent_pushed_off_its_leg_beside_a_corner_steers_back_onto_it(float push)
+    {
+        // the L round a hole again; the way from the north arm straight down the hole's edge line passes the hole's
+        // corner without turning. Pushed off that line towards the hole a little before the corner, an agent that
+        // headed straight for the far end ran into the hole's edge and crept along it (a few per cent of its speed,
+        // less the nearer the line) until it was set down: the door strips of "Backrooms"
+        using var h = Harness.Start();
+        NavMeshAgent agent = null!;
+        h.LoadScene("L", s =>
+        {
+            s.Floor("North", 0, 5, 10, 10);
+            s.Floor("East", 5, 0, 10, 5);
+            agent = s.Agent("Agent", new Vector3(1, 0, 8));
+        });
+        var data = NavMesh.Data!;
+        int below = data.FindNearestPoly(new Vector3(7, 0, 2), 2f, NavMeshAreas.AllAreas, out _);
+        float line = data.Poly(below).MinX;
+        float edge = data.Poly(data.FindNearestPoly(new Vector3(line - 0.1f, 0, 7), 2f, NavMeshAreas.AllAreas, out _)).MinZ;
+        agent.Transform.Position = new Vector3(line, 0, 9);
+        var destination = new Vector3(line, 0, 1f);
+        Assert.True(agent.SetDestination(destination));
+        Assert.Equal(2, agent.Path.CornerCount);
+        Assert.True(h.RunUntil(() => agent.Transform.Position.Z < edge + 0.5f, 3f));
+        agent.Velocity = agent.Velocity with { X = push };
+        h.Tick();
+        Assert.True(agent.Transform.Position.X < line - 0.02f, $"pushed off the line to {agent.Transform.Position}");
+        // the walk back onto the line and down it, the push to brake and the speed to gain again, and a little over
+        float walk = MathF.Abs(agent.Transform.Position.X - line) + Flat(agent.Transform.Position, destination);
+        float allowed = walk / agent.Speed + (MathF.Abs(push) + 2f * agent.Speed) / agent.Acceleration + 0.5f;
+        Assert.True(h.RunUntil(() => agent.RemainingDistance < 0.05f, allowed), $"at {agent.Transform.Position} after {allowed:F2} s");
+        Assert.Equal(0, agent.Recoveries);
+    }
+
     [Fact]
     public void A_slowed_agent_that_wants_little_is_never_taken_for_stuck()
     {
