@@ -97,16 +97,13 @@ public class NavMeshAgentTests
         Assert.Equal(0, a.Recoveries + b.Recoveries);
     }
 
-    [Theory]
-    [InlineData(0.01f)]
-    [InlineData(0.03f)]
-    [InlineData(0.045f)]
-    public void An_agent_a_few_centimetres_short_of_a_hole_corner_goes_round_it_at_its_speed(float shortBy)
+    /// <summary>
+    /// An L of floor round a 5 × 5 m hole (a north arm and an east arm) with an agent in the north arm: the x of the
+    /// eroded edge line running down from the hole's corner into the east arm, and the z of the hole's eroded north
+    /// edge.
+    /// </summary>
+    private static (NavMeshAgent Agent, float Line, float Edge) LoadL(Harness h)
     {
-        // an L of floor round a hole; the way from the north arm turns at the hole's corner and runs down the edge
-        // line into the east arm. Standing a few centimetres short of the corner, on the hole's side of that line,
-        // the leg on crosses the hole: an agent that turned there slid along the hole's edge for seconds
-        using var h = Harness.Start();
         NavMeshAgent agent = null!;
         h.LoadScene("L", s =>
         {
@@ -118,6 +115,20 @@ public class NavMeshAgentTests
         int below = data.FindNearestPoly(new Vector3(7, 0, 2), 2f, NavMeshAreas.AllAreas, out _);
         float line = data.Poly(below).MinX;
         float edge = data.Poly(data.FindNearestPoly(new Vector3(line - 0.1f, 0, 7), 2f, NavMeshAreas.AllAreas, out _)).MinZ;
+        return (agent, line, edge);
+    }
+
+    [Theory]
+    [InlineData(0.01f)]
+    [InlineData(0.03f)]
+    [InlineData(0.045f)]
+    public void An_agent_a_few_centimetres_short_of_a_hole_corner_goes_round_it_at_its_speed(float shortBy)
+    {
+        // an L of floor round a hole; the way from the north arm turns at the hole's corner and runs down the edge
+        // line into the east arm. Standing a few centimetres short of the corner, on the hole's side of that line,
+        // the leg on crosses the hole: an agent that turned there slid along the hole's edge for seconds
+        using var h = Harness.Start();
+        var (agent, line, edge) = LoadL(h);
         var corner = new Vector3(line, 0, edge);
         agent.Transform.Position = corner - new Vector3(shortBy, 0, -0.002f);
         var destination = new Vector3(line, 0, 1.5f);
@@ -141,17 +152,7 @@ public class NavMeshAgentTests
         // headed straight for the far end ran into the hole's edge and crept along it (a few per cent of its speed,
         // less the nearer the line) until it was set down: the door strips of "Backrooms"
         using var h = Harness.Start();
-        NavMeshAgent agent = null!;
-        h.LoadScene("L", s =>
-        {
-            s.Floor("North", 0, 5, 10, 10);
-            s.Floor("East", 5, 0, 10, 5);
-            agent = s.Agent("Agent", new Vector3(1, 0, 8));
-        });
-        var data = NavMesh.Data!;
-        int below = data.FindNearestPoly(new Vector3(7, 0, 2), 2f, NavMeshAreas.AllAreas, out _);
-        float line = data.Poly(below).MinX;
-        float edge = data.Poly(data.FindNearestPoly(new Vector3(line - 0.1f, 0, 7), 2f, NavMeshAreas.AllAreas, out _)).MinZ;
+        var (agent, line, edge) = LoadL(h);
         agent.Transform.Position = new Vector3(line, 0, 9);
         var destination = new Vector3(line, 0, 1f);
         Assert.True(agent.SetDestination(destination));
