@@ -4,8 +4,8 @@ using RL = Raylib_cs;
 namespace Engine.Rendering;
 
 /// <summary>
-/// Our one lit shader (GLSL 330), built per-draw model matrix or per-instance matrices (instanced draws), for each
-/// count of point and spot lights shaded per pixel, and for 0–2 pictures of baked still lights (<see cref="LightAtlas"/>;
+/// Our one lit shader (GLSL 330), built per-draw model matrix or per-instance matrices (instanced draws), textured or
+/// flat colour, for each count of point and spot lights shaded per pixel, and for 0–2 pictures of baked still lights (<see cref="LightAtlas"/>;
 /// made when first needed). Lights, ambient and fog are uniforms set once per camera pass and build; everything is in
 /// raylib's space.
 /// </summary>
@@ -16,7 +16,6 @@ internal sealed class LitShader
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         #ifdef INSTANCED
         in mat4 instanceTransform;
@@ -27,8 +26,11 @@ internal sealed class LitShader
         uniform mat4 matProjection;
         uniform float outlineWidth;
         out vec3 fragPosition;
-        out vec2 fragTexCoord;
         out vec3 fragNormal;
+        #if TEXTURED
+        in vec2 vertexTexCoord;
+        out vec2 fragTexCoord;
+        #endif
         #if BAKED_TEXTURES > 0
         in vec2 vertexTexCoord2;
         out vec2 fragAtlas;
@@ -51,7 +53,9 @@ internal sealed class LitShader
             vec4 world = model * vec4(vertexPosition, 1.0);
             world.xyz += normal * outlineWidth;
             fragPosition = world.xyz;
+        #if TEXTURED
             fragTexCoord = vertexTexCoord;
+        #endif
             fragNormal = normal;
             gl_Position = matProjection * matView * world;
         }
@@ -60,14 +64,15 @@ internal sealed class LitShader
     private const string Fragment = """
         #version 330
         in vec3 fragPosition;
-        in vec2 fragTexCoord;
         in vec3 fragNormal;
-        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
-        uniform float texFlipY;
-        uniform float textured;
         uniform float unlit;
+        #if TEXTURED
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform float texFlipY;
+        #endif
         uniform vec3 viewPos;
         uniform vec3 ambient;
         uniform vec3 dirDirection;
@@ -91,11 +96,13 @@ internal sealed class LitShader
         void main()
         {
             vec4 base = colDiffuse;
-            if (textured > 0.5) // most surfaces are flat colour: skip the sampler
-            {
-                vec2 uv = vec2(fragTexCoord.x, texFlipY > 0.5 ? 1.0 - fragTexCoord.y : fragTexCoord.y);
-                base *= texture(texture0, uv);
-            }
+            // most surfaces are flat colour: their build has neither the texture read nor its coordinates to
+            // interpolate (a branch on a uniform still cost software GL part of the read: about 5 % of the
+            // Backrooms frame's work)
+        #if TEXTURED
+            vec2 uv = vec2(fragTexCoord.x, texFlipY > 0.5 ? 1.0 - fragTexCoord.y : fragTexCoord.y);
+            base *= texture(texture0, uv);
+        #endif
             float dist = length(viewPos - fragPosition);
             float fog = fogColor.a * clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
             vec3 colour = fogColor.rgb;
@@ -142,15 +149,16 @@ internal sealed class LitShader
         }
         """;
 
-    private readonly int _emission, _flip, _textured, _unlit, _viewPos, _ambient, _dirDir, _dirColor,
+    private readonly int _emission, _flip, _unlit, _viewPos, _ambient, _dirDir, _dirColor,
         _lightPos, _lightDir, _lightColor, _lightInvRange2, _lightCone, _fogColor, _fogRange, _outline, _bakedColor;
 
     public RL.Shader Shader { get; }
 
-    private LitShader(bool instanced, int points, int spots, int baked)
+    private LitShader(bool instanced, bool textured, int points, int spots, int baked)
     {
-        string header = (instanced ? "#version 330\n#define INSTANCED\n" : "#version 330\n") + $"#define BAKED_TEXTURES {baked}\n";
-        string counts = $"#version 330\n#define POINT_LIGHTS {points}\n#define SPOT_LIGHTS {spots}\n#define BAKED_TEXTURES {baked}\n";
+        string surface = $"#define BAKED_TEXTURES {baked}\n#define TEXTURED {(textured ? 1 : 0)}\n";
+        string header = (instanced ? "#version 330\n#define INSTANCED\n" : "#version 330\n") + surface;
+        string counts = $"#version 330\n#define POINT_LIGHTS {points}\n#define SPOT_LIGHTS {spots}\n" + surface;
         var shader = RL.Raylib.LoadShaderFromMemory(Vertex.Replace("#version 330\n", header), Fragment.Replace("#version 330\n", counts));
         unsafe
         {
@@ -163,7 +171,6 @@ internal sealed class LitShader
         int L(string name) => RL.Raylib.GetShaderLocation(shader, name);
         _emission = L("emission");
         _flip = L("texFlipY");
-        _textured = L("textured");
         _unlit = L("unlit");
         _viewPos = L("viewPos");
         _ambient = L("ambient");
@@ -180,8 +187,8 @@ internal sealed class LitShader
         _bakedColor = L("bakedColor[0]");
     }
 
-    // the builds made, by instancing and light counts; the pass each last had its pass uniforms for
-    private static readonly Dictionary<(bool Instanced, int Points, int Spots, int Baked), LitShader> Builds = new();
+    // the builds made, by instancing, texture and light counts; the pass each last had its pass uniforms for
+    private static readonly Dictionary<(bool Instanced, bool Textured, int Points, int Spots, int Baked), LitShader> Builds = new();
     private static PassLighting? _pass;
     private static int _passNumber;
     private int _setForPass = -1;
@@ -190,15 +197,15 @@ internal sealed class LitShader
     /// The build for a draw of the pass's lights in <paramref name="mask"/> (bit i: light i) per pixel, reading
     /// <paramref name="baked"/> pictures of baked lights (0–2), its uniforms set.
     /// </summary>
-    public static LitShader For(bool instanced, int mask, int baked = 0)
+    public static LitShader For(bool instanced, bool textured, int mask, int baked = 0)
     {
         var p = _pass!;
         int pointBits = (1 << p.PointCount) - 1;
         mask &= p.AllLights;
         int points = BitOperations.PopCount((uint)(mask & pointBits));
         int spots = BitOperations.PopCount((uint)(mask & ~pointBits));
-        if (!Builds.TryGetValue((instanced, points, spots, baked), out var shader))
-            Builds[(instanced, points, spots, baked)] = shader = new LitShader(instanced, points, spots, baked);
+        if (!Builds.TryGetValue((instanced, textured, points, spots, baked), out var shader))
+            Builds[(instanced, textured, points, spots, baked)] = shader = new LitShader(instanced, textured, points, spots, baked);
         if (shader._setForPass != _passNumber)
         {
             shader.SetPass(p);
@@ -219,9 +226,8 @@ internal sealed class LitShader
 
     public bool Ready => Shader.Id != 0;
 
-    public void SetSurface(Vector3 emission, bool textured, bool flipY, bool unlit, float outlineWidth = 0f)
+    public void SetSurface(Vector3 emission, bool flipY, bool unlit, float outlineWidth = 0f)
     {
-        RL.Raylib.SetShaderValue(Shader, _textured, textured ? 1f : 0f, RL.ShaderUniformDataType.Float);
         RL.Raylib.SetShaderValue(Shader, _emission, emission, RL.ShaderUniformDataType.Vec3);
         RL.Raylib.SetShaderValue(Shader, _flip, flipY ? 1f : 0f, RL.ShaderUniformDataType.Float);
         RL.Raylib.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, RL.ShaderUniformDataType.Float);

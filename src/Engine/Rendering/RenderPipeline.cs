@@ -79,8 +79,11 @@ public static class RenderPipeline
 
     private static void DrawWorldTimed()
     {
-        RL.Raylib.BeginDrawing();
-        RL.Raylib.ClearBackground(RL.Color.Black);
+        using (new SceneRenderer.DriverCall())
+        {
+            RL.Raylib.BeginDrawing();
+            RL.Raylib.ClearBackground(RL.Color.Black);
+        }
         int sw = Math.Max(1, RL.Raylib.GetScreenWidth()), sh = Math.Max(1, RL.Raylib.GetScreenHeight());
         var (iw, ih) = RenderScale.ImageSize(sw, sh);
         ImageSize = (iw, ih);
@@ -93,10 +96,10 @@ public static class RenderPipeline
         while (i < passes.Count && passes[i].Target is { } texture)
         {
             var target = texture.Target();
-            RL.Raylib.BeginTextureMode(target);
+            using (new SceneRenderer.DriverCall()) RL.Raylib.BeginTextureMode(target);
             for (; i < passes.Count && passes[i].Target == texture; i++) SceneRenderer.DrawPass(passes[i], texture.Width, texture.Height);
             SceneRenderer.Submit();
-            RL.Raylib.EndTextureMode();
+            using (new SceneRenderer.DriverCall()) RL.Raylib.EndTextureMode();
             texture.RenderCount++;
             foreach (var p in passes) if (p.Target == texture) p.Base.ClearRequest();
         }
@@ -108,12 +111,16 @@ public static class RenderPipeline
             DebugDraw.Clear();
             return;
         }
-        RL.Raylib.BeginTextureMode(ScaledImage(iw, ih));
-        RL.Raylib.ClearBackground(RL.Color.Black);
+        using (new SceneRenderer.DriverCall())
+        {
+            RL.Raylib.BeginTextureMode(ScaledImage(iw, ih));
+            RL.Raylib.ClearBackground(RL.Color.Black);
+        }
         for (; i < passes.Count; i++) SceneRenderer.DrawPass(passes[i], iw, ih);
         SceneRenderer.Submit();
-        RL.Raylib.EndTextureMode();
+        using (new SceneRenderer.DriverCall()) RL.Raylib.EndTextureMode();
         DebugDraw.Clear();
+        using var stretch = new SceneRenderer.DriverCall();
         RL.Raylib.DrawTexturePro(_image.Texture, new RL.Rectangle(0, 0, iw, -ih), new RL.Rectangle(0, 0, sw, sh), Vector2.Zero, 0f, RL.Color.White);
     }
 

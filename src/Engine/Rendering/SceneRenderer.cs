@@ -104,16 +104,20 @@ internal static class SceneRenderer
         // an overlay with nothing of its own to draw would only clear depth, which the next pass does for itself
         if (pass.ClearDepthOnly && pass.Camera != pass.Base && !DrawsAnything(camera)) return;
 
-        RL.Raylib.BeginScissorMode(x, y, w, h);
+        using (new DriverCall()) RL.Raylib.BeginScissorMode(x, y, w, h);
         if (pass.ClearDepthOnly) ClearDepth();
         else if (camera.ClearFlags == CameraClear.Sky)
         {
-            RL.Raylib.ClearBackground(ToRay(RenderSettings.SkyHorizon));
+            using (new DriverCall()) RL.Raylib.ClearBackground(ToRay(RenderSettings.SkyHorizon));
             RL.Raylib.DrawRectangleGradientV(x, y, w, h, ToRay(RenderSettings.SkyTop), ToRay(RenderSettings.SkyHorizon));
             Submit();
             ClearDepth();
         }
-        else RL.Raylib.ClearBackground(ToRay(camera.BackgroundColor));
+        else
+        {
+            using var clear = new DriverCall();
+            RL.Raylib.ClearBackground(ToRay(camera.BackgroundColor));
+        }
 
         Begin3D(camera, x, targetHeight - y - h, w, h);
         GatherLighting(camera);
@@ -127,12 +131,13 @@ internal static class SceneRenderer
         DebugDraw.DrawPending();
 
         End3D(targetWidth, targetHeight);
-        RL.Raylib.EndScissorMode();
+        using (new DriverCall()) RL.Raylib.EndScissorMode();
     }
 
     private static void ClearDepth()
     {
         Submit();
+        using var call = new DriverCall();
         RL.Rlgl.ColorMask(false, false, false, false);
         RL.Rlgl.ClearScreenBuffers();
         RL.Rlgl.ColorMask(true, true, true, true);
@@ -451,12 +456,12 @@ internal static class SceneRenderer
     {
         // an unlit surface is its colour whatever the light: the build without lights
         int baked = unlit || matrices.Length > 1 ? 0 : _atlasTextures;
-        var shader = LitShader.For(matrices.Length > 1, unlit ? 0 : _lights, baked);
         var gpuTexture = texture?.Gpu();
+        var shader = LitShader.For(matrices.Length > 1, gpuTexture is not null, unlit ? 0 : _lights, baked);
         _material.Shader = shader.Shader;
         _material.Maps[(int)RL.MaterialMapIndex.Albedo].Color = ToRay(color);
         _material.Maps[(int)RL.MaterialMapIndex.Albedo].Texture = gpuTexture?.Texture ?? _white;
-        shader.SetSurface(Rgb(emission), gpuTexture is not null, texture?.FlippedVertically ?? false, unlit, outlineWidth);
+        shader.SetSurface(Rgb(emission), texture?.FlippedVertically ?? false, unlit, outlineWidth);
         if (baked > 0)
         {
             // raylib binds the second and third material maps to the shader's "texture1" and "texture2"
@@ -482,6 +487,20 @@ internal static class SceneRenderer
         }
         DriverTicks += Stopwatch.GetTimestamp() - start;
         DrawCalls++;
+    }
+
+    /// <summary>
+    /// Times a graphics call that is driver work as <see cref="DriverTicks"/>: clears, target switches and scissor
+    /// changes, where software GL ends the scene binned so far and hands it to its rasteriser (waiting for a
+    /// picture the next draw needs).
+    /// </summary>
+    internal readonly struct DriverCall : IDisposable
+    {
+        private readonly long _start;
+
+        public DriverCall() => _start = Stopwatch.GetTimestamp();
+
+        public void Dispose() => DriverTicks += Stopwatch.GetTimestamp() - _start;
     }
 
     /// <summary>
