@@ -26,7 +26,10 @@ A map's "doors" puts a door template in every door opening that has a wall on ei
 lists), turned along the way through it. The devices' own templates are written from devices.py.
 A map may also give "mode_objects" (scene objects of its own mode), "canvas" (panels of its own, on the "Mode Canvas"
 made after the HUD canvas and drawn beneath it, so the mode's introduction, the offers and the results cover them) and
-"player_yaw" (the player's facing at load, degrees; 90 unless given).
+"player_yaw" (the player's facing at load, degrees; the first spawn point's unless given).
+Every player start (the spawn points, the single start unless the map gives "start_yaw") faces the way of the four
+that sees farthest over the grid, up to 8 m, past no wall, closed door, hiding place, lift or prop, nor the cells a
+map names in "view_blockers"; of equally open ways the four facings take turns.
 """
 import json
 import os
@@ -181,6 +184,34 @@ class Map:
                 return yaw, off
         return 0, (0, 0)
 
+    # the four facings a start can take, in turn order: yaw (degrees) and the grid step it looks along (rows, columns)
+    FACINGS = ((90, 0, 1), (180, 1, 0), (270, 0, -1), (0, -1, 0))
+    # how far a start needs to see, metres: past this every way is as good as another
+    OPEN_VIEW = 8.0
+
+    def view_blockers(self):
+        """The grid characters a start cannot see past: walls, closed doors, hiding places, the lift, the props, and
+        those the map names ("view_blockers")."""
+        legend = self.d.get("legend", {})
+        chars = "#HE" + ("D" if self.d.get("doors") else "") + self.d.get("view_blockers", "")
+        return set(chars) | {ch for ch, e in legend.items() if "prop" in e or e.get("kind") == "wall"}
+
+    def open_facing(self, s, r, c, prefer=0):
+        """The yaw of the four that sees farthest from the cell's centre along the grid (up to OPEN_VIEW); of equally
+        open ones the first in turn order from the preferred turn."""
+        rows, blockers = s["rows"], self.view_blockers()
+
+        def clear(dr, dc):
+            n = 0
+            while (n + 0.5) * self.cell < self.OPEN_VIEW:
+                rr, cc = r + dr * (n + 1), c + dc * (n + 1)
+                if not (0 <= rr < len(rows) and 0 <= cc < len(rows[rr])) or rows[rr][cc] in blockers:
+                    break
+                n += 1
+            return min((n + 0.5) * self.cell, self.OPEN_VIEW)
+        turns = [self.FACINGS[(prefer + k) % 4] for k in range(4)]
+        return max(turns, key=lambda f: (clear(f[1], f[2]), -turns.index(f)))[0]
+
     def devices(self):
         kids = []
         slug = self.name.lower()
@@ -314,21 +345,23 @@ class Map:
         ]
         points = self.marks["P"]
         assert len(points) >= 6 or self.d.get("few_spawns"), f"{self.name}: {len(points)} player spawn points; six or more"
-        # the player starts at one of them, turned its way; in a tutorial hall every one faces down the hall
-        rng_yaw = [self.d["start_yaw"]] if self.d.get("tutorial") else [90, 180, 270, 0]
+        # the player starts at one of them, turned its way: the four facings take turns, each mark keeping its turn's
+        # unless another looks farther into the open; in a tutorial hall every one faces down the hall
+        tutorial_yaw = self.d["start_yaw"] if self.d.get("tutorial") else None
+        facings = [tutorial_yaw if tutorial_yaw is not None else self.open_facing(*p, prefer=n) for n, p in enumerate(points)]
         kids = []
         for n, (s, r, c) in enumerate(points):
-            kids.append({"name": f"Spawn {n + 1}", "position": r3(self.centre(s, r, c)),
-                         "rotation": [0, rng_yaw[n % len(rng_yaw)], 0]})
+            kids.append({"name": f"Spawn {n + 1}", "position": r3(self.centre(s, r, c)), "rotation": [0, facings[n], 0]})
         out.append({"name": "Player Spawn Points", "components": [{"type": "Gameplay.Spawners.PlayerSpawnPoints"}],
                     "children": kids})
         start = self.marks["R"][0] if self.marks["R"] else points[0]
         sp = self.centre(*start)
+        start_yaw = self.d["start_yaw"] if "start_yaw" in self.d else self.open_facing(*start)
         out.append({"name": "Single Start", "tag": "REPOPlayerSpawnPoint", "position": r3(sp),
-                    "rotation": [0, self.d.get("start_yaw", 0), 0]})
+                    "rotation": [0, start_yaw, 0]})
         first = self.centre(*points[0])
         out.append({"template": "Actors/Player", "name": "Player", "position": r3(first),
-                    "rotation": [0, self.d.get("player_yaw", 90), 0]})
+                    "rotation": [0, self.d.get("player_yaw", facings[0]), 0]})
         tutorial = self.d.get("tutorial")
         if tutorial:
             out.append({"template": "Levels/TutorialCore", "name": "TutorialCore"})

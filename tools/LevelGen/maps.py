@@ -93,8 +93,8 @@ add({
         "#H......###D######D###.....Q.#",
         "####D####.....#..........#####",
         "#.......D.....#.....E....D...#",
-        "#..Q....#..P..D..........#.P.#",
-        "#.....t.#.....#....Q...t.#...#",
+        "#..Q....#..P..D..........#...#",
+        "#.....t.#.....#....Q...t.#P..#",
         "####.#########D###########.###",
         "#.........T..............L...#",
         "#...Q.......P.........Q......#",
@@ -481,6 +481,8 @@ add({
     "light": {"color": "#ffa040", "intensity": 1.1, "range": 14, "height": 1.6},
     # the shared floor is no navigation geometry: each layout's surface lays its own over the cells open in it
     "legend": {".": {"kind": "floor", "color": "#4a5058", "nav": False}, "x": {"kind": "floor", "color": "#4a5058", "nav": False}},
+    # a start looks past neither layout's walls
+    "view_blockers": "x",
     "storeys": [{"y": 0, "rows": labyrinth_floor(), "name": "Floor"}],
     "extras": [labyrinth_level],
     "places": [labyrinth_changer_place()],
@@ -523,11 +525,25 @@ def parking_decks():
 
 
 PARKING_LOWER, PARKING_UPPER = parking_decks()
+
+
+def parking_ceiling(m):
+    """The lower deck's ceiling: plain concrete just under the upper deck's floor, whose own underside would show the
+    bay lines painted on top; open over the ramps. To look at only: the floor above is what stands and is walked."""
+    upper = m.storeys[1]
+    n = len(upper["rows"])
+    under = ["".join("f" if ch not in " =" else " " for ch in row) for row in upper["rows"]]
+    top = upper["y"] - 0.2 - 0.005
+    out = []
+    for r0, r1, c0, c1 in rects(under, "f"):
+        x, z, w, d = rect_area(m, n, r0, r1, c0, c1)
+        out.append(shape(f"Ceiling r{r0}-{r1} c{c0}-{c1}", [x, top - 0.0125, z], [w, 0.025, d], m.pal["ceiling"]))
+    return [{"name": "Lower Deck Ceiling", "children": out}]
 add({
     "name": "Parking", "about": "Two concrete decks of parked cars joined by ramps, under tube lights",
     "wall": 3.2, "rail": 1.1,
     "palette": {"floor": "#55585e", "floor2": "#d8dce0", "wall": "#7a7e84", "rail": "#8a8e94", "ramp": "#606470",
-                "pillar": "#8a8c90"},
+                "pillar": "#8a8c90", "ceiling": "#7c8086"},
     "fog": ["#202226", 10, 50], "ambient": "#50545c",
     "sky": {"top": "#0c0e12", "horizon": "#202226"},
     "light": {"color": "#e8f0ff", "intensity": 1.0, "range": 15, "height": 2.8,
@@ -537,6 +553,7 @@ add({
                 {"y": 3.2, "rows": PARKING_UPPER, "name": "Upper Deck", "wall": 3.0}],
     "ramps": [{"from": [20, 0, 26], "to": [30, 3.2, 26], "width": 4},
               {"from": [40, 0, 22], "to": [30, 3.2, 22], "width": 4}],
+    "extras": [parking_ceiling],
     "places": [hazard("Car", "Car", "parking/car-1", [30, 0, 12], name="Car Track 1"),
                hazard("Car", "Car", "parking/car-2", [30, 3.2, 36], name="Car Track 2")],
     "preview": [[4, 5.6, 4], [15, 45, 0]],
@@ -778,15 +795,20 @@ def rects(rows_, ch):
     return out
 
 
+def rect_area(m, n, r0, r1, c0, c1):
+    """Where rows r0..r1 and columns c0..c1 of a storey of n rows lie: the centre's x and z, the width and depth."""
+    x = (c0 + c1 + 1) / 2 * m.cell
+    z = (n - (r0 + r1 + 1) / 2) * m.cell
+    return x, z, (c1 - c0 + 1) * m.cell, (r1 - r0 + 1) * m.cell
+
+
 def lava_rivers(m):
     """The lava as one glowing slab per stretch, nothing walks it, and over each a trigger that kills whoever steps in."""
     s = m.storeys[0]
     n = len(s["rows"])
     lava, zones = [], []
     for r0, r1, c0, c1 in rects(s["rows"], "l"):
-        x = (c0 + c1 + 1) / 2 * m.cell
-        z = (n - (r0 + r1 + 1) / 2) * m.cell
-        w, d = (c1 - c0 + 1) * m.cell, (r1 - r0 + 1) * m.cell
+        x, z, w, d = rect_area(m, n, r0, r1, c0, c1)
         lava.append(glow(f"Lava r{r0}-{r1} c{c0}-{c1}", [x, -0.35, z], [w, 0.3, d], "#ff5a10", "#ff4a00", "Cube",
                          collider=True, nav=1))
         zones.append({"name": f"Kill Zone r{r0}-{r1} c{c0}-{c1}", "position": [x, 0.2, z], "layer": "Detector",

@@ -305,7 +305,7 @@ public sealed partial class NavMeshAgent : Behaviour
             _corner++;
         }
         var target = _path.GetCorner(_corner);
-        var to = (target - _position) with { Y = 0f };
+        var to = AimOnLeg(mesh, target);
         float dist = to.Length();
         float remaining = RemainingDistance;
         bool final = _corner == last;
@@ -319,6 +319,34 @@ public sealed partial class NavMeshAgent : Behaviour
             speed = MathF.Min(speed, MathF.Sqrt(2f * MathF.Max(0.01f, Acceleration) * left));
         }
         _desired = to / dist * speed;
+    }
+
+    // metres an agent may stand off its path's leg before the straight way to the corner is checked
+    private const float LegSlackMetres = 0.01f;
+
+    /// <summary>
+    /// Where to head for now, from the agent, on the way to the corner <paramref name="target"/>: the corner itself,
+    /// unless a push (avoidance, a crowd in a door) has put the agent off the leg from the previous corner and a
+    /// wall stands between it and the corner. Then it heads back onto the leg, as far along it as it stands off it.
+    /// Heading straight for the corner there runs into the wall's end where the leg passes it: the mesh move keeps
+    /// only the motion along the wall, a few per cent of the speed and less the nearer the leg, and the agent crept
+    /// towards the leg for seconds until it was set down (the door strips of "Backrooms").
+    /// </summary>
+    private Vector3 AimOnLeg(NavMeshData mesh, Vector3 target)
+    {
+        var to = (target - _position) with { Y = 0f };
+        if (_corner == 0 || _path.cornerLinks[_corner - 1] >= 0) return to;
+        var prev = _path.GetCorner(_corner - 1);
+        var leg = (target - prev) with { Y = 0f };
+        float legLength = leg.Length();
+        if (legLength < 1e-4f) return to;
+        var along = leg / legLength;
+        float at = Math.Clamp(Vector3.Dot((_position - prev) with { Y = 0f }, along), 0f, legLength);
+        var onLeg = (prev with { Y = 0f }) + along * at;
+        var back = onLeg - (_position with { Y = 0f });
+        float off = back.Length();
+        if (off <= LegSlackMetres || !mesh.Raycast(_position, target, AreaMask, out _)) return to;
+        return back + along * MathF.Min(off, legLength - at);
     }
 
     private void BeginLink(NavMeshData mesh, int code)

@@ -38,7 +38,7 @@ public sealed partial class NavMeshData
     private bool[] _closed = Array.Empty<bool>();
     private Vector3[] _pos = Array.Empty<Vector3>();
     private int _search;
-    private readonly PriorityQueue<int, float> _open = new();
+    private readonly NavNodeHeap _open = new();
     private readonly List<(int Poly, int Via)> _corridor = new();
     private readonly List<Vector3> _portalLeft = new(), _portalRight = new();
 
@@ -74,6 +74,8 @@ public sealed partial class NavMeshData
             Add(c.StartPoly, i);
             if (c.Bidirectional) Add(c.EndPoly, i);
         }
+        // an off-mesh step is another way out of a pocket
+        ComputePockets();
 
         void Add(int poly, int index)
         {
@@ -91,6 +93,17 @@ public sealed partial class NavMeshData
     {
         _tileBase = new int[TileCount + 1];
         for (int t = 0; t < TileCount; t++) _tileBase[t + 1] = _tileBase[t] + (_tiles[t]?.PolyCount ?? 0);
+        foreach (var tile in _tiles)
+        {
+            if (tile is null) continue;
+            for (int li = 0; li < tile.LinkCount; li++)
+            {
+                ref var link = ref tile.Links[li];
+                ref var nb = ref Poly(link.Neighbor);
+                link.NeighborArea = nb.Area;
+                link.NeighborLeads = nb.LinkCount > 1;
+            }
+        }
         _areasPresent = 0;
         foreach (var tile in _tiles)
             if (tile is not null)
@@ -147,11 +160,11 @@ public sealed partial class NavMeshData
         _open.Clear();
         Open(startRef, 0f, start, -1, -1);
         _f[Slot(startRef)] = Vector3.Distance(start, end);
-        _open.Enqueue(startRef, Vector3.Distance(start, end));
+        _open.Push(startRef, Vector3.Distance(start, end));
         int best = startRef;
         float bestH = Vector3.Distance(start, end);
         bool found = false;
-        while (_open.TryDequeue(out int n, out _))
+        while (_open.TryPop(out int n))
         {
             int ns = Slot(n);
             if (_closed[ns]) continue;
@@ -235,7 +248,7 @@ public sealed partial class NavMeshData
         if (_stamp[s] == _search && f >= _f[s]) return;
         Open(nb, g, entry, parent, via);
         _f[s] = f;
-        _open.Enqueue(nb, f);
+        _open.Push(nb, f);
     }
 
     /// <summary>

@@ -31,6 +31,8 @@ public sealed partial class NavMeshData
         // an interval, the goal reached through the interval, or an off-mesh step taken from a point seen through
         // it (Link then holds the step's code and Poly the polygon it lands in; G is the cost at its landing point)
         public NodeKind Kind;
+        // the side of Poly the interval lies on (the entering portal's side, seen from Poly)
+        public byte SideIn;
         public readonly bool Goal => Kind == NodeKind.Goal;
     }
 
@@ -38,12 +40,19 @@ public sealed partial class NavMeshData
 
     private SearchNode[] _nodes = new SearchNode[256];
     private int _nodeCount;
-    private readonly PriorityQueue<int, float> _nodeOpen = new();
+    private readonly NavNodeHeap _nodeOpen = new();
     // the least cost a turn at each cell corner of the grid was reached with in this search (stamped, never cleared)
-    private float[] _rootBest = Array.Empty<float>();
-    private int[] _rootStamp = Array.Empty<int>(), _rootBand = Array.Empty<int>();
-    private int _rootSearch;
-    private readonly List<int> _succ = new();
+    private RootMark[] _roots = Array.Empty<RootMark>();
+    private int _rootSearch, _cornersX, _cornersZ;
+    private float _rootInvCell, _rootInvBand;
+
+    private struct RootMark
+    {
+        public int Stamp, Band;
+        public float Best;
+    }
+    // the nodes the last expansion pushed are _nodes[_succFirst .. _nodeCount - 1]
+    private int _succFirst;
     private readonly List<int> _chain = new();
     // off-mesh steps (by code) already taken in this search: the first taken off the queue was the cheapest
     private int[] _stepStamp = Array.Empty<int>();
@@ -91,6 +100,124 @@ public sealed partial class NavMeshData
         }
     }
 
+    // per search slot, its place in a depth-first walk of the polygons joined by portals and off-mesh steps, and the
+    // last place in the walk below it: the slots of a pocket headed by slot h lie in _walkIn[h] .. _walkOut[h]
+    private int[] _walkIn = Array.Empty<int>(), _walkOut = Array.Empty<int>();
+    // the goal's place in that walk, for the search under way
+    private int _goalWalk;
+
+    /// <summary>
+    /// Finds the portals that are the only way between two parts of the mesh (bridges of the graph of polygons joined
+    /// by portals and off-mesh steps) and marks each with the part on its far side. A shortest path never goes into a
+    /// part without the goal: it would have to come back out through the same portal, and the portal's straight
+    /// edge is shorter than any way round through the part. So the search skips them (dead-end rooms, corridors and
+    /// the maze's blind alleys) the way it skips polygons with one portal.
+    /// </summary>
+    private void ComputePockets()
+    {
+        int n = _tileBase.Length > 0 ? _tileBase[^1] : 0;
+        _walkIn = new int[n];
+        _walkOut = new int[n];
+        // neighbours of each slot with how many ways join the two (two portals round a pillar are no bridge); a
+        // portal is listed from both of its polygons, so the larger of the two sides' counts is the number of ways
+        var listed = new Dictionary<long, int>();
+        ForEachLink((int a, ref NavLink link) =>
+        {
+            long key = ((long)a << 32) | (uint)Slot(link.Neighbor);
+            listed[key] = listed.GetValueOrDefault(key) + 1;
+        });
+        var ways = new Dictionary<long, int>();
+        var next = new List<int>[n];
+        for (int i = 0; i < n; i++) next[i] = new List<int>();
+        void Join(int a, int b, int count)
+        {
+            if (a == b) return;
+            long key = PairKey(a, b);
+            if (ways.TryGetValue(key, out int had))
+            {
+                ways[key] = had + count;
+                return;
+            }
+            ways[key] = count;
+            next[a].Add(b);
+            next[b].Add(a);
+        }
+        foreach (var (key, count) in listed)
+        {
+            int a = (int)(key >> 32), b = (int)key;
+            int back = listed.GetValueOrDefault(((long)b << 32) | (uint)a);
+            // each pair once, from its lower slot (or from the only side that lists it)
+            if (a < b || back == 0) Join(a, b, Math.Max(count, back));
+        }
+        foreach (var c in _connections)
+            if (c.IsConnected) Join(Slot(c.StartPoly), Slot(c.EndPoly), 2);
+
+        // depth-first walk without recursion; low = the earliest place reachable from a slot's subtree by one
+        // non-tree way
+        var low = new int[n];
+        var parent = new int[n];
+        var edge = new int[n];
+        Array.Fill(_walkIn, -1);
+        var pocketOf = new Dictionary<long, int>();
+        var stack = new Stack<int>();
+        int place = 0;
+        for (int root = 0; root < n; root++)
+        {
+            if (_walkIn[root] >= 0) continue;
+            parent[root] = -1;
+            _walkIn[root] = low[root] = place++;
+            stack.Push(root);
+            while (stack.Count > 0)
+            {
+                int u = stack.Peek();
+                if (edge[u] < next[u].Count)
+                {
+                    int v = next[u][edge[u]++];
+                    if (_walkIn[v] < 0)
+                    {
+                        parent[v] = u;
+                        _walkIn[v] = low[v] = place++;
+                        stack.Push(v);
+                    }
+                    else if (v != parent[u] || Ways(u, v) > 1) low[u] = Math.Min(low[u], _walkIn[v]);
+                    continue;
+                }
+                stack.Pop();
+                _walkOut[u] = place - 1;
+                int pu = parent[u];
+                if (pu < 0) continue;
+                low[pu] = Math.Min(low[pu], low[u]);
+                if (low[u] > _walkIn[pu] && Ways(pu, u) == 1) pocketOf[PairKey(pu, u)] = u;
+            }
+        }
+        ForEachLink((int a, ref NavLink link) =>
+        {
+            int b = Slot(link.Neighbor);
+            link.Pocket = pocketOf.TryGetValue(PairKey(a, b), out int head) ? head : -1;
+            link.IntoPocket = head == b;
+        });
+
+        int Ways(int a, int b) => ways.GetValueOrDefault(PairKey(a, b));
+        static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+    }
+
+    private delegate void LinkVisitor(int slot, ref NavLink link);
+
+    /// <summary>Calls <paramref name="visit"/> with every portal of the mesh and the search slot of the polygon it leaves.</summary>
+    private void ForEachLink(LinkVisitor visit)
+    {
+        for (int t = 0; t < TileCount; t++)
+        {
+            var tile = _tiles[t];
+            if (tile is null) continue;
+            for (int pi = 0; pi < tile.PolyCount; pi++)
+            {
+                ref var p = ref tile.Polys[pi];
+                for (int li = p.FirstLink, le = li + p.LinkCount; li < le; li++) visit(_tileBase[t] + pi, ref tile.Links[li]);
+            }
+        }
+    }
+
     /// <summary>
     /// True when every area of the mesh the mask lets through costs 1, so the shortest length is the cheapest path
     /// and the interval search applies.
@@ -109,17 +236,19 @@ public sealed partial class NavMeshData
     {
         _nodeCount = 0;
         _nodeOpen.Clear();
-        int corners = (TilesX * Settings.TileCells + 1) * (TilesZ * Settings.TileCells + 1);
-        if (_rootStamp.Length != corners)
+        _cornersX = TilesX * Settings.TileCells + 1;
+        _cornersZ = TilesZ * Settings.TileCells + 1;
+        if (_roots.Length != _cornersX * _cornersZ)
         {
-            _rootStamp = new int[corners];
-            _rootBest = new float[corners];
-            _rootBand = new int[corners];
+            _roots = new RootMark[_cornersX * _cornersZ];
             _rootSearch = 0;
+            _rootInvCell = 1f / Settings.CellSize;
+            _rootInvBand = 1f / Settings.AgentHeight;
         }
-        if (++_rootSearch == int.MaxValue) { Array.Clear(_rootStamp); _rootSearch = 1; }
+        if (++_rootSearch == int.MaxValue) { Array.Clear(_roots); _rootSearch = 1; }
         var goal = new Vector2(end.X, end.Z);
         var s = new Vector2(start.X, start.Z);
+        _goalWalk = _walkIn[Slot(endRef)];
         if (startRef == endRef)
         {
             path.polys.Add(startRef);
@@ -137,25 +266,21 @@ public sealed partial class NavMeshData
             _viewRoot = new Vector2[slots];
             _viewG = new float[slots];
         }
-        _succ.Clear();
+        _succFirst = 0;
         PushAllPortals(startRef, s, start.Y, 0f, -1, areaMask, goal, skipSide: -1, endRef);
         PushSteps(startRef, s, start.Y, 0f, s, s, -1, areaMask, goal);
-        Enqueue();
         int found = -1;
-        while (_nodeOpen.TryDequeue(out int ni, out _))
+        int next = TakeBest();
+        while (next >= 0 || _nodeOpen.TryPop(out next))
         {
+            int ni = next;
+            next = -1;
             if (_nodes[ni].Goal) { found = ni; break; }
-            // a node with a single way on is expanded at once, without a round through the queue
-            while (true)
-            {
-                if (_nodeCount > MaxSearchNodes) return false;
-                _succ.Clear();
-                if (_nodes[ni].Kind == NodeKind.OffMesh) Land(ni, endRef, areaMask, goal);
-                else Expand(ni, endRef, areaMask, goal);
-                if (_succ.Count != 1 || _nodes[_succ[0]].Kind != NodeKind.Interval) break;
-                ni = _succ[0];
-            }
-            Enqueue();
+            if (_nodeCount > MaxSearchNodes) return false;
+            _succFirst = _nodeCount;
+            if (_nodes[ni].Kind == NodeKind.OffMesh) Land(ni, endRef, areaMask, goal);
+            else Expand(ni, endRef, areaMask, goal);
+            next = TakeBest();
         }
         if (found < 0) return false;
 
@@ -210,10 +335,21 @@ public sealed partial class NavMeshData
         return true;
     }
 
-    private void Enqueue()
+    /// <summary>
+    /// Queues the nodes the last expansion pushed, but keeps back the cheapest when nothing queued comes before it:
+    /// that one is taken next without a round through the queue (most expansions have one successor that goes on
+    /// straight away). -1 when every node went to the queue.
+    /// </summary>
+    private int TakeBest()
     {
-        foreach (int i in _succ) _nodeOpen.Enqueue(i, _nodes[i].F);
-        _succ.Clear();
+        int best = -1;
+        float bestF = _nodeOpen.MinKey;
+        for (int i = _succFirst; i < _nodeCount; i++)
+            if (_nodes[i].F <= bestF && (best < 0 || _nodes[i].F < _nodes[best].F)) best = i;
+        for (int i = _succFirst; i < _nodeCount; i++)
+            if (i != best) _nodeOpen.Push(i, _nodes[i].F);
+        _succFirst = _nodeCount;
+        return best;
     }
 
     private static void AddTurn(NavMeshPath path, Vector3 c)
@@ -232,7 +368,7 @@ public sealed partial class NavMeshData
         for (int li = p.FirstLink, le = li + p.LinkCount; li < le; li++)
         {
             ref var link = ref tile.Links[li];
-            if (link.Side == skipSide || !Worth(link.Neighbor, endRef, areaMask)) continue;
+            if (link.Side == skipSide || !Worth(link, endRef, areaMask)) continue;
             Push(root, rootY, g, new Vector2(link.P.X, link.P.Z), link.PCorner, new Vector2(link.Q.X, link.Q.Z), link.QCorner, link.Neighbor, polyRef, ti, li, parent, goal);
         }
     }
@@ -256,9 +392,9 @@ public sealed partial class NavMeshData
             Link = link,
             Parent = parent,
             Kind = kind,
+            SideIn = link >= 0 && fromTile >= 0 ? (byte)((_tiles[fromTile]!.Links[link].Side + 2) & 3) : (byte)0,
         };
         _nodes[i].F = g + ThroughLength(root, a, b, goal);
-        _succ.Add(i);
         return i;
     }
 
@@ -308,25 +444,36 @@ public sealed partial class NavMeshData
     /// <summary>The shortest length from the root through the segment a–b to the goal (the goal is mirrored when it lies on the root's side).</summary>
     private static float ThroughLength(Vector2 r, Vector2 a, Vector2 b, Vector2 goal)
     {
-        var e = b - a;
-        float len2 = e.LengthSquared();
-        if (len2 < 1e-12f) return Vector2.Distance(r, a) + Vector2.Distance(a, goal);
-        float sr = Cross2(e, r - a), sg = Cross2(e, goal - a);
+        // plain floats: this runs for every node pushed, and the vector forms cost dot-product instructions
+        float ex = b.X - a.X, ey = b.Y - a.Y;
+        float len2 = ex * ex + ey * ey;
+        float rax = r.X - a.X, raz = r.Y - a.Y;
+        float gx = goal.X, gz = goal.Y;
+        if (len2 < 1e-12f) return Hypot(rax, raz) + Hypot(gx - a.X, gz - a.Y);
+        float sr = ex * raz - ey * rax, sg = ex * (gz - a.Y) - ey * (gx - a.X);
         if (sr * sg > 0f)
         {
             float k = 2f * sg / len2;
-            goal = new Vector2(goal.X + k * e.Y, goal.Y - k * e.X);
+            gx += k * ey;
+            gz -= k * ex;
             sg = -sg;
         }
-        if (MathF.Abs(sr - sg) > 1e-12f)
+        float d = sr - sg;
+        if (MathF.Abs(d) > 1e-12f)
         {
-            float w = sr / (sr - sg);
-            var c = r + (goal - r) * w;
-            float t = Vector2.Dot(c - a, e) / len2;
-            if (t >= 0f && t <= 1f) return Vector2.Distance(r, goal);
+            // where the line from the root to the (mirrored) goal crosses a–b's line, as t·len2·d along a–b; the
+            // sum of the two distances is convex along the line with its least there, so a crossing outside the
+            // segment makes its nearer end the best point
+            float num = (rax * ex + raz * ey) * d + sr * ((gx - r.X) * ex + (gz - r.Y) * ey);
+            if (d < 0f) { num = -num; d = -d; }
+            if (num >= 0f && num <= len2 * d) return Hypot(gx - r.X, gz - r.Y);
+            if (num < 0f) return Hypot(rax, raz) + Hypot(gx - a.X, gz - a.Y);
+            return Hypot(r.X - b.X, r.Y - b.Y) + Hypot(gx - b.X, gz - b.Y);
         }
-        return MathF.Min(Vector2.Distance(r, a) + Vector2.Distance(a, goal), Vector2.Distance(r, b) + Vector2.Distance(b, goal));
+        return MathF.Min(Hypot(rax, raz) + Hypot(gx - a.X, gz - a.Y), Hypot(r.X - b.X, r.Y - b.Y) + Hypot(gx - b.X, gz - b.Y));
     }
+
+    private static float Hypot(float x, float z) => MathF.Sqrt(x * x + z * z);
 
     /// <summary>The end of a–b the way from the root to the goal turns at, or null when the goal is seen through it.</summary>
     private static Vector2? BendPoint(Vector2 r, Vector2 a, Vector2 b, Vector2 goal)
@@ -340,6 +487,7 @@ public sealed partial class NavMeshData
     private static float Cross2(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
 
     /// <summary>Distance along the rectangle's outline, counter-clockwise from its (MinX, MinZ) corner, of a point on a side.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static float Perimeter(in NavPoly p, int side, Vector2 q)
     {
         float w = p.MaxX - p.MinX, h = p.MaxZ - p.MinZ;
@@ -373,22 +521,11 @@ public sealed partial class NavMeshData
         return side < 0 ? 0f : Perimeter(p, side, q);
     }
 
-    /// <summary>The corner a side starts at, going counter-clockwise.</summary>
-    private static Vector2 SideStart(in NavPoly p, int side) => side switch
-    {
-        3 => new Vector2(p.MinX, p.MinZ),
-        2 => new Vector2(p.MaxX, p.MinZ),
-        1 => new Vector2(p.MaxX, p.MaxZ),
-        _ => new Vector2(p.MinX, p.MaxZ),
-    };
-
-    private static float SideLength(in NavPoly p, int side) => side is 0 or 2 ? p.MaxZ - p.MinZ : p.MaxX - p.MinX;
-
     /// <summary>True when the direction runs along a side (sides 0 and 2 lie along Z, 1 and 3 along X).</summary>
     private static bool Grazes(Vector2 d, int side)
     {
         float across = side is 0 or 2 ? d.X : d.Y;
-        return MathF.Abs(across) <= 1e-5f * d.Length();
+        return across * across <= 1e-10f * d.LengthSquared();
     }
 
     private static float DistanceOutside(in NavPoly p, int side, Vector2 r) => side switch
@@ -401,23 +538,25 @@ public sealed partial class NavMeshData
 
     private void Expand(int ni, int endRef, int areaMask, Vector2 goal)
     {
-        var n = _nodes[ni];
-        int pi = n.Poly;
+        // the node's fields as locals: pushing successors may move the node store
+        ref var n = ref _nodes[ni];
+        int pi = n.Poly, fromPoly = n.FromPoly, fromTile = n.FromTile, fromLink = n.Link;
+        var root = n.Root;
+        float rootY = n.RootY, g0 = n.G;
+        Vector2 a = n.A, b = n.B;
+        bool av = n.AVertex, bv = n.BVertex;
+        int sideIn = n.SideIn;
+        if (pi == endRef)
+        {
+            Push(root, rootY, g0, a, av, b, bv, pi, fromPoly, fromTile, fromLink, ni, goal, NodeKind.Goal);
+            return;
+        }
         int ti = TileOf(pi);
         var tile = _tiles[ti]!;
         ref var p = ref tile.Polys[PolyOf(pi)];
-        ref var entering = ref _tiles[n.FromTile]!.Links[n.Link];
-        int sideIn = (entering.Side + 2) & 3;
-        if (pi == endRef)
-        {
-            Push(n.Root, n.RootY, n.G, n.A, n.AVertex, n.B, n.BVertex, pi, n.FromPoly, n.FromTile, n.Link, ni, goal, NodeKind.Goal);
-            return;
-        }
-        ref var from = ref Poly(n.FromPoly);
+        ref var from = ref Poly(fromPoly);
         // order the interval counter-clockwise along this polygon's outline
-        float ua = Perimeter(p, sideIn, n.A), ub = Perimeter(p, sideIn, n.B);
-        Vector2 a = n.A, b = n.B;
-        bool av = n.AVertex, bv = n.BVertex;
+        float ua = Perimeter(p, sideIn, a), ub = Perimeter(p, sideIn, b);
         if (ua > ub)
         {
             (ua, ub) = (ub, ua);
@@ -425,22 +564,17 @@ public sealed partial class NavMeshData
             (av, bv) = (bv, av);
         }
         float total = 2f * (p.MaxX - p.MinX + p.MaxZ - p.MinZ);
-        float Off(float u)
-        {
-            float o = u - ub;
-            return o < 0f ? o + total : o;
-        }
 
-        if (DistanceOutside(p, sideIn, n.Root) <= OnLine)
+        if (DistanceOutside(p, sideIn, root) <= OnLine)
         {
             // the root lies on the portal's line: the way in runs along it and turns at the interval's nearer end
-            var near = Vector2.DistanceSquared(n.Root, a) <= Vector2.DistanceSquared(n.Root, b) ? a : b;
+            var near = Vector2.DistanceSquared(root, a) <= Vector2.DistanceSquared(root, b) ? a : b;
             bool nearVertex = near == a ? av : bv;
-            bool inside = Vector2.Dot(n.Root - a, b - a) >= 0f && Vector2.Dot(n.Root - b, a - b) >= 0f;
-            if (inside) near = n.Root;
+            bool inside = Vector2.Dot(root - a, b - a) >= 0f && Vector2.Dot(root - b, a - b) >= 0f;
+            if (inside) near = root;
             else if (!nearVertex) return;
-            float g = n.G + Vector2.Distance(n.Root, near);
-            float y = inside ? n.RootY : (p.HeightAt(near.X, near.Y) + from.HeightAt(near.X, near.Y)) * 0.5f;
+            float g = g0 + Vector2.Distance(root, near);
+            float y = inside ? rootY : (p.HeightAt(near.X, near.Y) + from.HeightAt(near.X, near.Y)) * 0.5f;
             if (!inside && !BestRoot(near, y, g)) return;
             // a root on a corner several polygons share would see each of them from the next for ever: each
             // polygon is seen whole from one root once
@@ -450,59 +584,75 @@ public sealed partial class NavMeshData
             return;
         }
 
-        float offEb = Off(ExitPerimeter(p, b, b - n.Root));
-        float offEa = Off(ExitPerimeter(p, a, a - n.Root));
+        float offEb = ExitPerimeter(p, b, b - root) - ub;
+        if (offEb < 0f) offEb += total;
+        float offEa = ExitPerimeter(p, a, a - root) - ub;
+        if (offEa < 0f) offEa += total;
         float offA = total - (ub - ua);
         // a ray from a corner that runs along the polygon's next side sees that side edge-on: its portals count as
         // seen, so the path can follow the wall to the end of it and turn there
-        float sideStart = Perimeter(p, sideIn, SideStart(p, sideIn)), sideEnd = sideStart + SideLength(p, sideIn);
-        if (ua - sideStart < 1e-4f && Grazes(a - n.Root, (sideIn + 1) & 3)) offEa = offA;
-        if (sideEnd - ub < 1e-4f && Grazes(b - n.Root, (sideIn + 3) & 3)) offEb = 0f;
+        float w = p.MaxX - p.MinX, h = p.MaxZ - p.MinZ;
+        float sideStart = sideIn switch { 3 => 0f, 2 => w, 1 => w + h, _ => 2f * w + h }, sideEnd = sideStart + (sideIn is 0 or 2 ? h : w);
+        if (ua - sideStart < 1e-4f && Grazes(a - root, (sideIn + 1) & 3)) offEa = offA;
+        if (sideEnd - ub < 1e-4f && Grazes(b - root, (sideIn + 3) & 3)) offEb = 0f;
         if (offEa < offEb) offEa = offEb;
         if (offEa > offA) offEa = offA;
-        float gA = n.G + Vector2.Distance(n.Root, a), gB = n.G + Vector2.Distance(n.Root, b);
-        float yA = av ? (p.HeightAt(a.X, a.Y) + from.HeightAt(a.X, a.Y)) * 0.5f : 0f;
-        float yB = bv ? (p.HeightAt(b.X, b.Y) + from.HeightAt(b.X, b.Y)) * 0.5f : 0f;
-        bool turnA = av && BestRoot(a, yA, gA), turnB = bv && BestRoot(b, yB, gB);
-        float activeLo = turnB ? 0f : offEb, activeHi = turnA ? offA : offEa;
+        // a turn at an end is looked up only when a portal lies beyond it (0 not yet known, 1 turns, 2 does not)
+        int turnA = av ? 0 : 2, turnB = bv ? 0 : 2;
+        float gA = 0f, gB = 0f, yA = 0f, yB = 0f;
+        float activeLo = bv ? 0f : offEb, activeHi = av ? offA : offEa;
         for (int li = p.FirstLink, le = li + p.LinkCount; li < le; li++)
         {
             ref var link = ref tile.Links[li];
-            float u0 = Off(link.U0), u1 = Off(link.U1);
+            float u0 = link.U0 - ub, u1 = link.U1 - ub;
+            if (u0 < 0f) u0 += total;
+            if (u1 < 0f) u1 += total;
             if (u1 <= activeLo + 1e-5f || u0 >= activeHi - 1e-5f || u0 > u1) continue;
-            if (link.Neighbor == n.FromPoly && link.Side == sideIn && Overlaps(link, entering)) continue;
-            if (!Worth(link.Neighbor, endRef, areaMask)) continue;
+            if (link.Neighbor == fromPoly && link.Side == sideIn && Overlaps(link, _tiles[fromTile]!.Links[fromLink])) continue;
+            if (!Worth(link, endRef, areaMask)) continue;
             bool c0 = link.C0, c1 = link.C1;
             // the part beyond b (the path turns at b), the part seen from the root, the part beyond a
             for (int part = 0; part < 3; part++)
             {
-                if ((part == 0 && !turnB) || (part == 2 && !turnA)) continue;
+                if ((part == 0 && turnB == 2) || (part == 2 && turnA == 2)) continue;
                 float lo = part == 0 ? 0f : part == 1 ? offEb : offEa;
                 float hi = part == 0 ? offEb : part == 1 ? offEa : offA;
                 float s0 = MathF.Max(lo, u0), s1 = MathF.Min(hi, u1);
                 if (s1 - s0 < 1e-5f) continue;
+                if (part == 0 && turnB == 0)
+                {
+                    gB = g0 + Vector2.Distance(root, b);
+                    yB = (p.HeightAt(b.X, b.Y) + from.HeightAt(b.X, b.Y)) * 0.5f;
+                    turnB = BestRoot(b, yB, gB) ? 1 : 2;
+                    if (turnB == 2) continue;
+                }
+                else if (part == 2 && turnA == 0)
+                {
+                    gA = g0 + Vector2.Distance(root, a);
+                    yA = (p.HeightAt(a.X, a.Y) + from.HeightAt(a.X, a.Y)) * 0.5f;
+                    turnA = BestRoot(a, yA, gA) ? 1 : 2;
+                    if (turnA == 2) continue;
+                }
                 var pa = PerimeterPoint(p, ub + s0);
                 var pb = PerimeterPoint(p, ub + s1);
-                var root = part == 0 ? b : part == 1 ? n.Root : a;
-                float rootY = part == 0 ? yB : part == 1 ? n.RootY : yA;
-                float g = part == 0 ? gB : part == 1 ? n.G : gA;
-                Push(root, rootY, g, pa, c0 && s0 - u0 < 1e-5f, pb, c1 && u1 - s1 < 1e-5f, link.Neighbor, pi, ti, li, ni, goal);
+                var r = part == 0 ? b : part == 1 ? root : a;
+                float ry = part == 0 ? yB : part == 1 ? rootY : yA;
+                float g = part == 0 ? gB : part == 1 ? g0 : gA;
+                Push(r, ry, g, pa, c0 && s0 - u0 < 1e-5f, pb, c1 && u1 - s1 < 1e-5f, link.Neighbor, pi, ti, li, ni, goal);
             }
         }
         // off-mesh steps leaving this polygon, walked to through the interval (turning at its nearer end when hidden)
-        PushSteps(pi, n.Root, n.RootY, n.G, a, b, ni, areaMask, goal);
+        PushSteps(pi, root, rootY, g0, a, b, ni, areaMask, goal);
     }
 
     /// <summary>
-    /// A polygon worth entering: its area passes the mask, and it is the goal's or leads on (more than the one
-    /// portal back, or an off-mesh step leaving it).
+    /// A portal worth taking: its neighbour's area passes the mask, and the neighbour is the goal's polygon or leads
+    /// on (more than the one portal back, or an off-mesh step leaving it).
     /// </summary>
-    private bool Worth(int polyRef, int endRef, int areaMask)
-    {
-        ref var p = ref Poly(polyRef);
-        return NavMeshAreas.Allows(areaMask, p.Area)
-            && (polyRef == endRef || p.LinkCount > 1 || (_connectionsByPoly.Count > 0 && _connectionsByPoly.ContainsKey(polyRef)));
-    }
+    private bool Worth(in NavLink link, int endRef, int areaMask) =>
+        NavMeshAreas.Allows(areaMask, link.NeighborArea)
+        && (link.Pocket < 0 || link.IntoPocket == (_goalWalk >= _walkIn[link.Pocket] && _goalWalk <= _walkOut[link.Pocket]))
+        && (link.NeighborLeads || link.Neighbor == endRef || (_connectionsByPoly.Count > 0 && _connectionsByPoly.ContainsKey(link.Neighbor)));
 
     private static bool Overlaps(in NavLink a, in NavLink b) =>
         MathF.Max(a.P.X, b.P.X) <= MathF.Min(a.Q.X, b.Q.X) + 1e-4f && MathF.Max(a.P.Z, b.P.Z) <= MathF.Min(a.Q.Z, b.Q.Z) + 1e-4f;
@@ -524,23 +674,22 @@ public sealed partial class NavMeshData
         // corners are cell corners of the grid, told apart by height in bands of the agent's height: floors above
         // floors are at least that far apart, so they never share a band (one corner seen from two polygons at
         // heights either side of a band's edge is only searched twice)
-        float cs = Settings.CellSize;
-        int gx = (int)MathF.Round((at.X - Origin.X) / cs), gz = (int)MathF.Round((at.Y - Origin.Z) / cs);
-        int w = TilesX * Settings.TileCells + 1;
-        if ((uint)gx >= (uint)w || (uint)gz >= (uint)(_rootStamp.Length / w)) return true;
-        int key = gx + gz * w;
-        int band = (int)MathF.Floor((y - Origin.Y) / Settings.AgentHeight);
-        if (_rootStamp[key] == _rootSearch)
+        var origin = Origin;
+        int gx = (int)MathF.Round((at.X - origin.X) * _rootInvCell), gz = (int)MathF.Round((at.Y - origin.Z) * _rootInvCell);
+        if ((uint)gx >= (uint)_cornersX || (uint)gz >= (uint)_cornersZ) return true;
+        ref var mark = ref _roots[gx + gz * _cornersX];
+        int band = (int)MathF.Floor((y - origin.Y) * _rootInvBand);
+        if (mark.Stamp == _rootSearch)
         {
             // a corner right above or below one already reached: searched without pruning
-            if (_rootBand[key] != band) return true;
+            if (mark.Band != band) return true;
             // the same corner is met from several polygons at one cost, and each turns into its own polygon
-            if (g > _rootBest[key] + 1e-4f) return false;
-            if (g >= _rootBest[key]) return true;
+            if (g > mark.Best + 1e-4f) return false;
+            if (g >= mark.Best) return true;
         }
-        _rootStamp[key] = _rootSearch;
-        _rootBand[key] = band;
-        _rootBest[key] = g;
+        mark.Stamp = _rootSearch;
+        mark.Band = band;
+        mark.Best = g;
         return true;
     }
 }

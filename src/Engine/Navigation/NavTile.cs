@@ -28,6 +28,14 @@ internal struct NavLink
     // order, and whether each is an outline corner
     public float U0, U1;
     public bool C0, C1;
+    // the neighbour's area and whether it leads on through another portal, copied here once the mesh is linked so
+    // the path search decides on a portal without fetching the neighbour
+    public byte NeighborArea;
+    public bool NeighborLeads;
+    // when this portal is the only way between two parts of the mesh (a bridge): the search slot heading the part
+    // on one side (a pocket: a dead-end room or corridor), and whether crossing goes into it; Pocket -1 otherwise
+    public int Pocket;
+    public bool IntoPocket;
 }
 
 /// <summary>

@@ -97,16 +97,13 @@ public class NavMeshAgentTests
         Assert.Equal(0, a.Recoveries + b.Recoveries);
     }
 
-    [Theory]
-    [InlineData(0.01f)]
-    [InlineData(0.03f)]
-    [InlineData(0.045f)]
-    public void An_agent_a_few_centimetres_short_of_a_hole_corner_goes_round_it_at_its_speed(float shortBy)
+    /// <summary>
+    /// An L of floor round a 5 × 5 m hole (a north arm and an east arm) with an agent in the north arm: the x of the
+    /// eroded edge line running down from the hole's corner into the east arm, and the z of the hole's eroded north
+    /// edge.
+    /// </summary>
+    private static (NavMeshAgent Agent, float Line, float Edge) LoadL(Harness h)
     {
-        // an L of floor round a hole; the way from the north arm turns at the hole's corner and runs down the edge
-        // line into the east arm. Standing a few centimetres short of the corner, on the hole's side of that line,
-        // the leg on crosses the hole: an agent that turned there slid along the hole's edge for seconds
-        using var h = Harness.Start();
         NavMeshAgent agent = null!;
         h.LoadScene("L", s =>
         {
@@ -118,6 +115,20 @@ public class NavMeshAgentTests
         int below = data.FindNearestPoly(new Vector3(7, 0, 2), 2f, NavMeshAreas.AllAreas, out _);
         float line = data.Poly(below).MinX;
         float edge = data.Poly(data.FindNearestPoly(new Vector3(line - 0.1f, 0, 7), 2f, NavMeshAreas.AllAreas, out _)).MinZ;
+        return (agent, line, edge);
+    }
+
+    [Theory]
+    [InlineData(0.01f)]
+    [InlineData(0.03f)]
+    [InlineData(0.045f)]
+    public void An_agent_a_few_centimetres_short_of_a_hole_corner_goes_round_it_at_its_speed(float shortBy)
+    {
+        // an L of floor round a hole; the way from the north arm turns at the hole's corner and runs down the edge
+        // line into the east arm. Standing a few centimetres short of the corner, on the hole's side of that line,
+        // the leg on crosses the hole: an agent that turned there slid along the hole's edge for seconds
+        using var h = Harness.Start();
+        var (agent, line, edge) = LoadL(h);
         var corner = new Vector3(line, 0, edge);
         agent.Transform.Position = corner - new Vector3(shortBy, 0, -0.002f);
         var destination = new Vector3(line, 0, 1.5f);
@@ -127,6 +138,32 @@ public class NavMeshAgentTests
         float walk = Flat(agent.Transform.Position, corner) + Flat(corner, destination);
         // the time to speed up and to brake, and a little over
         float allowed = walk / agent.Speed + 2f * agent.Speed / agent.Acceleration + 0.3f;
+        Assert.True(h.RunUntil(() => agent.RemainingDistance < 0.05f, allowed), $"at {agent.Transform.Position} after {allowed:F2} s");
+        Assert.Equal(0, agent.Recoveries);
+    }
+
+    [Theory]
+    [InlineData(-1.5f)]
+    [InlineData(-3f)]
+    public void An_agent_pushed_off_its_leg_beside_a_corner_steers_back_onto_it(float push)
+    {
+        // the L round a hole again; the way from the north arm straight down the hole's edge line passes the hole's
+        // corner without turning. Pushed off that line towards the hole a little before the corner, an agent that
+        // headed straight for the far end ran into the hole's edge and crept along it (a few per cent of its speed,
+        // less the nearer the line) until it was set down: the door strips of "Backrooms"
+        using var h = Harness.Start();
+        var (agent, line, edge) = LoadL(h);
+        agent.Transform.Position = new Vector3(line, 0, 9);
+        var destination = new Vector3(line, 0, 1f);
+        Assert.True(agent.SetDestination(destination));
+        Assert.Equal(2, agent.Path.CornerCount);
+        Assert.True(h.RunUntil(() => agent.Transform.Position.Z < edge + 0.5f, 3f));
+        agent.Velocity = agent.Velocity with { X = push };
+        h.Tick();
+        Assert.True(agent.Transform.Position.X < line - 0.02f, $"pushed off the line to {agent.Transform.Position}");
+        // the walk back onto the line and down it, the push to brake and the speed to gain again, and a little over
+        float walk = MathF.Abs(agent.Transform.Position.X - line) + Flat(agent.Transform.Position, destination);
+        float allowed = walk / agent.Speed + (MathF.Abs(push) + 2f * agent.Speed) / agent.Acceleration + 0.5f;
         Assert.True(h.RunUntil(() => agent.RemainingDistance < 0.05f, allowed), $"at {agent.Transform.Position} after {allowed:F2} s");
         Assert.Equal(0, agent.Recoveries);
     }

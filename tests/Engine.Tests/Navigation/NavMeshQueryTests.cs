@@ -14,15 +14,11 @@ public class NavMeshQueryTests
     }
     private const int WalkerMask = ~(1 << NavMeshAreas.MonsterWalkable);
 
-    /// <summary>A 20 × 10 m floor with a wall across half of it, from z = 0 to z = 6.1, at x = 10.</summary>
-    private static NavMeshData WallLayout()
+    /// <summary>A mesh built now from boxes of navigation geometry.</summary>
+    private static NavMeshData Layout(NavMeshBuildSettings settings, params NavBox[] boxes)
     {
-        var data = new NavMeshData(new NavMeshBuildSettings());
-        foreach (var b in new NavBox[]
-                 {
-                     new("Floor", new(10, -0.5f, 5), new(20, 1, 10), default, 0),
-                     new("Wall", new(10, 1.5f, 3.05f), new(0.4f, 3, 6.1f), default, 0),
-                 })
+        var data = new NavMeshData(settings);
+        foreach (var b in boxes)
         {
             var tris = new List<Vector3>();
             b.CollectTriangles(tris);
@@ -30,6 +26,14 @@ public class NavMeshQueryTests
         }
         data.Build();
         return data;
+    }
+
+    /// <summary>A 20 × 10 m floor with a wall across half of it, from z = 0 to z = 6.1, at x = 10.</summary>
+    private static NavMeshData WallLayout()
+    {
+        return Layout(new NavMeshBuildSettings(),
+            new("Floor", new(10, -0.5f, 5), new(20, 1, 10), default, 0),
+            new("Wall", new(10, 1.5f, 3.05f), new(0.4f, 3, 6.1f), default, 0));
     }
 
     [Fact]
@@ -265,19 +269,10 @@ public class NavMeshQueryTests
     /// </summary>
     private static NavMeshData GapLayout()
     {
-        var data = new NavMeshData(new NavMeshBuildSettings());
-        foreach (var b in new NavBox[]
-                 {
-                     new("West", new(5, -0.5f, 10), new(10, 1, 20), default, 0),
-                     new("East", new(17, -0.5f, 10), new(10, 1, 20), default, 0),
-                     new("Bridge", new(11, -0.5f, 18), new(2, 1, 4), default, 0),
-                 })
-        {
-            var tris = new List<Vector3>();
-            b.CollectTriangles(tris);
-            data.AddSource(new NavMeshBuildSource(tris, b.Area));
-        }
-        data.Build();
+        var data = Layout(new NavMeshBuildSettings(),
+            new("West", new(5, -0.5f, 10), new(10, 1, 20), default, 0),
+            new("East", new(17, -0.5f, 10), new(10, 1, 20), default, 0),
+            new("Bridge", new(11, -0.5f, 18), new(2, 1, 4), default, 0));
         data.AddOffMeshConnection(new NavOffMeshConnection(new(9.3f, 0, 5), new(12.7f, 0, 5), bidirectional: false, NavMeshAreas.Jump));
         return data;
     }
@@ -312,6 +307,50 @@ public class NavMeshQueryTests
         int at = path.cornerLinks.FindIndex(l => l >= 0);
         AssertNear(new Vector3(9.3f, 0, 5), path.GetCorner(at), 0.3f);
         AssertNear(new Vector3(12.7f, 0, 5), path.GetCorner(at + 1), 0.3f);
+    }
+
+    /// <summary>
+    /// Two floors 40 m long with a 2 m gap, joined by a bridge at their north end (z 36 to 40), and an alcove west of
+    /// the west floor behind a 2 m passage (x -6 to -2, z 0 to 6): a dead end, until a step leads out of it.
+    /// </summary>
+    private static NavMeshData AlcoveLayout()
+    {
+        return Layout(new NavMeshBuildSettings(),
+            new("West", new(5, -0.5f, 20), new(10, 1, 40), default, 0),
+            new("East", new(17, -0.5f, 20), new(10, 1, 40), default, 0),
+            new("Bridge", new(11, -0.5f, 38), new(2, 1, 4), default, 0),
+            new("Passage", new(-1, -0.5f, 3), new(2, 1, 2), default, 0),
+            new("Alcove", new(-4, -0.5f, 3), new(4, 1, 6), default, 0));
+    }
+
+    [Fact]
+    public void A_dead_end_is_searched_only_for_a_goal_in_it_or_a_step_out_of_it()
+    {
+        using var h = Harness.Start();
+        var data = AlcoveLayout();
+        var path = new NavMeshPath();
+        var west = new Vector3(8, 0, 3);
+        var east = new Vector3(14, 0, 3);
+        var alcove = new Vector3(-4.5f, 0, 1.5f);
+        var reference = new NavReferencePath(data, NavMeshAreas.AllAreas);
+        void AssertShortest(Vector3 from, Vector3 to)
+        {
+            Assert.True(data.CalculatePath(from, to, NavMeshAreas.AllAreas, path));
+            Assert.Equal(NavPathStatus.Complete, path.Status);
+            float best = reference.Length(from, to), cost = reference.Cost(path);
+            Assert.True(cost <= best * 1.001f + 0.01f, $"{from} -> {to} costs {cost:0.00} where {best:0.00} will do");
+        }
+        // over the bridge (about 70 m), and into the alcove from the far floor
+        AssertShortest(west, east);
+        Assert.InRange(path.Length, 60f, 80f);
+        AssertShortest(east, alcove);
+        // a step from the alcove to the east floor is the way now: the alcove is no longer a dead end
+        data.AddOffMeshConnection(new NavOffMeshConnection(new(-4, 0, 3), new(14.5f, 0, 3), bidirectional: false, NavMeshAreas.Walkable));
+        Assert.True(data.OffMeshConnections[0].IsConnected);
+        reference = new NavReferencePath(data, NavMeshAreas.AllAreas);
+        AssertShortest(west, east);
+        Assert.Contains(path.cornerLinks, l => l >= 0);
+        Assert.InRange(reference.Cost(path), 25f, 35f);
     }
 
     /// <summary>A floor, a platform 2 m up from z = 8 to 14, and a ramp up to it from z = 2 (one slope of 18.4°).</summary>

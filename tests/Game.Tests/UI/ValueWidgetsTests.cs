@@ -20,9 +20,10 @@ public class ValueWidgetsTests
 {
     /// <summary>
     /// One text widget: how it is added to a text's object, what the round writes before it is added, and the text it
-    /// then shows. Per-frame widgets show after a frame, the others inside the adding.
+    /// then shows. Per-frame widgets show after a frame, the others inside the adding. The player is at level
+    /// <paramref name="Level"/>.
     /// </summary>
-    public sealed record TextCase(string Name, Action<SceneObject> Add, Action Write, string Shown, bool PerFrame = false)
+    public sealed record TextCase(string Name, Action<SceneObject> Add, Action Write, string Shown, bool PerFrame = false, int Level = 1)
     {
         public override string ToString() => Name;
     }
@@ -34,6 +35,10 @@ public class ValueWidgetsTests
             () => { Keys.EarnedValue = 2; Keys.GainedValue = 1; }, "3/50"),
         new TextCase("quests over the threshold", o => o.AddComponent<QuestsProgressTextListener>(),
             () => { Quests.EarnedValue = 4; Quests.GainedValue = 2; }, "6/50"),
+        // the first level's threshold is 0 (its spin comes at once); its round plays for the first real one, as the
+        // keys spawner, the quest items and the escaper's timer do
+        new TextCase("keys at the first level", o => o.AddComponent<KeysProgressTextListener>(), () => Keys.GainedValue = 1, "1/50", Level: 0),
+        new TextCase("quests at the first level", o => o.AddComponent<QuestsProgressTextListener>(), () => Quests.GainedValue = 0, "0/50", Level: 0),
         new TextCase("hunt kills", o => o.AddComponent<KillsTextListener>(),
             () => { CurrentGameMode.Value = new HuntGameMode { monstersToKill = 5 }; MonstersKilled.Value = 3; }, "3/5"),
         new TextCase("bots killed", o => o.AddComponent<BotsKillsTextListener>(), () => BotsKilled.Value = 3, "3/12"),
@@ -61,7 +66,7 @@ public class ValueWidgetsTests
     public void A_text_widget_shows_its_value_when_added_and_again_on_every_write(TextCase row)
     {
         using var h = Harness.Start(seed: 5);
-        GameSave.Value.spinLevel = 1;
+        GameSave.Value.spinLevel = row.Level;
         h.LoadScene("Widgets", _ => { });
         row.Write();
         var text = World.Create("Label").AddComponent<Text>();

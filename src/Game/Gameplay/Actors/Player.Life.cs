@@ -150,6 +150,8 @@ public partial class Player
         {
             if (!NavMesh.SamplePosition(bounds.RandomPointInside(), 15f, NavMesh.AllAreas, out var hit)) continue;
             Transform.Position = hit.Position;
+            // back in the round at a random place: not nose to a wall
+            Transform.Rotation = OpenView.Facing(hit.Position + Vector3.UnitY * EyeHeight, Transform.Rotation);
             break;
         }
 
@@ -167,9 +169,12 @@ public partial class Player
         IsImmortal = false;
     }
 
+    /// <summary>Metres from the feet to the eyes: the camera pivot's height, or a standing person's before it is known.</summary>
+    private float EyeHeight => cameraOffset.Y > 0f ? cameraOffset.Y : 1.6f;
+
     /// <summary>
-    /// Puts the player on a spawn point; in a labyrinth on a random reachable place of the level. A bounded number of
-    /// tries: when all fail the player stays where the scene put it.
+    /// Puts the player on a spawn point; in a labyrinth on a random reachable place of the level, facing its most
+    /// open way. A bounded number of tries: when all fail the player stays where the scene put it.
     /// </summary>
     public void SpawnAtRandomPoint()
     {
@@ -191,6 +196,8 @@ public partial class Player
         {
             if (!NavMeshSampler.SampleOnRect(bounds, bounds.Size.Y * 0.5f, isMonster: false, out var point)) continue;
             Transform.Position = point;
+            // a random place in a maze is often a wall's width from one: look down the most open way
+            Transform.Rotation = OpenView.Facing(point + Vector3.UnitY * EyeHeight, Transform.Rotation);
             return;
         }
         LogAbout($"no reachable place in the level's bounds after {PlacementTries} tries; the player stays at {Transform.Position}.");

@@ -20,6 +20,12 @@ public sealed class BotsSpawner : SingletonMono<BotsSpawner>
     /// <summary>Position samples tried for one bot before it is placed at the box's centre.</summary>
     public const int MaxSampleTries = 32;
 
+    /// <summary>
+    /// Metres a bot lands from the player at least, where the box allows (the red-light start row excepted): nearer,
+    /// its name plate would fill the player's view at the start.
+    /// </summary>
+    public const float MinPlayerDistance = 10f;
+
     public bool canRespawn;
     public bool botsDetectingMonsters;
     public bool botsHuntingMonsters;
@@ -116,24 +122,33 @@ public sealed class BotsSpawner : SingletonMono<BotsSpawner>
     {
         var mode = CurrentGameMode.Value;
         var bounds = NavMeshBounds.Bounds;
+        var player = Player.Find();
+        // of the samples too near the player, the farthest
+        Vector3? farthest = null;
+        float farthestDistance = -1f;
         for (int attempt = 0; attempt < MaxSampleTries; attempt++)
         {
-            if (mode is REPOGameMode)
-            {
-                var own = SpecificNavMeshBounds<BotsSpawner>.Bounds;
-                if (NavMeshSampler.SampleOnRect(own, 2f * own.Extents.Y, false, out var p)) return p;
-                bounds = own;
-            }
-            else if (mode is RedGreenGameMode redGreen)
+            if (mode is RedGreenGameMode redGreen)
             {
                 // the player holds its slot of the start row; every attempt at or past it moves one slot on
                 if (spawnIndex >= redGreen.PlayerPositionIndex) spawnIndex++;
-                var own = SpecificNavMeshBounds<BotsSpawner>.Bounds;
-                if (NavMeshSampler.SampleInRow(own, spawnIndex, redGreen.TotalPlayersCount, false, out var p)) return p;
-                bounds = own;
+                var row = SpecificNavMeshBounds<BotsSpawner>.Bounds;
+                if (NavMeshSampler.SampleInRow(row, spawnIndex, redGreen.TotalPlayersCount, false, out var p)) return p;
+                bounds = row;
+                continue;
             }
-            else if (NavMeshSampler.SampleOnRect(bounds, 2f * bounds.Extents.Y, false, out var p)) return p;
+            if (mode is REPOGameMode) bounds = SpecificNavMeshBounds<BotsSpawner>.Bounds;
+            if (!NavMeshSampler.SampleOnRect(bounds, 2f * bounds.Extents.Y, false, out var sample)) continue;
+            float distance = player is null ? float.PositiveInfinity : Vector3.Distance(sample, player.Transform.Position);
+            if (distance >= MinPlayerDistance) return sample;
+            if (distance > farthestDistance)
+            {
+                farthest = sample;
+                farthestDistance = distance;
+            }
         }
+        // a box that lies all round the player: the farthest sample found
+        if (farthest is { } close) return close;
         Log.Warning($"{Transform.Path}: no reachable point for a bot after {MaxSampleTries} samples; it stands at the box's centre.");
         return bounds.Center;
     }

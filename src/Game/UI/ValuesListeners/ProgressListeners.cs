@@ -31,8 +31,8 @@ public sealed class SpinTimeTextListener : Behaviour
 }
 
 /// <summary>
-/// "{earned + gained}/{threshold}": an earnable counter over the current level's threshold, refreshed on every change
-/// of the round's gained count.
+/// "{earned + gained}/{threshold}": an earnable counter over the current level's threshold (the first real one at the
+/// first level), refreshed on every change of the round's gained count.
 /// </summary>
 public abstract class EarnableValueListener<T> : Behaviour where T : EarnableValue<T>, new()
 {
@@ -50,7 +50,9 @@ public abstract class EarnableValueListener<T> : Behaviour where T : EarnableVal
 
     private void OnValueChanged(int gained)
     {
-        Counters.Show(tmp, EarnableValue<T>.EarnedValue + gained, SpinsController.Instance.GetTreshold());
+        // the round's goal: the level's threshold, at the first level (whose threshold of 0 gives its spin at once)
+        // the first real one, which the keys spawner and the quest items play for too
+        Counters.Show(tmp, EarnableValue<T>.EarnedValue + gained, ClassicEscaperGameMode.SecondsToSurvive());
     }
 }
 
