@@ -204,8 +204,8 @@ internal sealed class LitShader
         mask &= p.AllLights;
         int points = BitOperations.PopCount((uint)(mask & pointBits));
         int spots = BitOperations.PopCount((uint)(mask & ~pointBits));
-        if (!Builds.TryGetValue((instanced, textured, points, spots, baked), out var shader))
-            Builds[(instanced, textured, points, spots, baked)] = shader = new LitShader(instanced, textured, points, spots, baked);
+        var build = (instanced, textured, points, spots, baked);
+        if (!Builds.TryGetValue(build, out var shader)) Builds[build] = shader = new LitShader(instanced, textured, points, spots, baked);
         if (shader._setForPass != _passNumber)
         {
             shader.SetPass(p);

@@ -479,13 +479,14 @@ internal static class SceneRenderer
 
     private static unsafe void Send(RL.Mesh mesh, ReadOnlySpan<Matrix4x4> matrices)
     {
-        long start = Stopwatch.GetTimestamp();
-        if (matrices.Length == 1) RL.Raylib.DrawMesh(mesh, _material, matrices[0]);
-        else
+        using (new DriverCall())
         {
-            fixed (Matrix4x4* p = matrices) RL.Raylib.DrawMeshInstanced(mesh, _material, p, matrices.Length);
+            if (matrices.Length == 1) RL.Raylib.DrawMesh(mesh, _material, matrices[0]);
+            else
+            {
+                fixed (Matrix4x4* p = matrices) RL.Raylib.DrawMeshInstanced(mesh, _material, p, matrices.Length);
+            }
         }
-        DriverTicks += Stopwatch.GetTimestamp() - start;
         DrawCalls++;
     }
 
@@ -509,9 +510,8 @@ internal static class SceneRenderer
     /// </summary>
     internal static void Submit()
     {
-        long start = Stopwatch.GetTimestamp();
+        using var call = new DriverCall();
         RL.Rlgl.DrawRenderBatchActive();
-        DriverTicks += Stopwatch.GetTimestamp() - start;
     }
 
     private static void EnsureMaterial()
