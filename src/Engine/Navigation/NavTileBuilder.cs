@@ -131,9 +131,13 @@ internal sealed class NavTileBuilder
     private void RasterizeTriangle(Vector3 a, Vector3 b, Vector3 c, byte area, Vector3 normal, float minZ, float maxZ)
     {
         float cs = _s.CellSize, ch = _s.CellHeight;
-        // a face on a cell border visits the columns on both sides, and KeepBorderPart chooses between them
-        int z0 = Math.Clamp((int)MathF.Floor((minZ - _bminZ) / cs - BorderSlack), 0, _h - 1);
-        int z1 = Math.Clamp((int)MathF.Floor((maxZ - _bminZ) / cs + BorderSlack), 0, _h - 1);
+        bool vertical = MathF.Abs(normal.Y) <= 1e-3f;
+        // a vertical face in a plane of one x or one z may lie on a column's border
+        float eps = BorderSlack * cs;
+        bool inX = vertical && MathF.Abs(a.X - b.X) <= eps && MathF.Abs(a.X - c.X) <= eps;
+        bool inZ = vertical && !inX && MathF.Abs(a.Z - b.Z) <= eps && MathF.Abs(a.Z - c.Z) <= eps;
+        int z0 = Math.Clamp((int)MathF.Floor((minZ - _bminZ) / cs), 0, _h - 1);
+        int z1 = Math.Clamp((int)MathF.Floor((maxZ - _bminZ) / cs), 0, _h - 1);
         var input = _clipA;
         var rest = _clipB;
         var rowA = _clipC;
@@ -150,8 +154,8 @@ internal sealed class NavTileBuilder
             if (nRow < 3) continue;
             float rminX = rowA[0].X, rmaxX = rowA[0].X;
             for (int i = 1; i < nRow; i++) { rminX = MathF.Min(rminX, rowA[i].X); rmaxX = MathF.Max(rmaxX, rowA[i].X); }
-            int x0 = Math.Clamp((int)MathF.Floor((rminX - _bminX) / cs - BorderSlack), 0, _w - 1);
-            int x1 = Math.Clamp((int)MathF.Floor((rmaxX - _bminX) / cs + BorderSlack), 0, _w - 1);
+            int x0 = Math.Clamp((int)MathF.Floor((rminX - _bminX) / cs), 0, _w - 1);
+            int x1 = Math.Clamp((int)MathF.Floor((rmaxX - _bminX) / cs), 0, _w - 1);
             for (int x = x0; x <= x1 && nRow >= 3; x++)
             {
                 float cx = _bminX + (x + 1) * cs;
@@ -159,11 +163,15 @@ internal sealed class NavTileBuilder
                 (rowA, rowB) = (rowB, rowA);
                 nRow = nRowRest;
                 if (nCell < 3) continue;
-                int border = Border(cell, nCell, x, z);
-                if (border == TouchesOnly) continue;
-                bool vertical = MathF.Abs(normal.Y) <= 1e-3f;
-                // a sloped face's part without area is a sliver of it rounding into the next column
-                if (!vertical && (border != NotOnBorder || ClipArea(cell, nCell) <= 1e-5f * cs * cs)) continue;
+                int border = NotOnBorder;
+                if (inX || inZ)
+                {
+                    border = Border(cell, nCell, x, z, inX, inX ? z == z0 || z == z1 : x == x0 || x == x1);
+                    if (border == TouchesOnly) continue;
+                }
+                // a sloped face's part without area is its edge rounding into the next column (only the first and
+                // last column of a row, and the first and last row, can be one)
+                else if (!vertical && (x == x0 || x == x1 || z == z0 || z == z1) && ClipArea(cell, nCell) <= 1e-5f * cs * cs) continue;
                 float smin = cell[0].Y, smax = cell[0].Y;
                 for (int i = 1; i < nCell; i++) { smin = MathF.Min(smin, cell[i].Y); smax = MathF.Max(smax, cell[i].Y); }
                 // the top is what agents stand on: round it to the nearest voxel boundary a hair below, and let the
@@ -173,8 +181,11 @@ internal sealed class NavTileBuilder
                 int col = x + z * _w;
                 if (border != NotOnBorder)
                 {
-                    // judged once the whole source is in (see KeepBorderPart)
+                    // rounding puts the part in the column on either side of the border: both are judged, once the
+                    // whole source is in (see KeepBorderPart)
                     _borderParts.Add((col, border, ismin, ismax));
+                    int nx = x + Dx(border), nz = z + Dz(border);
+                    if (nx >= 0 && nz >= 0 && nx < _w && nz < _h) _borderParts.Add((nx + nz * _w, (border + 2) & 3, ismin, ismax));
                     continue;
                 }
                 float top = area != NullArea
@@ -186,6 +197,7 @@ internal sealed class NavTileBuilder
     }
 
     /// <summary>Adds a face's part to a column of the source being rasterised.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void Mark(int col, int ismin, int ismax, byte area, float top)
     {
         if (_srcMin[col] == int.MaxValue)
@@ -217,27 +229,28 @@ internal sealed class NavTileBuilder
     private const int NotOnBorder = -1, TouchesOnly = -2;
 
     /// <summary>
-    /// The side (0 -X, 1 +Z, 2 +X, 3 -Z) of the column a face's part lies along, NotOnBorder, or TouchesOnly for a
-    /// part that is a point seen from above (a face's end meeting the column's border: no part of it is in there).
+    /// For a vertical face in a plane of one x (<paramref name="inX"/>) or one z: the side (0 -X, 1 +Z, 2 +X, 3 -Z)
+    /// of the column its part lies along, NotOnBorder, or TouchesOnly for a part at the face's end that is a point
+    /// seen from above (the face ends on the column's border: no part of it is in there).
     /// </summary>
-    private int Border(Vector3[] cell, int n, int x, int z)
+    private int Border(Vector3[] cell, int n, int x, int z, bool inX, bool atEnd)
     {
-        float cs = _s.CellSize, x0 = _bminX + x * cs, z0 = _bminZ + z * cs, eps = BorderSlack * cs;
-        bool minX = true, maxX = true, minZ = true, maxZ = true;
-        float lowX = cell[0].X, highX = lowX, lowZ = cell[0].Z, highZ = lowZ;
-        for (int i = 0; i < n; i++)
+        float cs = _s.CellSize, eps = BorderSlack * cs;
+        if (atEnd)
         {
-            minX &= cell[i].X <= x0 + eps;
-            maxX &= cell[i].X >= x0 + cs - eps;
-            minZ &= cell[i].Z <= z0 + eps;
-            maxZ &= cell[i].Z >= z0 + cs - eps;
-            lowX = MathF.Min(lowX, cell[i].X);
-            highX = MathF.Max(highX, cell[i].X);
-            lowZ = MathF.Min(lowZ, cell[i].Z);
-            highZ = MathF.Max(highZ, cell[i].Z);
+            float low = inX ? cell[0].Z : cell[0].X, high = low;
+            for (int i = 1; i < n; i++)
+            {
+                float v = inX ? cell[i].Z : cell[i].X;
+                low = MathF.Min(low, v);
+                high = MathF.Max(high, v);
+            }
+            if (high - low <= eps) return TouchesOnly;
         }
-        if (highX - lowX <= eps && highZ - lowZ <= eps) return TouchesOnly;
-        return minX ? 0 : maxZ ? 1 : maxX ? 2 : minZ ? 3 : NotOnBorder;
+        float at = inX ? cell[0].X : cell[0].Z, start = inX ? _bminX + x * cs : _bminZ + z * cs;
+        if (at <= start + eps) return inX ? 0 : 3;
+        if (at >= start + cs - eps) return inX ? 2 : 1;
+        return NotOnBorder;
     }
 
     private static float ClipArea(Vector3[] cell, int n)
