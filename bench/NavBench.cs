@@ -27,10 +27,7 @@ public sealed class NavBench : IBenchmark
         var loaded = NavMesh.Data ?? throw new InvalidOperationException("NavBench built no navigation mesh");
         output.WriteLine($"nav.build_ms {BuildMs(loaded, quick ? 6 : 30):0.0} ms");
         output.WriteLine($"nav.build_one_core_ms {BuildMs(loaded, quick ? 3 : 10, oneCore: true):0.0} ms");
-        var (median, p99, bytes) = QueryTimes(loaded, RandomReachablePairs(loaded, 10_000, BenchCenter, BenchSize, WalkerMask), WalkerMask);
-        output.WriteLine($"nav.path.median_us {median:0.0} us");
-        output.WriteLine($"nav.path.p99_us {p99:0.0} us");
-        output.WriteLine($"nav.path.alloc_bytes {bytes:0} B");
+        Queries(loaded, RandomReachablePairs(loaded, 10_000, BenchCenter, BenchSize, WalkerMask), WalkerMask, "nav.path", output);
         Routes(loaded, "navbench", BenchCenter, BenchSize, WalkerMask, output);
 
         output.WriteLine($"nav.agents60.frame_ms {AgentsFrame(h, loaded, quick ? 300 : 1500):0.000} ms");
@@ -42,10 +39,7 @@ public sealed class NavBench : IBenchmark
         var rooms = NavMesh.Data ?? throw new InvalidOperationException("Backrooms built no navigation mesh");
         output.WriteLine($"nav.backrooms.build_ms {BuildMs(rooms, quick ? 6 : 30):0.0} ms");
         output.WriteLine($"nav.backrooms.build_one_core_ms {BuildMs(rooms, quick ? 3 : 10, oneCore: true):0.0} ms");
-        (median, p99, bytes) = QueryTimes(rooms, RandomReachablePairs(rooms, 10_000, RoomsCenter, RoomsSize, NavMeshAreas.AllAreas), NavMeshAreas.AllAreas);
-        output.WriteLine($"nav.backrooms.path.median_us {median:0.0} us");
-        output.WriteLine($"nav.backrooms.path.p99_us {p99:0.0} us");
-        output.WriteLine($"nav.backrooms.path.alloc_bytes {bytes:0} B");
+        Queries(rooms, RandomReachablePairs(rooms, 10_000, RoomsCenter, RoomsSize, NavMeshAreas.AllAreas), NavMeshAreas.AllAreas, "nav.backrooms.path", output);
         Routes(rooms, "backrooms", RoomsCenter, RoomsSize, NavMeshAreas.AllAreas, output);
 
         // every other map of the catalogue, over its whole mesh, as the monsters walk it
@@ -59,10 +53,7 @@ public sealed class NavBench : IBenchmark
             float extent = data.Settings.CellSize * data.Settings.TileCells;
             var size = new Vector3(data.TilesX * extent, 200f, data.TilesZ * extent);
             var center = data.Origin + size * 0.5f;
-            (median, p99, bytes) = QueryTimes(data, RandomReachablePairs(data, quick ? 2000 : 10_000, center, size, NavMeshAreas.AllAreas), NavMeshAreas.AllAreas);
-            output.WriteLine($"nav.{key}.path.median_us {median:0.0} us");
-            output.WriteLine($"nav.{key}.path.p99_us {p99:0.0} us");
-            output.WriteLine($"nav.{key}.path.alloc_bytes {bytes:0} B");
+            Queries(data, RandomReachablePairs(data, quick ? 2000 : 10_000, center, size, NavMeshAreas.AllAreas), NavMeshAreas.AllAreas, $"nav.{key}.path", output);
             Routes(data, key, center, size, NavMeshAreas.AllAreas, output, quick ? 500 : 2000);
         }
     }
@@ -86,8 +77,11 @@ public sealed class NavBench : IBenchmark
         return times[times.Count / 2];
     }
 
-    /// <summary>Median and 99th percentile of one query's time, and the bytes a query allocates on average (goal 0).</summary>
-    private static (double Median, double P99, double Bytes) QueryTimes(NavMeshData data, List<(Vector3 A, Vector3 B)> pairs, int mask)
+    /// <summary>
+    /// Median and 99th percentile of one query's time, the bytes a query allocates on average (goal 0), and the median
+    /// and 99th percentile of the nodes the exact search pushed: the work itself, which a loaded machine does not move.
+    /// </summary>
+    private static void Queries(NavMeshData data, List<(Vector3 A, Vector3 B)> pairs, int mask, string key, TextWriter output)
     {
         var path = new NavMeshPath();
         foreach (var (a, b) in pairs.Take(1000)) data.CalculatePath(a, b, mask, path);
@@ -102,7 +96,18 @@ public sealed class NavBench : IBenchmark
             us[i] = (Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency;
         }
         Array.Sort(us);
-        return (us[us.Length / 2], us[(int)(us.Length * 0.99)], bytes);
+        var nodes = new int[pairs.Count];
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            data.CalculatePath(pairs[i].A, pairs[i].B, mask, path);
+            nodes[i] = data.LastSearchNodes;
+        }
+        Array.Sort(nodes);
+        output.WriteLine($"{key}.median_us {us[us.Length / 2]:0.0} us");
+        output.WriteLine($"{key}.p99_us {us[(int)(us.Length * 0.99)]:0.0} us");
+        output.WriteLine($"{key}.alloc_bytes {bytes:0} B");
+        output.WriteLine($"{key}.nodes_median {nodes[nodes.Length / 2]} nodes");
+        output.WriteLine($"{key}.nodes_p99 {nodes[(int)(nodes.Length * 0.99)]} nodes");
     }
 
     /// <summary>

@@ -95,7 +95,8 @@ def detector(kind):
 
 
 def cooldown_texts(points):
-    """World labels counting the time left, "mm:ss", each facing +Z (the device's front)."""
+    """World labels counting the time left, "mm:ss". A label turns to the camera, so it reads from every side: one
+    per place (a front and a back label at one lever would show as two texts over each other)."""
     return [{"name": f"Cooldown Text {i + 1}", "active": False, "position": r3(p), "components": [
         {"type": "Engine.Rendering.WorldText", "fields": {"Text": "00:00", "Size": 0.12, "Color": "#ffd34d"}}]}
         for i, p in enumerate(points)]
@@ -373,7 +374,7 @@ def crane():
                 "components": [trigger([lx, 1, lz], [2.4, 2, 2.2]),
                                {"type": DEV + "Crane", "fields": {
                                    "markers": [{"ref": "Marker"}], "interactionDuration": 6, "cooldown": 20,
-                                   "cooldownTexts": text_refs(2),
+                                   "cooldownTexts": text_refs(1),
                                    "leverAnimator": anim("Lever 1"), "leverAnimator1": anim("Lever 2"), "craneAnimator": anim("Crane"),
                                    "audioUse": orig("Rumble"), "audioButton": orig("Clunk")}}],
                 "children": [
@@ -387,7 +388,7 @@ def crane():
                             bx("Crate", [0, -0.6, 0], [1.8, 1.2, 1.8], "#8a6a3a"),
                             mesh("Crate Band", [0, -0.6, 0], [1.85, 0.15, 1.85], "#4a3a20"),
                             kill_zone([0, -1.1, 0], [1.9, 0.5, 1.9])]}]},
-                    *cooldown_texts([[lx, 2.5, lz + 0.3], [lx, 2.5, lz - 0.3]]),
+                    *cooldown_texts([[lx, 2.5, lz]]),
                     sound("Rumble", "Devices/Rumble"), sound("Clunk", "Devices/Clunk"),
                     {**marker(2.9), "position": [lx, 2.9, lz]}, {**detector("Crane"), "position": [lx, 0, lz]}]})
 
@@ -435,9 +436,9 @@ def dominos():
                 "components": [trigger([0, 1, 0], [span, 2, 2.6]), animator("Dominos"),
                                {"type": DEV + "Dominos", "fields": {
                                    "markers": [{"ref": "Marker"}], "interactionDuration": 5, "cooldown": 20,
-                                   "cooldownTexts": text_refs(2), "dominosAnimator": {"ref": "", "component": ANIMATOR}}}],
+                                   "cooldownTexts": text_refs(1), "dominosAnimator": {"ref": "", "component": ANIMATOR}}}],
                 "children": slabs + [
-                    *cooldown_texts([[0, 4.2, 0.3], [0, 4.2, -0.3]]),
+                    *cooldown_texts([[0, 4.2, 0]]),
                     sound("Rumble", "Devices/Rumble"), {**marker(4.6)}, detector("Dominos")]})
 
 
@@ -476,7 +477,7 @@ def stalactite():
                 "components": [trigger([0, 1, -2.5], [1.8, 2, 1.8]), animator("Stalactite Spike"),
                                {"type": DEV + "Stalactite", "fields": {
                                    "markers": [{"ref": "Marker"}], "interactionDuration": 4, "cooldown": 20,
-                                   "cooldownTexts": text_refs(2), "stalactiteAnimator": anim(""), "leverAnimator": anim("Lever"),
+                                   "cooldownTexts": text_refs(1), "stalactiteAnimator": anim(""), "leverAnimator": anim("Lever"),
                                    "leverAudioSource": src("Clunk"), "stalactiteAudioSource": src("Rumble")}}],
                 "children": [
                     {"name": "Spike", "position": [0, 0, 0], "layer": "Default", "children": [
@@ -484,7 +485,7 @@ def stalactite():
                         mesh("Base", [0, STALACTITE_TOP - 0.05, 0], [1.1, 0.2, 1.1], "#4a3a2c", "Cylinder"),
                         kill_zone([0, STALACTITE_TOP - 1.0, 0], [1.0, 2.0, 1.0])]},
                     lever_stand("Lever", [0, 0, -2.5]),
-                    *cooldown_texts([[0, 2.5, -2.2], [0, 2.5, -2.8]]),
+                    *cooldown_texts([[0, 2.5, -2.5]]),
                     sound("Clunk", "Devices/Clunk"), sound("Rumble", "Devices/Rumble"),
                     {**marker(2.9), "position": [0, 2.9, -2.5]}, {**detector("Stalactite"), "position": [0, 0, -2.5]}]})
 
@@ -559,7 +560,7 @@ def labyrinth_changer():
                 "components": [trigger([0, 1, 0], [2.6, 2, 2.6]), animator("Labyrinth Button"),
                                {"type": DEV + "LabyrinthChanger", "fields": {
                                    "markers": [{"ref": "Marker"}], "interactionDuration": 8, "cooldown": 20,
-                                   "cooldownTexts": text_refs(2), "changerAnimator": anim(""),
+                                   "cooldownTexts": text_refs(1), "changerAnimator": anim(""),
                                    "buttonDuration": 2, "hidingDuration": 2, "showingDuration": 2,
                                    "useSound": orig("Rumble"), "buttonSound": orig("Clunk")}}],
                 "children": [
@@ -569,7 +570,7 @@ def labyrinth_changer():
                     mesh("Ring", [0, 1.01, 0], [0.62, 0.02, 0.62], "#3a3028", "Cylinder"),
                     {"name": "Button", "position": LABYRINTH_BUTTON_UP, "layer": "Default", "children": [
                         mesh("Cap", [0, 0, 0], [0.5, 0.08, 0.5], "#d02a20", "Cylinder", emission="#601008")]},
-                    *cooldown_texts([[0, 1.45, 0.56], [0, 1.45, -0.56]]),
+                    *cooldown_texts([[0, 1.45, 0]]),
                     sound("Rumble", "Devices/Rumble", 0.9, 0.6, loop=True), sound("Clunk", "Devices/Clunk"),
                     marker(2.0), detector("LabyrinthChanger")]})
 

@@ -5,7 +5,8 @@ namespace Engine.Input;
 
 /// <summary>
 /// Raw input of the current frame, read from one <see cref="IInputDevice"/> polled at the start of each frame.
-/// Headless runs use a <see cref="SimulatedInputDevice"/>; windowed runs switch to the window's device at their first frame.
+/// Headless runs use a <see cref="SimulatedInputDevice"/>; windowed runs switch to the window's device at their first
+/// frame, unless a device was chosen with <see cref="UseDevice"/> (a test driving the real window).
 /// Edges ("down this frame") hold for the whole frame they were polled in.
 /// </summary>
 public static class InputSystem
@@ -17,6 +18,7 @@ public static class InputSystem
     private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
     private static readonly GamepadButton[] AllPadButtons = Enum.GetValues<GamepadButton>();
     private static IInputDevice? _device;
+    private static bool _chosen;
     private static Vector2 _lookSum;
     private static Vector2 _onScreenLookSum;
     private static bool _lookReadInStep;
@@ -29,9 +31,13 @@ public static class InputSystem
     /// <summary>The simulated device, or null when a real one is in use.</summary>
     public static SimulatedInputDevice? Simulated => Device as SimulatedInputDevice;
 
+    /// <summary>Whether <see cref="UseDevice"/> chose the device, so a window's first frame keeps it.</summary>
+    public static bool DeviceChosen => _chosen;
+
     public static void UseDevice(IInputDevice device)
     {
         _device = device;
+        _chosen = true;
         EnsureRegistered();
     }
 
@@ -82,7 +88,7 @@ public static class InputSystem
 
     private static void Poll()
     {
-        if (Loop.Windowed && _device is null or SimulatedInputDevice) _device = new RaylibInputDevice();
+        if (Loop.Windowed && !_chosen && _device is null or SimulatedInputDevice) _device = new RaylibInputDevice();
         var device = Device;
         device.Poll();
 
@@ -128,6 +134,7 @@ public static class InputSystem
     private static void ResetState()
     {
         _device = null;
+        _chosen = false;
         Down.Clear();
         WasDown.Clear();
         PadDown.Clear();

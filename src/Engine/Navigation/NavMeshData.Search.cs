@@ -7,8 +7,9 @@ namespace Engine.Navigation;
 /// outline corner the path has turned at. A node's interval is the part of a portal its root sees through the
 /// polygons crossed so far; expanding it into the next polygon projects that view onto the polygon's other portals
 /// (same root), and lets the path turn at the interval's ends where they are outline corners (new root). The estimate
-/// is the length from the root through the interval to the goal, so the first goal taken off the queue is the
-/// shortest way, not an approximation bound to one entry point per polygon.
+/// is the length from the root through the interval to the goal (or through the bridge every way to the goal must
+/// cross, when that is longer), so the first goal taken off the queue is the shortest way, not an approximation bound
+/// to one entry point per polygon.
 /// </summary>
 public sealed partial class NavMeshData
 {
@@ -53,6 +54,9 @@ public sealed partial class NavMeshData
     }
     // the nodes the last expansion pushed are _nodes[_succFirst .. _nodeCount - 1]
     private int _succFirst;
+
+    /// <summary>How many nodes the last exact path search pushed (for the bench: a measure of its work that no load moves).</summary>
+    public int LastSearchNodes => _nodeCount;
     private readonly List<int> _chain = new();
     // off-mesh steps (by code) already taken in this search: the first taken off the queue was the cheapest
     private int[] _stepStamp = Array.Empty<int>();
@@ -103,8 +107,11 @@ public sealed partial class NavMeshData
     // per search slot, its place in a depth-first walk of the polygons joined by portals and off-mesh steps, and the
     // last place in the walk below it: the slots of a pocket headed by slot h lie in _walkIn[h] .. _walkOut[h]
     private int[] _walkIn = Array.Empty<int>(), _walkOut = Array.Empty<int>();
-    // the goal's place in that walk, for the search under way
-    private int _goalWalk;
+    // the goal's place in that walk and the innermost pocket it lies in (-1: none), for the search under way
+    private int _goalWalk, _goalPocket;
+    // per search slot, the innermost pocket it lies in (-1: none); per pocket head, the ends of the portal into it
+    private int[] _pocketOf = Array.Empty<int>();
+    private Vector2[] _bridgeA = Array.Empty<Vector2>(), _bridgeB = Array.Empty<Vector2>();
 
     /// <summary>
     /// Finds the portals that are the only way between two parts of the mesh (bridges of the graph of polygons joined
@@ -190,12 +197,31 @@ public sealed partial class NavMeshData
                 if (low[u] > _walkIn[pu] && Ways(pu, u) == 1) pocketOf[PairKey(pu, u)] = u;
             }
         }
+        var bridgeA = _bridgeA = new Vector2[n];
+        var bridgeB = _bridgeB = new Vector2[n];
         ForEachLink((int a, ref NavLink link) =>
         {
             int b = Slot(link.Neighbor);
             link.Pocket = pocketOf.TryGetValue(PairKey(a, b), out int head) ? head : -1;
             link.IntoPocket = head == b;
+            if (link.Pocket < 0) return;
+            bridgeA[head] = new Vector2(link.P.X, link.P.Z);
+            bridgeB[head] = new Vector2(link.Q.X, link.Q.Z);
         });
+        // the innermost pocket of each slot: pockets nest as ranges of the walk, so one pass in walk order with the
+        // pockets still open on a stack finds it
+        _pocketOf = new int[n];
+        var bySlot = new int[n];
+        for (int i = 0; i < n; i++) bySlot[_walkIn[i]] = i;
+        var heads = new HashSet<int>(pocketOf.Values);
+        var open = new Stack<int>();
+        for (int at = 0; at < n; at++)
+        {
+            int slot = bySlot[at];
+            while (open.Count > 0 && _walkOut[open.Peek()] < at) open.Pop();
+            if (heads.Contains(slot)) open.Push(slot);
+            _pocketOf[slot] = open.Count > 0 ? open.Peek() : -1;
+        }
 
         int Ways(int a, int b) => ways.GetValueOrDefault(PairKey(a, b));
         static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
@@ -249,6 +275,7 @@ public sealed partial class NavMeshData
         var goal = new Vector2(end.X, end.Z);
         var s = new Vector2(start.X, start.Z);
         _goalWalk = _walkIn[Slot(endRef)];
+        _goalPocket = _pocketOf[Slot(endRef)];
         if (startRef == endRef)
         {
             path.polys.Add(startRef);
@@ -394,7 +421,9 @@ public sealed partial class NavMeshData
             Kind = kind,
             SideIn = link >= 0 && fromTile >= 0 ? (byte)((_tiles[fromTile]!.Links[link].Side + 2) & 3) : (byte)0,
         };
-        _nodes[i].F = g + ThroughLength(root, a, b, goal);
+        float h = ThroughLength(root, a, b, goal);
+        if (kind == NodeKind.Interval) h = MathF.Max(h, BridgeBound(poly, root, goal));
+        _nodes[i].F = g + h;
         return i;
     }
 
@@ -439,6 +468,24 @@ public sealed partial class NavMeshData
         }
         PushAllPortals(poly, at, land.Y, g, ni, areaMask, goal, skipSide: -1, endRef);
         PushSteps(poly, at, land.Y, g, at, at, ni, areaMask, goal);
+    }
+
+    /// <summary>
+    /// A second estimate for a node in the polygon, for a goal on the other side of a bridge: every way from the one
+    /// side to the other crosses the bridge's portal, so the shortest length from the root through that portal to the
+    /// goal is a lower bound too, and it sees walls the straight line does not (a goal on the floor the ramp leads up
+    /// to, a room with one door). The bridge nearest the goal when the goal's pocket does not hold the polygon, else
+    /// the one out of the polygon's pocket when that does not hold the goal; 0 when no bridge lies between.
+    /// </summary>
+    private float BridgeBound(int poly, Vector2 root, Vector2 goal)
+    {
+        int slot = Slot(poly);
+        int at = _walkIn[slot];
+        int head = _goalPocket;
+        if (head >= 0 && (at < _walkIn[head] || at > _walkOut[head])) return ThroughLength(root, _bridgeA[head], _bridgeB[head], goal);
+        head = _pocketOf[slot];
+        if (head >= 0 && (_goalWalk < _walkIn[head] || _goalWalk > _walkOut[head])) return ThroughLength(root, _bridgeA[head], _bridgeB[head], goal);
+        return 0f;
     }
 
     /// <summary>The shortest length from the root through the segment a–b to the goal (the goal is mirrored when it lies on the root's side).</summary>

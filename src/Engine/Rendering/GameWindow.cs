@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Engine.Diagnostics;
@@ -100,6 +101,9 @@ public static class GameWindow
         bool paused = RL.Raylib.IsWindowMinimized() || (_hadFocus && !focused);
         if (paused != Loop.Paused) Loop.SetPaused(paused);
     }
+
+    /// <summary>The window's client size in pixels; zero while no window is open.</summary>
+    public static Vector2 Size => IsOpen ? new Vector2(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight()) : Vector2.Zero;
 
     /// <summary>Measured seconds of the last frame.</summary>
     public static float FrameSeconds => IsOpen ? RL.Raylib.GetFrameTime() : 0f;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Input;
 using Engine.Objects;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Engine.Testing;
@@ -12,11 +13,15 @@ namespace Engine.Testing;
 /// </summary>
 public static class HarnessInput
 {
-    /// <summary>The simulated device (installed if a real one was in use).</summary>
+    /// <summary>
+    /// The simulated device (installed if a real one was in use). In a real window it takes the window's size and
+    /// stays in use, so the UI helpers aim where the window draws and their presses reach it.
+    /// </summary>
     public static SimulatedInputDevice Device(this Harness h)
     {
-        if (InputSystem.Simulated is { } sim) return sim;
-        var d = new SimulatedInputDevice();
+        if (InputSystem.Simulated is { } sim && (InputSystem.DeviceChosen || !GameWindow.IsOpen)) return sim;
+        var size = GameWindow.Size;
+        var d = GameWindow.IsOpen ? new SimulatedInputDevice(size.X, size.Y) : new SimulatedInputDevice();
         InputSystem.UseDevice(d);
         return d;
     }

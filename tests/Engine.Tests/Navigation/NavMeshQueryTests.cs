@@ -341,10 +341,13 @@ public class NavMeshQueryTests
             float best = reference.Length(from, to), cost = reference.Cost(path);
             Assert.True(cost <= best * 1.001f + 0.01f, $"{from} -> {to} costs {cost:0.00} where {best:0.00} will do");
         }
-        // over the bridge (about 70 m), and into the alcove from the far floor
+        // over the bridge (about 70 m), into the alcove from the far floor and out of it again: each way crosses
+        // the bridge, the search's second estimate
         AssertShortest(west, east);
         Assert.InRange(path.Length, 60f, 80f);
         AssertShortest(east, alcove);
+        AssertShortest(alcove, east);
+        AssertShortest(alcove, west);
         // a step from the alcove to the east floor is the way now: the alcove is no longer a dead end
         data.AddOffMeshConnection(new NavOffMeshConnection(new(-4, 0, 3), new(14.5f, 0, 3), bidirectional: false, NavMeshAreas.Walkable));
         Assert.True(data.OffMeshConnections[0].IsConnected);
@@ -352,6 +355,42 @@ public class NavMeshQueryTests
         AssertShortest(west, east);
         Assert.Contains(path.cornerLinks, l => l >= 0);
         Assert.InRange(reference.Cost(path), 25f, 35f);
+    }
+
+    /// <summary>
+    /// A floor (x 0 to 10) joined at its north end by one short bridge to a ring of 4 m walks round a 12 × 32 m hole
+    /// (x 12 to 32): the ring is a part of the mesh only the bridge leads into.
+    /// </summary>
+    private static NavMeshData RingLayout()
+    {
+        return Layout(new NavMeshBuildSettings(),
+            new("Floor", new(5, -0.5f, 20), new(10, 1, 40), default, 0),
+            new("Bridge", new(11, -0.5f, 38), new(2, 1, 4), default, 0),
+            new("Ring South", new(22, -0.5f, 2), new(20, 1, 4), default, 0),
+            new("Ring North", new(22, -0.5f, 38), new(20, 1, 4), default, 0),
+            new("Ring West", new(14, -0.5f, 20), new(4, 1, 32), default, 0),
+            new("Ring East", new(30, -0.5f, 20), new(4, 1, 32), default, 0));
+    }
+
+    [Theory]
+    // inside the ring the way round the south (about 28 m) beats the north by the bridge (about 64 m); the bridge
+    // only bounds the way from the floor
+    [InlineData(14f, 10f, 30f, 10f)]
+    [InlineData(30f, 8f, 14f, 12f)]
+    [InlineData(5f, 5f, 30f, 6f)]
+    [InlineData(30f, 6f, 5f, 5f)]
+    public void A_part_of_the_mesh_behind_a_bridge_is_searched_by_its_own_shortest_ways(float ax, float az, float bx, float bz)
+    {
+        using var h = Harness.Start();
+        var data = RingLayout();
+        var path = new NavMeshPath();
+        var from = new Vector3(ax, 0, az);
+        var to = new Vector3(bx, 0, bz);
+        Assert.True(data.CalculatePath(from, to, NavMeshAreas.AllAreas, path));
+        Assert.Equal(NavPathStatus.Complete, path.Status);
+        var reference = new NavReferencePath(data, NavMeshAreas.AllAreas);
+        float best = reference.Length(from, to), cost = reference.Cost(path);
+        Assert.True(cost <= best * 1.001f + 0.01f, $"{from} -> {to} costs {cost:0.00} where {best:0.00} will do");
     }
 
     /// <summary>A floor, a platform 2 m up from z = 8 to 14, and a ramp up to it from z = 2 (one slope of 18.4°).</summary>

@@ -142,4 +142,29 @@ public class LevelDeviceTests
         CurrentGameMode.Value = new ClassicGameMode();
         Assert.True(World.Instantiate(t, At, Quaternion.Identity).ActiveSelf, "present in the other modes");
     }
+
+    [Theory]
+    [InlineData("Crane")]
+    [InlineData("Dominos")]
+    [InlineData("Lava Gate")]
+    [InlineData("Stalactite")]
+    [InlineData("Rollup")]
+    [InlineData("Flood Valve")]
+    [InlineData("Electricity Panel")]
+    [InlineData("Labyrinth Changer")]
+    public void A_cooldown_device_counts_down_once_in_each_place(string template)
+    {
+        using var h = Harness.Start();
+        Load(h);
+        var t = Resources.Load<SceneObject>("Levels/Devices/" + template)!;
+        var device = World.Instantiate(t, At, Quaternion.Identity).GetComponentInChildren<BaseCooldownInteractable>()!;
+        Assert.NotEmpty(device.cooldownTexts);
+        // the labels turn to the camera, so two of them at one lever or pedestal (a front and a back one) read as two
+        // texts over each other or side by side from every side
+        var labels = device.cooldownTexts.Select(l => l.Transform.Position).ToList();
+        for (int i = 0; i < labels.Count; i++)
+            for (int j = i + 1; j < labels.Count; j++)
+                Assert.True(Vector3.Distance(labels[i], labels[j]) >= 1.25f,
+                    $"{template}: labels {i + 1} and {j + 1} stand {Vector3.Distance(labels[i], labels[j]):0.00} m apart");
+    }
 }

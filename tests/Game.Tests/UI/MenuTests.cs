@@ -276,6 +276,19 @@ public class MenuScreensTests
     }
 
     [Fact]
+    public void The_battle_royale_card_reads_as_its_booster_does()
+    {
+        using var h = Harness.Start();
+        MenuScene.Load(h);
+        MenuScene.Press(MainMenuScreen.Instance!.modesBtn);
+        h.Tick();
+        var card = SelectGameModeScreen.Instance!._gameModeButtons.Single(b => b.GameMode!.AssetName == StatsScreen.RoyaleMode);
+        var booster = Resources.Load<Gameplay.BonusRewards.BonusReward>("Settings/Bonus Rewards/" + StatsScreen.RoyaleMode)!;
+        Assert.Equal("Battle Royale", booster.Title);
+        Assert.Equal(booster.Title, card.modeName!.Value);
+    }
+
+    [Fact]
     public void The_no_connection_banner_follows_the_watchdog()
     {
         using var h = Harness.Start();

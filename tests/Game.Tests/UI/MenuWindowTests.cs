@@ -60,6 +60,23 @@ public class MenuWindowTests
 
     [Theory]
     [InlineData(1280, 720)]
+    [InlineData(1600, 900)]
+    [InlineData(1920, 1080)]
+    public void The_harness_clicks_a_menu_button_where_the_window_draws_it(int width, int height)
+    {
+        WindowTest.RequireDisplay();
+        using var h = Harness.Start(seed: 3);
+        using var window = new WindowShots(width, height);
+        MenuScene.Load(h);
+        h.RunSeconds(1f);
+        // the pointer goes to the button's centre as this window lays it out, and the press reaches the game
+        h.Click(MainMenuScreen.Instance!.modesBtn!.Transform.Path);
+        h.RunSeconds(0.5f);
+        Assert.True(SelectGameModeScreen.Active, $"MODES was clicked at {width} x {height}");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     public void The_menu_s_other_states_draw_in_the_window(int width, int height)
     {
@@ -77,7 +94,7 @@ public class MenuWindowTests
         checker.IsInternetAvailable = true;
 
         // the far end of the mode carousel, reached a neighbour at a time (that a click reaches each neighbour is
-        // the layout tests' business: the harness's mouse is not the window's)
+        // the layout tests' business)
         MenuScene.Press(MainMenuScreen.Instance!.modesBtn);
         h.RunSeconds(0.5f);
         var modes = SelectGameModeScreen.Instance!;
