@@ -30,6 +30,9 @@ internal sealed class NavTileBuilder
     private byte[] _srcArea = Array.Empty<byte>();
     private float[] _srcTop = Array.Empty<float>();
     private readonly List<int> _touched = new();
+    // parts of vertical faces lying on a column's border (column, side, voxel range), and those kept
+    private readonly List<(int Col, int Border, int Min, int Max)> _borderParts = new();
+    private readonly List<(int Col, int Min, int Max)> _keptBorder = new();
 
     // compact walkable spans
     private int[] _cStart = Array.Empty<int>();
@@ -109,8 +112,14 @@ internal sealed class NavTileBuilder
             if (len < 1e-12f) continue;
             // a solid's top is the top of its column whatever the winding, so the facing does not matter
             byte triArea = MathF.Abs(n.Y) / len >= walkableNy ? area : NullArea;
-            RasterizeTriangle(a, b, c, triArea, triArea != NullArea ? n : Vector3.Zero, minZ, maxZ);
+            RasterizeTriangle(a, b, c, triArea, n / len, minZ, maxZ);
         }
+        // border parts are judged against the columns the source's faces with area fill, none of them added yet
+        foreach (var (col, border, ismin, ismax) in _borderParts)
+            if (KeepBorderPart(col, border, ismax)) _keptBorder.Add((col, ismin, ismax));
+        foreach (var (col, ismin, ismax) in _keptBorder) Mark(col, ismin, ismax, NullArea, float.NaN);
+        _borderParts.Clear();
+        _keptBorder.Clear();
         foreach (int col in _touched)
         {
             AddSpan(col, _srcMin[col], _srcMax[col], _srcArea[col], _srcTop[col]);
@@ -118,10 +127,15 @@ internal sealed class NavTileBuilder
         }
     }
 
-    /// <param name="normal">the face's normal for a walkable face (its plane gives the floor at the cell centre), zero for others</param>
+    /// <param name="normal">the face's unit normal (a walkable face's plane gives the floor at the cell centre)</param>
     private void RasterizeTriangle(Vector3 a, Vector3 b, Vector3 c, byte area, Vector3 normal, float minZ, float maxZ)
     {
         float cs = _s.CellSize, ch = _s.CellHeight;
+        bool vertical = MathF.Abs(normal.Y) <= 1e-3f;
+        // a vertical face in a plane of one x or one z may lie on a column's border
+        float eps = BorderSlack * cs;
+        bool inX = vertical && MathF.Abs(a.X - b.X) <= eps && MathF.Abs(a.X - c.X) <= eps;
+        bool inZ = vertical && !inX && MathF.Abs(a.Z - b.Z) <= eps && MathF.Abs(a.Z - c.Z) <= eps;
         int z0 = Math.Clamp((int)MathF.Floor((minZ - _bminZ) / cs), 0, _h - 1);
         int z1 = Math.Clamp((int)MathF.Floor((maxZ - _bminZ) / cs), 0, _h - 1);
         var input = _clipA;
@@ -149,6 +163,15 @@ internal sealed class NavTileBuilder
                 (rowA, rowB) = (rowB, rowA);
                 nRow = nRowRest;
                 if (nCell < 3) continue;
+                int border = NotOnBorder;
+                if (inX || inZ)
+                {
+                    border = Border(cell, nCell, x, z, inX, inX ? z == z0 || z == z1 : x == x0 || x == x1);
+                    if (border == TouchesOnly) continue;
+                }
+                // a sloped face's part without area is its edge rounding into the next column (only the first and
+                // last column of a row, and the first and last row, can be one)
+                else if (!vertical && (x == x0 || x == x1 || z == z0 || z == z1) && ClipArea(cell, nCell) <= 1e-5f * cs * cs) continue;
                 float smin = cell[0].Y, smax = cell[0].Y;
                 for (int i = 1; i < nCell; i++) { smin = MathF.Min(smin, cell[i].Y); smax = MathF.Max(smax, cell[i].Y); }
                 // the top is what agents stand on: round it to the nearest voxel boundary a hair below, and let the
@@ -156,33 +179,105 @@ internal sealed class NavTileBuilder
                 int ismax = Math.Clamp((int)MathF.Ceiling((smax - _origin.Y) / ch - 1e-3f), 1, 0xFFFF);
                 int ismin = Math.Clamp(Math.Min((int)MathF.Floor((smin - _origin.Y) / ch), ismax - 1), 0, 0xFFFE);
                 int col = x + z * _w;
-                float top = normal.Y != 0f
-                    ? a.Y - (normal.X * (_bminX + (x + 0.5f) * cs - a.X) + normal.Z * (_bminZ + (z + 0.5f) * cs - a.Z)) / normal.Y
-                    : float.NaN;
-                if (_srcMin[col] == int.MaxValue)
+                if (border != NotOnBorder)
                 {
-                    _touched.Add(col);
-                    _srcMin[col] = ismin;
-                    _srcMax[col] = ismax;
-                    _srcArea[col] = area;
-                    _srcTop[col] = top;
+                    // rounding puts the part in the column on either side of the border: both are judged, once the
+                    // whole source is in (see KeepBorderPart)
+                    _borderParts.Add((col, border, ismin, ismax));
+                    int nx = x + Dx(border), nz = z + Dz(border);
+                    if (nx >= 0 && nz >= 0 && nx < _w && nz < _h) _borderParts.Add((nx + nz * _w, (border + 2) & 3, ismin, ismax));
                     continue;
                 }
-                if (ismin < _srcMin[col]) _srcMin[col] = ismin;
-                // within one voxel the top is shared (a wall face meeting the top face): walkable wins
-                if (ismax > _srcMax[col] + 1)
-                {
-                    _srcArea[col] = area;
-                    _srcTop[col] = top;
-                }
-                else if (ismax >= _srcMax[col] - 1)
-                {
-                    _srcArea[col] = Prefer(_srcArea[col], area);
-                    _srcTop[col] = HigherFace(_srcTop[col], top);
-                }
-                if (ismax > _srcMax[col]) _srcMax[col] = ismax;
+                float top = area != NullArea
+                    ? a.Y - (normal.X * (_bminX + (x + 0.5f) * cs - a.X) + normal.Z * (_bminZ + (z + 0.5f) * cs - a.Z)) / normal.Y
+                    : float.NaN;
+                Mark(col, ismin, ismax, area, top);
             }
         }
+    }
+
+    /// <summary>Adds a face's part to a column of the source being rasterised.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void Mark(int col, int ismin, int ismax, byte area, float top)
+    {
+        if (_srcMin[col] == int.MaxValue)
+        {
+            _touched.Add(col);
+            _srcMin[col] = ismin;
+            _srcMax[col] = ismax;
+            _srcArea[col] = area;
+            _srcTop[col] = top;
+            return;
+        }
+        if (ismin < _srcMin[col]) _srcMin[col] = ismin;
+        // within one voxel the top is shared (a wall face meeting the top face): walkable wins
+        if (ismax > _srcMax[col] + 1)
+        {
+            _srcArea[col] = area;
+            _srcTop[col] = top;
+        }
+        else if (ismax >= _srcMax[col] - 1)
+        {
+            _srcArea[col] = Prefer(_srcArea[col], area);
+            _srcTop[col] = HigherFace(_srcTop[col], top);
+        }
+        if (ismax > _srcMax[col]) _srcMax[col] = ismax;
+    }
+
+    // how near a cell border, in cells, a face counts as lying on it
+    private const float BorderSlack = 1e-3f;
+    private const int NotOnBorder = -1, TouchesOnly = -2;
+
+    /// <summary>
+    /// For a vertical face in a plane of one x (<paramref name="inX"/>) or one z: the side (0 -X, 1 +Z, 2 +X, 3 -Z)
+    /// of the column its part lies along, NotOnBorder, or TouchesOnly for a part at the face's end that is a point
+    /// seen from above (the face ends on the column's border: no part of it is in there).
+    /// </summary>
+    private int Border(Vector3[] cell, int n, int x, int z, bool inX, bool atEnd)
+    {
+        float cs = _s.CellSize, eps = BorderSlack * cs;
+        if (atEnd)
+        {
+            float low = inX ? cell[0].Z : cell[0].X, high = low;
+            for (int i = 1; i < n; i++)
+            {
+                float v = inX ? cell[i].Z : cell[i].X;
+                low = MathF.Min(low, v);
+                high = MathF.Max(high, v);
+            }
+            if (high - low <= eps) return TouchesOnly;
+        }
+        float at = inX ? cell[0].X : cell[0].Z, start = inX ? _bminX + x * cs : _bminZ + z * cs;
+        if (at <= start + eps) return inX ? 0 : 3;
+        if (at >= start + cs - eps) return inX ? 2 : 1;
+        return NotOnBorder;
+    }
+
+    private static float ClipArea(Vector3[] cell, int n)
+    {
+        float twice = 0f;
+        for (int i = 0, j = n - 1; i < n; j = i, i++) twice += (cell[j].X - cell[i].X) * (cell[j].Z + cell[i].Z);
+        return MathF.Abs(twice) * 0.5f;
+    }
+
+    /// <summary>
+    /// Whether a vertical face lying on a cell border counts for the column on this side. It is the side of a solid
+    /// when this source fills the column across the border up to the face's top: then it belongs there, not here
+    /// (a box's +X and +Z faces on cell borders filled the columns beyond them, making walls a cell thicker on those
+    /// sides and a door through a wall a stair of one-cell strips). A face standing alone (a thin panel) counts once,
+    /// for the column on its +X or +Z side.
+    /// </summary>
+    private bool KeepBorderPart(int col, int border, int ismax)
+    {
+        int x = col % _w, z = col / _w;
+        int nx = x + Dx(border), nz = z + Dz(border);
+        if (nx >= 0 && nz >= 0 && nx < _w && nz < _h)
+        {
+            int across = nx + nz * _w;
+            if (_srcMin[across] != int.MaxValue && _srcMax[across] >= ismax - 1) return false;
+        }
+        // on the column's -X or -Z border the panel lies on this column's low side: this is its +X or +Z column
+        return border is 0 or 3 || _srcMin[col] != int.MaxValue;
     }
 
     /// <summary>Walkable wins over not walkable; between two walkable areas the higher index wins (a strip laid on a floor).</summary>
@@ -408,7 +503,9 @@ internal sealed class NavTileBuilder
                     _cDist[i] = Enclosed(x, z, i) ? (ushort)0xFFFF : (ushort)0;
                 }
             }
-        // forward pass: -X and -Z neighbours, with the diagonals through them
+        // forward pass: the four neighbours already passed (-X, -X-Z, -Z, +X-Z), then backward the other four; with
+        // one diagonal missing from each pass, two of a hole's four corners kept the cell across from them, 0.35 m
+        // from the corner, and every pillar and wall end left one-cell strips along two of its sides
         for (int z = 0; z < _h; z++)
             for (int x = 0; x < _w; x++)
                 Relax(x, z, 0, 3);
@@ -498,7 +595,7 @@ internal sealed class NavTileBuilder
             if (b >= 0)
             {
                 d = Math.Min(d, _cDist[b] + 2);
-                int bd = Neighbor(x + Dx(dirB), z + Dz(dirB), b, dirA);
+                int bd = Neighbor(x + Dx(dirB), z + Dz(dirB), b, (dirA + 2) & 3);
                 if (bd >= 0) d = Math.Min(d, _cDist[bd] + 3);
             }
             _cDist[i] = (ushort)d;

@@ -55,8 +55,9 @@ public class NavMeshQueryTests
             Assert.True(MathF.Sqrt(dx * dx + dz * dz) >= 0.5f, $"corner {c[i]} cuts the clearance");
         }
         Assert.InRange(c.Length, 4, 5);
-        // the shortest line around a 0.5 m clearance passes (9.3, 6.6) and (10.7, 6.6): 13.99 m; cells round it up a little
-        Assert.InRange(path.Length, 13.9f, 14.2f);
+        // the shortest line around a 0.5 m clearance passes (9.3, 6.6) and (10.7, 6.6): 13.99 m; the wall's cells
+        // (x 9.75..10.25, up to z 6.25) cut square a radius away put the turns at (9.25, 6.75) and (10.75, 6.75): 14.25 m
+        Assert.InRange(path.Length, 13.9f, 14.3f);
     }
 
     [Theory]
@@ -225,15 +226,15 @@ public class NavMeshQueryTests
 
     [Theory]
     // the worst pairs of the bench before the search was exact: a detour through the wrong door, the wrong side of
-    // a pillar, a long portal's far end, and a walk along a door's wall that must turn at its end (lengths with the
-    // wall ends' corners kept a whole radius away)
+    // a pillar, a long portal's far end, and a walk along a door's wall that must turn at its end (lengths with every
+    // corner of a wall's end kept a whole radius away)
     [InlineData(84.88f, 0f, 44.32f, 84.07f, 0f, 29.64f, 14.88f)]
-    [InlineData(66.92f, 0f, 52.84f, 42.10f, 0f, 10.26f, 58.20f)]
-    [InlineData(95.62f, 0f, 47.00f, 83.47f, 0f, 27.43f, 24.34f)]
+    [InlineData(66.92f, 0f, 52.84f, 42.10f, 0f, 10.26f, 58.58f)]
+    [InlineData(95.62f, 0f, 47.00f, 83.47f, 0f, 27.43f, 24.41f)]
     [InlineData(6.34f, 0f, 40.53f, 13.79f, 0f, 1.29f, 44.47f)]
-    [InlineData(56.74f, 0f, 43.47f, 27.24f, 0f, 36.50f, 47.65f)]
-    [InlineData(9.26f, 0f, 24.36f, 55.77f, 0f, 41.05f, 61.72f)]
-    [InlineData(16.24f, 0f, 10.54f, 74.89f, 4f, 93.06f, 131.58f)]
+    [InlineData(56.74f, 0f, 43.47f, 27.24f, 0f, 36.50f, 47.89f)]
+    [InlineData(9.26f, 0f, 24.36f, 55.77f, 0f, 41.05f, 62.07f)]
+    [InlineData(16.24f, 0f, 10.54f, 74.89f, 4f, 93.06f, 132.23f)]
     [InlineData(90.25f, 0f, 7.00f, 9.49f, 0f, 1.99f, 86.47f)]
     public void Paths_take_the_shortest_route(float ax, float ay, float az, float bx, float by, float bz, float shortest)
     {
@@ -450,6 +451,38 @@ public class NavMeshQueryTests
         data.Build();
         Assert.Equal(kept, data.SamplePosition(new(5, 3.2f, 5), 0.5f, NavMeshAreas.AllAreas, out _));
         Assert.True(data.SamplePosition(new(1, 0.2f, 1), 0.5f, NavMeshAreas.AllAreas, out _), "the floor stays");
+    }
+
+    [Theory]
+    // faces on cell borders (the walls of a layout of 2 m cells), and faces inside cells
+    [InlineData(8f, 8f)]
+    [InlineData(8.1f, 7.95f)]
+    public void Erosion_cuts_a_pillar_out_square_and_alike_on_every_side(float x0, float z0)
+    {
+        using var h = Harness.Start();
+        var data = Layout(new NavMeshBuildSettings(),
+            new("Floor", new(10, -0.5f, 10), new(20, 1, 20), default, 0),
+            new("Pillar", new(x0 + 1f, 1.5f, z0 + 1f), new(2, 3, 2), default, 0));
+        var rects = new List<(float MinX, float MinZ, float MaxX, float MaxZ)>();
+        data.ForEachPolygon((q, _) => rects.Add((q[0].X, q[0].Z, q[2].X, q[2].Z)));
+        bool OnMesh(float x, float z) => rects.Any(r => x > r.MinX && x < r.MaxX && z > r.MinZ && z < r.MaxZ);
+        // the cells the pillar touches (0.25 m, from the origin at -0.25), and a whole 0.5 m radius round them
+        float Cell(float v, Func<double, double> round) => (float)(round((v + 0.25f) / 0.25f) * 0.25f) - 0.25f;
+        float lowX = Cell(x0, Math.Floor) - 0.5f, highX = Cell(x0 + 2f, Math.Ceiling) + 0.5f;
+        float lowZ = Cell(z0, Math.Floor) - 0.5f, highZ = Cell(z0 + 2f, Math.Ceiling) + 0.5f;
+        const float e = 0.05f;
+        foreach (var (x, z) in new[] { (lowX, lowZ), (highX, lowZ), (highX, highZ), (lowX, highZ) })
+        {
+            float inX = x == lowX ? e : -e, inZ = z == lowZ ? e : -e;
+            Assert.False(OnMesh(x + inX, z + inZ), $"the hole's corner at ({x}, {z}) is on the mesh");
+            Assert.True(OnMesh(x - inX, z - inZ), $"the floor beyond the corner at ({x}, {z}) is off the mesh");
+        }
+        float midX = (lowX + highX) / 2f, midZ = (lowZ + highZ) / 2f;
+        foreach (var (x, z, outX, outZ) in new[] { (lowX, midZ, -e, 0f), (highX, midZ, e, 0f), (midX, lowZ, 0f, -e), (midX, highZ, 0f, e) })
+        {
+            Assert.False(OnMesh(x - outX, z - outZ), $"the hole's side at ({x}, {z}) is on the mesh");
+            Assert.True(OnMesh(x + outX, z + outZ), $"the floor beside the side at ({x}, {z}) is off the mesh");
+        }
     }
 
     private static void AssertOnMesh(NavMeshData data, NavMeshPath path)

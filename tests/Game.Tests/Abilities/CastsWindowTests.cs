@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Content;
 using Engine.Mathematics;
+using Engine.Navigation;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Rendering;
@@ -112,6 +113,9 @@ public class CastsWindowTests
             var player = Round(h);
             var @void = SetDown(h, player, "Void", 5f);
             Assert.IsType<MonsterAbilityVoid>(@void.ability);
+            // it stays where it was set down: the wander it chose in its first frame, which its cast takes up again,
+            // may lead through the held player, and walking into the player is a kill
+            @void.GetComponent<NavMeshAgent>()!.ResetPath();
             Assert.True(h.RunUntil(() => World.FindObjectOfType<VoidDome>() is not null, 3f), "the void's cast drops a dome by the player");
             h.RunSeconds(0.1f);
             shots.Capture(h, swelling);
