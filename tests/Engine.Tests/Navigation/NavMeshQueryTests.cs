@@ -372,25 +372,31 @@ public class NavMeshQueryTests
             new("Ring East", new(30, -0.5f, 20), new(4, 1, 32), default, 0));
     }
 
-    [Theory]
-    // inside the ring the way round the south (about 28 m) beats the north by the bridge (about 64 m); the bridge
-    // only bounds the way from the floor
-    [InlineData(14f, 10f, 30f, 10f)]
-    [InlineData(30f, 8f, 14f, 12f)]
-    [InlineData(5f, 5f, 30f, 6f)]
-    [InlineData(30f, 6f, 5f, 5f)]
-    public void A_part_of_the_mesh_behind_a_bridge_is_searched_by_its_own_shortest_ways(float ax, float az, float bx, float bz)
+    [Fact]
+    public void A_part_of_the_mesh_behind_a_bridge_is_searched_by_its_own_shortest_ways()
     {
         using var h = Harness.Start();
         var data = RingLayout();
         var path = new NavMeshPath();
-        var from = new Vector3(ax, 0, az);
-        var to = new Vector3(bx, 0, bz);
-        Assert.True(data.CalculatePath(from, to, NavMeshAreas.AllAreas, path));
-        Assert.Equal(NavPathStatus.Complete, path.Status);
         var reference = new NavReferencePath(data, NavMeshAreas.AllAreas);
-        float best = reference.Length(from, to), cost = reference.Cost(path);
-        Assert.True(cost <= best * 1.001f + 0.01f, $"{from} -> {to} costs {cost:0.00} where {best:0.00} will do");
+        // every pair of points round the ring and on the floor: inside the ring the way round the south often beats
+        // the north by the bridge, which only bounds the ways from the floor
+        var points = new List<Vector3> { new(5, 0, 5), new(5, 0, 30) };
+        for (int i = 0; i < 8; i++)
+        {
+            points.Add(new Vector3(14, 0, 6 + i * 4));
+            points.Add(new Vector3(30, 0, 6 + i * 4));
+            points.Add(new Vector3(16 + i * 1.6f, 0, 2));
+        }
+        foreach (var from in points)
+            foreach (var to in points)
+            {
+                if (from == to) continue;
+                Assert.True(data.CalculatePath(from, to, NavMeshAreas.AllAreas, path));
+                Assert.Equal(NavPathStatus.Complete, path.Status);
+                float best = reference.Length(from, to), cost = reference.Cost(path);
+                Assert.True(cost <= best * 1.001f + 0.01f, $"{from} -> {to} costs {cost:0.00} where {best:0.00} will do");
+            }
     }
 
     /// <summary>A floor, a platform 2 m up from z = 8 to 14, and a ramp up to it from z = 2 (one slope of 18.4°).</summary>
