@@ -89,19 +89,15 @@ public sealed class NavBench : IBenchmark
         foreach (var (a, b) in pairs) data.CalculatePath(a, b, mask, path);
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Math.Max(1, pairs.Count);
         var us = new double[pairs.Count];
+        var nodes = new int[pairs.Count];
         for (int i = 0; i < pairs.Count; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             data.CalculatePath(pairs[i].A, pairs[i].B, mask, path);
             us[i] = (Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency;
-        }
-        Array.Sort(us);
-        var nodes = new int[pairs.Count];
-        for (int i = 0; i < pairs.Count; i++)
-        {
-            data.CalculatePath(pairs[i].A, pairs[i].B, mask, path);
             nodes[i] = data.LastSearchNodes;
         }
+        Array.Sort(us);
         Array.Sort(nodes);
         output.WriteLine($"{key}.median_us {us[us.Length / 2]:0.0} us");
         output.WriteLine($"{key}.p99_us {us[(int)(us.Length * 0.99)]:0.0} us");

@@ -39,6 +39,9 @@ public sealed partial class NavMeshData
 
     private enum NodeKind : byte { Interval, Goal, OffMesh }
 
+    /// <summary>How many nodes the last exact path search pushed (for the bench: a measure of its work that no load moves).</summary>
+    public int LastSearchNodes => _nodeCount;
+
     private SearchNode[] _nodes = new SearchNode[256];
     private int _nodeCount;
     private readonly NavNodeHeap _nodeOpen = new();
@@ -54,9 +57,6 @@ public sealed partial class NavMeshData
     }
     // the nodes the last expansion pushed are _nodes[_succFirst .. _nodeCount - 1]
     private int _succFirst;
-
-    /// <summary>How many nodes the last exact path search pushed (for the bench: a measure of its work that no load moves).</summary>
-    public int LastSearchNodes => _nodeCount;
     private readonly List<int> _chain = new();
     // off-mesh steps (by code) already taken in this search: the first taken off the queue was the cheapest
     private int[] _stepStamp = Array.Empty<int>();
@@ -480,13 +480,15 @@ public sealed partial class NavMeshData
     private float BridgeBound(int poly, Vector2 root, Vector2 goal)
     {
         int slot = Slot(poly);
-        int at = _walkIn[slot];
         int head = _goalPocket;
-        if (head >= 0 && (at < _walkIn[head] || at > _walkOut[head])) return ThroughLength(root, _bridgeA[head], _bridgeB[head], goal);
+        if (head >= 0 && !InPocket(_walkIn[slot], head)) return ThroughLength(root, _bridgeA[head], _bridgeB[head], goal);
         head = _pocketOf[slot];
-        if (head >= 0 && (_goalWalk < _walkIn[head] || _goalWalk > _walkOut[head])) return ThroughLength(root, _bridgeA[head], _bridgeB[head], goal);
+        if (head >= 0 && !InPocket(_goalWalk, head)) return ThroughLength(root, _bridgeA[head], _bridgeB[head], goal);
         return 0f;
     }
+
+    /// <summary>Whether the slot at this place of the walk lies in the pocket headed by slot <paramref name="head"/>.</summary>
+    private bool InPocket(int place, int head) => place >= _walkIn[head] && place <= _walkOut[head];
 
     /// <summary>The shortest length from the root through the segment a–b to the goal (the goal is mirrored when it lies on the root's side).</summary>
     private static float ThroughLength(Vector2 r, Vector2 a, Vector2 b, Vector2 goal)
@@ -698,7 +700,7 @@ public sealed partial class NavMeshData
     /// </summary>
     private bool Worth(in NavLink link, int endRef, int areaMask) =>
         NavMeshAreas.Allows(areaMask, link.NeighborArea)
-        && (link.Pocket < 0 || link.IntoPocket == (_goalWalk >= _walkIn[link.Pocket] && _goalWalk <= _walkOut[link.Pocket]))
+        && (link.Pocket < 0 || link.IntoPocket == InPocket(_goalWalk, link.Pocket))
         && (link.NeighborLeads || link.Neighbor == endRef || (_connectionsByPoly.Count > 0 && _connectionsByPoly.ContainsKey(link.Neighbor)));
 
     private static bool Overlaps(in NavLink a, in NavLink b) =>

@@ -69,8 +69,9 @@ public sealed class SelectGameModeScreen : FadeScreen<SelectGameModeScreen>
             button.button?.AddListener(click);
             _clicks.Add((button, click));
         }
-        var current = CurrentGameMode.Value?.Name;
-        var first = _gameModeButtons.FirstOrDefault(b => b.GameMode?.Name == current) ?? _gameModeButtons.FirstOrDefault();
+        // modes are told apart by their asset's name; the display title is only a label
+        var current = CurrentGameMode.Value?.AssetName;
+        var first = _gameModeButtons.FirstOrDefault(b => b.GameMode?.AssetName == current) ?? _gameModeButtons.FirstOrDefault();
         foreach (var button in _gameModeButtons) button.Unselect();
         _selectedModeButton = null;
         if (first is not null)
