@@ -236,6 +236,9 @@ public class NavMeshQueryTests
     [InlineData(9.26f, 0f, 24.36f, 55.77f, 0f, 41.05f, 62.07f)]
     [InlineData(16.24f, 0f, 10.54f, 74.89f, 4f, 93.06f, 132.23f)]
     [InlineData(90.25f, 0f, 7.00f, 9.49f, 0f, 1.99f, 86.47f)]
+    // a view entering a room at its corner: the corner's place along the outline once came out a hair short from one
+    // of its sides and the view wrapped a whole turn, seeing nothing (a 55.5 m detour round the pillar)
+    [InlineData(23.67f, 0f, 97.75f, 40.18f, 0f, 95.93f, 33.40f)]
     public void Paths_take_the_shortest_route(float ax, float ay, float az, float bx, float by, float bz, float shortest)
     {
         using var h = Harness.Start();
