@@ -711,15 +711,43 @@ public sealed partial class NavMeshData
         bool nearVertex = near == a ? av : bv;
         bool inside = Vector2.Dot(root - a, b - a) >= 0f && Vector2.Dot(root - b, a - b) >= 0f;
         if (inside) near = root;
-        else if (!nearVertex) return;
+        else if (!nearVertex)
+        {
+            // no turn at an end in open floor, but the way may run on along the line to the side's next portals
+            PushAlongSide(ni, pi, fromPoly, sideIn, root, near, root, rootY, g0, endRef, areaMask, goal);
+            return;
+        }
         float g = g0 + Vector2.Distance(root, near);
         float y = rootY;
         if (!inside && !TurnAt(near, Poly(pi), fromPoly, g, out _, out y)) return;
+        if (!inside) PushAlongSide(ni, pi, fromPoly, sideIn, root, near, near, y, g, endRef, areaMask, goal);
         // a root on a corner several polygons share would see each of them from the next for ever: each
         // polygon is seen whole from one root once
         if (!FirstWholeView(pi, near, g)) return;
         PushAllPortals(pi, near, y, g, ni, areaMask, goal, skipSide: sideIn, endRef);
         PushSteps(pi, near, y, g, near, near, ni, areaMask, goal);
+    }
+
+    /// <summary>
+    /// Nodes for the portals on the polygon's entry side that lie wholly beyond <paramref name="past"/>, walking along
+    /// the side's line away from <paramref name="back"/>: a way that runs along a wall's line (past a hole whose edge
+    /// lies on it) reaches them edge-on, though the view through the polygon skips the side it came in by.
+    /// </summary>
+    private void PushAlongSide(int ni, int pi, int fromPoly, int side, Vector2 back, Vector2 past, Vector2 root, float rootY, float g, int endRef, int areaMask, Vector2 goal)
+    {
+        int ti = TileOf(pi);
+        var tile = _tiles[ti]!;
+        ref var p = ref tile.Polys[PolyOf(pi)];
+        var along = past - back;
+        for (int li = p.FirstLink, le = li + p.LinkCount; li < le; li++)
+        {
+            ref var link = ref tile.Links[li];
+            if (link.Side != side || link.Neighbor == fromPoly || !Worth(link, endRef, areaMask)) continue;
+            var lp = new Vector2(link.P.X, link.P.Z);
+            var lq = new Vector2(link.Q.X, link.Q.Z);
+            if (Vector2.Dot(lp - past, along) < -1e-4f || Vector2.Dot(lq - past, along) < -1e-4f) continue;
+            PushInterval(root, rootY, g, lp, link.PCorner, lq, link.QCorner, link, pi, ti, li, ni, goal);
+        }
     }
 
     /// <summary>The point at distance <paramref name="u"/> along the outline, on the given side (no wrap: u lies on it).</summary>

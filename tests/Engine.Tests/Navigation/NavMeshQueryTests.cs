@@ -402,6 +402,43 @@ public class NavMeshQueryTests
             }
     }
 
+    /// <summary>
+    /// A 16 × 22 m floor with three pillars whose eroded edges lie on one line, x = 46.5: a block west of it from
+    /// z 9.5 to 14.5, a post east of it from z 16.25 to 17.75 and a block west again from z 18.5 to 21.5.
+    /// </summary>
+    private static NavMeshData WallLineLayout()
+    {
+        return Layout(new NavMeshBuildSettings(),
+            new("Floor", new(48, -0.5f, 15), new(16, 1, 22), default, 0),
+            new("South Block", new(45.5f, 1.5f, 12), new(1, 3, 4), default, 0),
+            new("Post", new(47.25f, 1.5f, 17), new(0.5f, 3, 0.5f), default, 0),
+            new("North Block", new(45.5f, 1.5f, 20), new(1, 3, 2), default, 0));
+    }
+
+    [Fact]
+    public void A_way_along_a_line_of_wall_edges_runs_straight_past_each()
+    {
+        using var h = Harness.Start();
+        var data = WallLineLayout();
+        var path = new NavMeshPath();
+        var reference = new NavReferencePath(data, NavMeshAreas.AllAreas);
+        // points either side of the line, and on it between the pillars: many shortest ways run along x = 46.5
+        var points = new List<Vector3>();
+        foreach (float x in new[] { 41.5f, 44f, 45.5f, 46.6f, 47.4f, 49f, 52f, 55f })
+            foreach (float z in new[] { 5.5f, 8.5f, 15.3f, 17f, 18f, 22.5f, 25f })
+                if (reference.Length(new Vector3(x, 0, z), new Vector3(41.5f, 0, 5.5f)) < float.PositiveInfinity) points.Add(new Vector3(x, 0, z));
+        Assert.True(points.Count > 40, $"{points.Count} points on the mesh");
+        foreach (var from in points)
+            foreach (var to in points)
+            {
+                if (from == to) continue;
+                Assert.True(data.CalculatePath(from, to, NavMeshAreas.AllAreas, path));
+                Assert.Equal(NavPathStatus.Complete, path.Status);
+                float best = reference.Length(from, to), cost = reference.Cost(path);
+                Assert.True(cost <= best * 1.001f + 0.01f, $"{from} -> {to} costs {cost:0.00} where {best:0.00} will do");
+            }
+    }
+
     /// <summary>A floor, a platform 2 m up from z = 8 to 14, and a ramp up to it from z = 2 (one slope of 18.4°).</summary>
     private static NavMeshData RampLayout(NavMeshBuildSettings settings)
     {
