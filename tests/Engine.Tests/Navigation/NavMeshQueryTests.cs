@@ -380,7 +380,6 @@ public class NavMeshQueryTests
     {
         using var h = Harness.Start();
         var data = RingLayout();
-        var path = new NavMeshPath();
         var reference = new NavReferencePath(data, NavMeshAreas.AllAreas);
         // every pair of points round the ring and on the floor: inside the ring the way round the south often beats
         // the north by the bridge, which only bounds the ways from the floor
@@ -391,15 +390,7 @@ public class NavMeshQueryTests
             points.Add(new Vector3(30, 0, 6 + i * 4));
             points.Add(new Vector3(16 + i * 1.6f, 0, 2));
         }
-        foreach (var from in points)
-            foreach (var to in points)
-            {
-                if (from == to) continue;
-                Assert.True(data.CalculatePath(from, to, NavMeshAreas.AllAreas, path));
-                Assert.Equal(NavPathStatus.Complete, path.Status);
-                float best = reference.Length(from, to), cost = reference.Cost(path);
-                Assert.True(cost <= best * 1.001f + 0.01f, $"{from} -> {to} costs {cost:0.00} where {best:0.00} will do");
-            }
+        AssertShortestBetweenAll(data, reference, points);
     }
 
     /// <summary>
@@ -420,7 +411,6 @@ public class NavMeshQueryTests
     {
         using var h = Harness.Start();
         var data = WallLineLayout();
-        var path = new NavMeshPath();
         var reference = new NavReferencePath(data, NavMeshAreas.AllAreas);
         // points either side of the line, and on it between the pillars: many shortest ways run along x = 46.5
         var points = new List<Vector3>();
@@ -428,6 +418,13 @@ public class NavMeshQueryTests
             foreach (float z in new[] { 5.5f, 8.5f, 15.3f, 17f, 18f, 22.5f, 25f })
                 if (reference.Length(new Vector3(x, 0, z), new Vector3(41.5f, 0, 5.5f)) < float.PositiveInfinity) points.Add(new Vector3(x, 0, z));
         Assert.True(points.Count > 40, $"{points.Count} points on the mesh");
+        AssertShortestBetweenAll(data, reference, points);
+    }
+
+    /// <summary>Every path between two of the points is complete and no longer than the exact shortest walk.</summary>
+    private static void AssertShortestBetweenAll(NavMeshData data, NavReferencePath reference, List<Vector3> points)
+    {
+        var path = new NavMeshPath();
         foreach (var from in points)
             foreach (var to in points)
             {
