@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Navigation;
 
@@ -12,8 +13,8 @@ internal sealed class NavTileBuilder
     public const byte NullArea = 255;
     private const int NoCon = 0xFF;
 
-    private readonly NavMeshBuildSettings _s;
-    private readonly Vector3 _origin;
+    private NavMeshBuildSettings _s;
+    private Vector3 _origin;
     private int _w, _h, _border, _tileCells;
     private float _bminX, _bminZ;
 
@@ -49,13 +50,41 @@ internal sealed class NavTileBuilder
 
     private readonly Vector3[] _clipA = new Vector3[12], _clipB = new Vector3[12], _clipC = new Vector3[12], _clipD = new Vector3[12], _clipE = new Vector3[12];
 
-    public NavTileBuilder(NavMeshBuildSettings settings, Vector3 origin)
+    // the tile's spans kept and their connections while the tile is made, and the rows of the polygon being grown
+    private int[] _keptIndex = new int[1024];
+    private uint[] _keptCon = new uint[1024];
+    private int[] _rowPrev = Array.Empty<int>(), _rowCur = Array.Empty<int>();
+    private readonly List<NavPoly> _polys = new();
+
+    private static readonly System.Collections.Concurrent.ConcurrentBag<NavTileBuilder> Pool = new();
+
+    private NavTileBuilder(NavMeshBuildSettings settings, Vector3 origin)
     {
         _s = settings;
         _origin = origin;
     }
 
-    public NavTile Build(int tx, int tz, IReadOnlyList<NavMeshBuildSource> sources, IReadOnlyList<NavMeshCut> cuts)
+    /// <summary>The sources of the tile to build next, filled by the caller (kept to spare a list per tile).</summary>
+    public List<NavMeshBuildSource> Sources { get; } = new();
+
+    /// <summary>A builder for one thread of a build, reusing the buffers of one that finished (they grow to fit the largest tile).</summary>
+    public static NavTileBuilder Rent(NavMeshBuildSettings settings, Vector3 origin)
+    {
+        if (!Pool.TryTake(out var b)) return new NavTileBuilder(settings, origin);
+        b._s = settings;
+        b._origin = origin;
+        return b;
+    }
+
+    /// <summary>Gives a builder back; the pool keeps one per core, so its memory stays bounded.</summary>
+    public static void Return(NavTileBuilder b)
+    {
+        b.Sources.Clear();
+        if (Pool.Count < Environment.ProcessorCount) Pool.Add(b);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public NavTile Build(int tx, int tz, List<NavMeshBuildSource> sources, IReadOnlyList<NavMeshCut> cuts)
     {
         _tileCells = _s.TileCells;
         _border = _s.BorderCells;
@@ -93,6 +122,7 @@ internal sealed class NavTileBuilder
         return MakeTile(tx, tz);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RasterizeSource(NavMeshBuildSource src, float bmaxX, float bmaxZ)
     {
         float walkableNy = MathF.Cos(_s.MaxSlope * MathF.PI / 180f);
@@ -128,6 +158,7 @@ internal sealed class NavTileBuilder
     }
 
     /// <param name="normal">the face's unit normal (a walkable face's plane gives the floor at the cell centre)</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RasterizeTriangle(Vector3 a, Vector3 b, Vector3 c, byte area, Vector3 normal, float minZ, float maxZ)
     {
         float cs = _s.CellSize, ch = _s.CellHeight;
@@ -197,7 +228,7 @@ internal sealed class NavTileBuilder
     }
 
     /// <summary>Adds a face's part to a column of the source being rasterised.</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Mark(int col, int ismin, int ismax, byte area, float top)
     {
         if (_srcMin[col] == int.MaxValue)
@@ -233,6 +264,7 @@ internal sealed class NavTileBuilder
     /// of the column its part lies along, NotOnBorder, or TouchesOnly for a part at the face's end that is a point
     /// seen from above (the face ends on the column's border: no part of it is in there).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Border(Vector3[] cell, int n, int x, int z, bool inX, bool atEnd)
     {
         float cs = _s.CellSize, eps = BorderSlack * cs;
@@ -253,6 +285,7 @@ internal sealed class NavTileBuilder
         return NotOnBorder;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float ClipArea(Vector3[] cell, int n)
     {
         float twice = 0f;
@@ -267,6 +300,7 @@ internal sealed class NavTileBuilder
     /// sides and a door through a wall a stair of one-cell strips). A face standing alone (a thin panel) counts once,
     /// for the column on its +X or +Z side.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool KeepBorderPart(int col, int border, int ismax)
     {
         int x = col % _w, z = col / _w;
@@ -291,6 +325,7 @@ internal sealed class NavTileBuilder
     /// <summary>The higher of two face heights, NaN standing for a top without a walkable face.</summary>
     private static float HigherFace(float a, float b) => float.IsNaN(a) ? b : float.IsNaN(b) ? a : MathF.Max(a, b);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Divide(Vector3[] input, int n, Vector3[] below, out int nBelow, Vector3[] above, out int nAbove, float line, int axis)
     {
         Span<float> d = stackalloc float[12];
@@ -324,6 +359,7 @@ internal sealed class NavTileBuilder
 
     /// <summary>Adds a solid interval to a column, merging with the intervals it overlaps.</summary>
     /// <param name="top">the top face's height at the cell centre, metres; NaN when no walkable face makes the top</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AddSpan(int col, int smin, int smax, byte area, float top)
     {
         int mergeThr = 1;
@@ -373,6 +409,7 @@ internal sealed class NavTileBuilder
         if (prev == -1) _colFirst[col] = s; else _spanNext[prev] = s;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BuildCompact()
     {
         int heightCells = _s.HeightCells, climb = _s.ClimbCells;
@@ -459,6 +496,7 @@ internal sealed class NavTileBuilder
         return _cStart[ncol] + k;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ApplyCuts(IReadOnlyList<NavMeshCut> cuts)
     {
         if (cuts.Count == 0) return;
@@ -489,6 +527,7 @@ internal sealed class NavTileBuilder
     }
 
     /// <summary>Chamfer distance to the nearest edge (2 per straight step, 3 per diagonal); cells nearer than the radius go.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Erode()
     {
         int thr = _s.RadiusCells * 2;
@@ -521,6 +560,7 @@ internal sealed class NavTileBuilder
     /// wall) is an edge too, so erosion keeps the agent's radius from the wall's corner and cuts it square, rather
     /// than leaving the cell across from it (0.35 m from the corner) and a step of one-cell strips round every jamb.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Enclosed(int x, int z, int i)
     {
         for (int dir = 0; dir < 4; dir++)
@@ -539,6 +579,7 @@ internal sealed class NavTileBuilder
     /// patch that lies wholly inside the tile and its border is judged: one reaching the border's edge may go on in
     /// the next tile, so it stays.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DropSmallRegions()
     {
         int minCells = (int)MathF.Ceiling(_s.MinRegionArea / (_s.CellSize * _s.CellSize) - 1e-4f);
@@ -577,6 +618,7 @@ internal sealed class NavTileBuilder
             }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Relax(int x, int z, int dirA, int dirB)
     {
         int col = x + z * _w;
@@ -602,6 +644,7 @@ internal sealed class NavTileBuilder
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private NavTile MakeTile(int tx, int tz)
     {
         int T = _tileCells;
@@ -620,9 +663,11 @@ internal sealed class NavTileBuilder
         tile.SpanArea = new byte[n];
         tile.SpanTop = new float[n];
         tile.SpanPoly = new int[n];
-        var con = new uint[n];
-        var map = new int[_cN];
-        Array.Fill(map, -1);
+        if (_keptCon.Length < n) _keptCon = new uint[Math.Max(n, _keptCon.Length * 2)];
+        if (_keptIndex.Length < _cN) _keptIndex = new int[Math.Max(_cN, _keptIndex.Length * 2)];
+        var con = _keptCon;
+        var map = _keptIndex;
+        Array.Fill(map, -1, 0, _cN);
         n = 0;
         for (int z = 0; z < T; z++)
             for (int x = 0; x < T; x++)
@@ -679,6 +724,7 @@ internal sealed class NavTileBuilder
     /// on the plane. The plane is fixed by the first cell and its first neighbour each way, and every cell is
     /// checked against it, so a ramp that flattens into a floor ends its polygon where the slope changes.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MakePolys(NavTile tile, uint[] con)
     {
         int T = _tileCells;
@@ -686,9 +732,15 @@ internal sealed class NavTileBuilder
         float tol = PlaneTolerance * ch;
         // steeper than the slope limit between two cell centres is a step between two floors, not one plane
         float maxRise = MathF.Tan(_s.MaxSlope * MathF.PI / 180f) * cs + tol;
-        var polys = new List<NavPoly>();
-        var rowPrev = new int[T];
-        var rowCur = new int[T];
+        var polys = _polys;
+        polys.Clear();
+        if (_rowPrev.Length < T)
+        {
+            _rowPrev = new int[T];
+            _rowCur = new int[T];
+        }
+        var rowPrev = _rowPrev;
+        var rowCur = _rowCur;
         var top = tile.SpanTop;
         int Nb(int x, int z, int idx, int dir)
         {
