@@ -41,12 +41,14 @@ internal sealed class NavTileBuilder
     private ushort[] _cY = new ushort[1024], _cClear = new ushort[1024], _cDist = new ushort[1024];
     private byte[] _cArea = new byte[1024];
     private float[] _cTop = new float[1024];
-    private uint[] _cCon = new uint[1024];
+    // the span joined across each side (0 -X, 1 +Z, 2 +X, 3 -Z) at [4 · span + side], -1 for none, and each span's column
+    private int[] _cNb = new int[4096];
+    private int[] _cCol = new int[1024];
     private int _cN;
 
     // patches of joined cells while small ones are looked for
     private int[] _region = new int[1024];
-    private readonly List<(int Span, int Col)> _regionCells = new();
+    private readonly List<int> _regionCells = new();
 
     private readonly Vector3[] _clipA = new Vector3[12], _clipB = new Vector3[12], _clipC = new Vector3[12], _clipD = new Vector3[12], _clipE = new Vector3[12];
 
@@ -433,33 +435,36 @@ internal sealed class NavTileBuilder
                 _cArea[_cN] = _spanArea[s];
                 // a top made only of side faces (a box's edge on the cell's border) has no plane: the voxel top it is
                 _cTop[_cN] = float.IsNaN(_spanTop[s]) ? _origin.Y + floor * _s.CellHeight : _spanTop[s];
-                _cCon[_cN] = 0xFFFFFFFF;
+                _cCol[_cN] = col;
                 _cN++;
                 count++;
             }
             _cCount[col] = (byte)count;
         }
+        var nb = _cNb;
         for (int z = 0; z < _h; z++)
             for (int x = 0; x < _w; x++)
             {
                 int col = x + z * _w;
                 for (int i = _cStart[col], e = i + _cCount[col]; i < e; i++)
                 {
-                    uint con = 0xFFFFFFFF;
+                    int y = _cY[i], clear = _cClear[i];
                     for (int dir = 0; dir < 4; dir++)
                     {
+                        int found = -1;
                         int nx = x + Dx(dir), nz = z + Dz(dir);
-                        if (nx < 0 || nz < 0 || nx >= _w || nz >= _h) continue;
-                        int ncol = nx + nz * _w;
-                        for (int k = 0, n = _cCount[ncol]; k < n; k++)
+                        if (nx >= 0 && nz >= 0 && nx < _w && nz < _h)
                         {
-                            int j = _cStart[ncol] + k;
-                            if (!Connects(_cY[i], _cClear[i], _cY[j], _cClear[j], climb, heightCells)) continue;
-                            con = (con & ~(0xFFu << (dir * 8))) | ((uint)k << (dir * 8));
-                            break;
+                            int ncol = nx + nz * _w;
+                            for (int j = _cStart[ncol], je = j + _cCount[ncol]; j < je; j++)
+                            {
+                                if (!Connects(y, clear, _cY[j], _cClear[j], climb, heightCells)) continue;
+                                found = j;
+                                break;
+                            }
                         }
+                        nb[4 * i + dir] = found;
                     }
-                    _cCon[i] = con;
                 }
             }
     }
@@ -472,29 +477,31 @@ internal sealed class NavTileBuilder
         return top - bot >= heightCells;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void EnsureCompact(int n)
     {
-        if (n <= _cY.Length) return;
+        if (n > _cY.Length) GrowCompact(n);
+    }
+
+    private void GrowCompact(int n)
+    {
         int size = Math.Max(n, _cY.Length * 2);
         Array.Resize(ref _cY, size);
         Array.Resize(ref _cClear, size);
         Array.Resize(ref _cDist, size);
         Array.Resize(ref _cArea, size);
         Array.Resize(ref _cTop, size);
-        Array.Resize(ref _cCon, size);
+        Array.Resize(ref _cCol, size);
+        Array.Resize(ref _cNb, 4 * size);
     }
 
     // directions: 0 -X, 1 +Z, 2 +X, 3 -Z
     internal static int Dx(int dir) => dir == 0 ? -1 : dir == 2 ? 1 : 0;
     internal static int Dz(int dir) => dir == 1 ? 1 : dir == 3 ? -1 : 0;
 
-    private int Neighbor(int x, int z, int i, int dir)
-    {
-        int k = (int)((_cCon[i] >> (dir * 8)) & 0xFF);
-        if (k == NoCon) return -1;
-        int ncol = x + Dx(dir) + (z + Dz(dir)) * _w;
-        return _cStart[ncol] + k;
-    }
+    /// <summary>The span joined to span <paramref name="i"/> across side <paramref name="dir"/>, -1 for none.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Neighbor(int i, int dir) => _cNb[4 * i + dir];
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ApplyCuts(IReadOnlyList<NavMeshCut> cuts)
@@ -532,27 +539,21 @@ internal sealed class NavTileBuilder
     {
         int thr = _s.RadiusCells * 2;
         if (thr == 0) return;
-        for (int z = 0; z < _h; z++)
-            for (int x = 0; x < _w; x++)
-            {
-                int col = x + z * _w;
-                for (int i = _cStart[col], e = i + _cCount[col]; i < e; i++)
-                {
-                    if (_cArea[i] == NullArea) { _cDist[i] = 0; continue; }
-                    _cDist[i] = Enclosed(x, z, i) ? (ushort)0xFFFF : (ushort)0;
-                }
-            }
+        int n = _cN;
+        var area = _cArea;
+        var dist = _cDist;
+        for (int i = 0; i < n; i++) dist[i] = area[i] != NullArea && Enclosed(i) ? (ushort)0xFFFF : (ushort)0;
         // forward pass: the four neighbours already passed (-X, -X-Z, -Z, +X-Z), then backward the other four; with
         // one diagonal missing from each pass, two of a hole's four corners kept the cell across from them, 0.35 m
-        // from the corner, and every pillar and wall end left one-cell strips along two of its sides
-        for (int z = 0; z < _h; z++)
-            for (int x = 0; x < _w; x++)
-                Relax(x, z, 0, 3);
-        for (int z = _h - 1; z >= 0; z--)
-            for (int x = _w - 1; x >= 0; x--)
-                Relax(x, z, 2, 1);
-        for (int i = 0; i < _cN; i++)
-            if (_cDist[i] < thr) _cArea[i] = NullArea;
+        // from the corner, and every pillar and wall end left one-cell strips along two of its sides. Spans lie in
+        // column order (x fastest, then z), and a pass reads only other columns, so walking the spans in order (and
+        // back) is walking the columns.
+        for (int i = 0; i < n; i++)
+            if (dist[i] != 0) dist[i] = (ushort)Relaxed(i, 0, 3);
+        for (int i = n - 1; i >= 0; i--)
+            if (dist[i] != 0) dist[i] = (ushort)Relaxed(i, 2, 1);
+        for (int i = 0; i < n; i++)
+            if (dist[i] < thr) area[i] = NullArea;
     }
 
     /// <summary>
@@ -560,16 +561,17 @@ internal sealed class NavTileBuilder
     /// wall) is an edge too, so erosion keeps the agent's radius from the wall's corner and cuts it square, rather
     /// than leaving the cell across from it (0.35 m from the corner) and a step of one-cell strips round every jamb.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private bool Enclosed(int x, int z, int i)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Enclosed(int i)
     {
+        var nb = _cNb;
+        var area = _cArea;
         for (int dir = 0; dir < 4; dir++)
         {
-            int n = Neighbor(x, z, i, dir);
-            if (n < 0 || _cArea[n] == NullArea) return false;
-            int next = (dir + 1) & 3;
-            int d = Neighbor(x + Dx(dir), z + Dz(dir), n, next);
-            if (d < 0 || _cArea[d] == NullArea) return false;
+            int n = nb[4 * i + dir];
+            if (n < 0 || area[n] == NullArea) return false;
+            int d = nb[4 * n + ((dir + 1) & 3)];
+            if (d < 0 || area[d] == NullArea) return false;
         }
         return true;
     }
@@ -584,64 +586,64 @@ internal sealed class NavTileBuilder
     {
         int minCells = (int)MathF.Ceiling(_s.MinRegionArea / (_s.CellSize * _s.CellSize) - 1e-4f);
         if (minCells <= 1) return;
-        if (_region.Length < _cN) _region = new int[Math.Max(_cN, _region.Length * 2)];
-        Array.Fill(_region, 0, 0, _cN);
-        _regionCells.Clear();
-        for (int z = 0; z < _h; z++)
-            for (int x = 0; x < _w; x++)
+        int n = _cN;
+        if (_region.Length < n) _region = new int[Math.Max(n, _region.Length * 2)];
+        var seen = _region;
+        Array.Fill(seen, 0, 0, n);
+        var area = _cArea;
+        var nb = _cNb;
+        for (int i = 0; i < n; i++)
+        {
+            if (area[i] == NullArea || seen[i] != 0) continue;
+            // flood the patch, keeping its spans to drop them if it is small (a patch is the same whichever span
+            // starts it, so the spans are taken in their order)
+            _regionCells.Clear();
+            _regionCells.Add(i);
+            seen[i] = 1;
+            bool open = false;
+            for (int k = 0; k < _regionCells.Count; k++)
             {
-                int col = x + z * _w;
-                for (int i = _cStart[col], e = i + _cCount[col]; i < e; i++)
+                int span = _regionCells[k];
+                if (!open)
                 {
-                    if (_cArea[i] == NullArea || _region[i] != 0) continue;
-                    // flood the patch, keeping its cells (span index and column) to drop them if it is small
-                    _regionCells.Clear();
-                    _regionCells.Add((i, col));
-                    _region[i] = 1;
-                    bool open = false;
-                    for (int k = 0; k < _regionCells.Count; k++)
-                    {
-                        var (span, c) = _regionCells[k];
-                        int cx = c % _w, cz = c / _w;
-                        if (cx == 0 || cz == 0 || cx == _w - 1 || cz == _h - 1) open = true;
-                        for (int dir = 0; dir < 4; dir++)
-                        {
-                            int n = Neighbor(cx, cz, span, dir);
-                            if (n < 0 || _cArea[n] == NullArea || _region[n] != 0) continue;
-                            _region[n] = 1;
-                            _regionCells.Add((n, cx + Dx(dir) + (cz + Dz(dir)) * _w));
-                        }
-                    }
-                    if (open || _regionCells.Count >= minCells) continue;
-                    foreach (var (span, _) in _regionCells) _cArea[span] = NullArea;
+                    int c = _cCol[span], cx = c % _w, cz = c / _w;
+                    open = cx == 0 || cz == 0 || cx == _w - 1 || cz == _h - 1;
+                }
+                for (int dir = 0; dir < 4; dir++)
+                {
+                    int j = nb[4 * span + dir];
+                    if (j < 0 || area[j] == NullArea || seen[j] != 0) continue;
+                    seen[j] = 1;
+                    _regionCells.Add(j);
                 }
             }
+            if (open || _regionCells.Count >= minCells) continue;
+            foreach (int span in _regionCells) area[span] = NullArea;
+        }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Relax(int x, int z, int dirA, int dirB)
+    /// <summary>A span's distance lowered through its neighbours across sides A and B and the diagonals through them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Relaxed(int i, int dirA, int dirB)
     {
-        int col = x + z * _w;
-        for (int i = _cStart[col], e = i + _cCount[col]; i < e; i++)
+        var nb = _cNb;
+        var dist = _cDist;
+        int d = dist[i];
+        int a = nb[4 * i + dirA];
+        if (a >= 0)
         {
-            int d = _cDist[i];
-            if (d == 0) continue;
-            int a = Neighbor(x, z, i, dirA);
-            if (a >= 0)
-            {
-                d = Math.Min(d, _cDist[a] + 2);
-                int ad = Neighbor(x + Dx(dirA), z + Dz(dirA), a, dirB);
-                if (ad >= 0) d = Math.Min(d, _cDist[ad] + 3);
-            }
-            int b = Neighbor(x, z, i, dirB);
-            if (b >= 0)
-            {
-                d = Math.Min(d, _cDist[b] + 2);
-                int bd = Neighbor(x + Dx(dirB), z + Dz(dirB), b, (dirA + 2) & 3);
-                if (bd >= 0) d = Math.Min(d, _cDist[bd] + 3);
-            }
-            _cDist[i] = (ushort)d;
+            d = Math.Min(d, dist[a] + 2);
+            int ad = nb[4 * a + dirB];
+            if (ad >= 0) d = Math.Min(d, dist[ad] + 3);
         }
+        int b = nb[4 * i + dirB];
+        if (b >= 0)
+        {
+            d = Math.Min(d, dist[b] + 2);
+            int bd = nb[4 * b + ((dirA + 2) & 3)];
+            if (bd >= 0) d = Math.Min(d, dist[bd] + 3);
+        }
+        return d;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -704,7 +706,7 @@ internal sealed class NavTileBuilder
                     {
                         int nx = x + Dx(dir), nz = z + Dz(dir);
                         if (nx < 0 || nz < 0 || nx >= T || nz >= T) continue;
-                        int j = Neighbor(bx, bz, i, dir);
+                        int j = Neighbor(i, dir);
                         if (j < 0 || map[j] < 0) continue;
                         c = (c & ~(0xFFu << (dir * 8))) | ((uint)map[j] << (dir * 8));
                     }
