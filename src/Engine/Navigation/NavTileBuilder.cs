@@ -163,7 +163,7 @@ internal sealed class NavTileBuilder
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RasterizeTriangle(Vector3 a, Vector3 b, Vector3 c, byte area, Vector3 normal, float minZ, float maxZ)
     {
-        float cs = _s.CellSize, ch = _s.CellHeight;
+        float cs = _s.CellSize;
         bool vertical = MathF.Abs(normal.Y) <= 1e-3f;
         // a vertical face in a plane of one x or one z may lie on a column's border
         float eps = BorderSlack * cs;
@@ -171,6 +171,12 @@ internal sealed class NavTileBuilder
         bool inZ = vertical && !inX && MathF.Abs(a.Z - b.Z) <= eps && MathF.Abs(a.Z - c.Z) <= eps;
         int z0 = Math.Clamp((int)MathF.Floor((minZ - _bminZ) / cs), 0, _h - 1);
         int z1 = Math.Clamp((int)MathF.Floor((maxZ - _bminZ) / cs), 0, _h - 1);
+        // a level face: cutting it leaves every point at its height (a zero step times any fraction is zero), so each
+        // of its cells gets the same voxel interval, and the same top unless the height is zero (where the plane's
+        // formula may give it either sign)
+        bool level = a.Y == b.Y && a.Y == c.Y;
+        int levelMax = VoxelTop(a.Y), levelMin = VoxelBottom(a.Y, levelMax);
+        bool levelTop = level && area != NullArea && a.Y != 0f;
         var input = _clipA;
         var rest = _clipB;
         var rowA = _clipC;
@@ -205,12 +211,14 @@ internal sealed class NavTileBuilder
                 // a sloped face's part without area is its edge rounding into the next column (only the first and
                 // last column of a row, and the first and last row, can be one)
                 else if (!vertical && (x == x0 || x == x1 || z == z0 || z == z1) && ClipArea(cell, nCell) <= 1e-5f * cs * cs) continue;
-                float smin = cell[0].Y, smax = cell[0].Y;
-                for (int i = 1; i < nCell; i++) { smin = MathF.Min(smin, cell[i].Y); smax = MathF.Max(smax, cell[i].Y); }
-                // the top is what agents stand on: round it to the nearest voxel boundary a hair below, and let the
-                // interval grow downwards to be at least one voxel high
-                int ismax = Math.Clamp((int)MathF.Ceiling((smax - _origin.Y) / ch - 1e-3f), 1, 0xFFFF);
-                int ismin = Math.Clamp(Math.Min((int)MathF.Floor((smin - _origin.Y) / ch), ismax - 1), 0, 0xFFFE);
+                int ismax = levelMax, ismin = levelMin;
+                if (!level)
+                {
+                    float smin = cell[0].Y, smax = cell[0].Y;
+                    for (int i = 1; i < nCell; i++) { smin = MathF.Min(smin, cell[i].Y); smax = MathF.Max(smax, cell[i].Y); }
+                    ismax = VoxelTop(smax);
+                    ismin = VoxelBottom(smin, ismax);
+                }
                 int col = x + z * _w;
                 if (border != NotOnBorder)
                 {
@@ -221,13 +229,25 @@ internal sealed class NavTileBuilder
                     if (nx >= 0 && nz >= 0 && nx < _w && nz < _h) _borderParts.Add((nx + nz * _w, (border + 2) & 3, ismin, ismax));
                     continue;
                 }
-                float top = area != NullArea
+                float top = levelTop ? a.Y
+                    : area != NullArea
                     ? a.Y - (normal.X * (_bminX + (x + 0.5f) * cs - a.X) + normal.Z * (_bminZ + (z + 0.5f) * cs - a.Z)) / normal.Y
                     : float.NaN;
                 Mark(col, ismin, ismax, area, top);
             }
         }
     }
+
+    /// <summary>
+    /// The voxel a face's highest point in a column tops: the top is what agents stand on, so it is rounded to the
+    /// nearest voxel boundary a hair below.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int VoxelTop(float y) => Math.Clamp((int)MathF.Ceiling((y - _origin.Y) / _s.CellHeight - 1e-3f), 1, 0xFFFF);
+
+    /// <summary>The voxel a face's lowest point in a column starts in; the interval is at least one voxel high.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int VoxelBottom(float y, int top) => Math.Clamp(Math.Min((int)MathF.Floor((y - _origin.Y) / _s.CellHeight), top - 1), 0, 0xFFFE);
 
     /// <summary>Adds a face's part to a column of the source being rasterised.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
