@@ -347,33 +347,39 @@ internal sealed class NavTileBuilder
     /// <summary>The higher of two face heights, NaN standing for a top without a walkable face.</summary>
     private static float HigherFace(float a, float b) => float.IsNaN(a) ? b : float.IsNaN(b) ? a : MathF.Max(a, b);
 
+    /// <summary>
+    /// Cuts a convex polygon by the line x = <paramref name="line"/> (axis 0) or z = line (axis 2) into the part below
+    /// it and the part above; a vertex on the line goes to both. Each vertex's distance is taken once, as the walk
+    /// round the polygon reaches it.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Divide(Vector3[] input, int n, Vector3[] below, out int nBelow, Vector3[] above, out int nAbove, float line, int axis)
     {
-        Span<float> d = stackalloc float[12];
-        for (int i = 0; i < n; i++) d[i] = line - (axis == 0 ? input[i].X : input[i].Z);
         int m = 0, k = 0;
-        for (int i = 0, j = n - 1; i < n; j = i, i++)
+        var vj = input[n - 1];
+        float dj = line - (axis == 0 ? vj.X : vj.Z);
+        for (int i = 0; i < n; i++)
         {
-            bool ina = d[j] >= 0, inb = d[i] >= 0;
+            var vi = input[i];
+            float di = line - (axis == 0 ? vi.X : vi.Z);
+            bool ina = dj >= 0, inb = di >= 0;
             if (ina != inb)
             {
-                float s = d[j] / (d[j] - d[i]);
-                var p = input[j] + (input[i] - input[j]) * s;
+                float s = dj / (dj - di);
+                var p = vj + (vi - vj) * s;
                 below[m++] = p;
                 above[k++] = p;
-                if (d[i] > 0) below[m++] = input[i];
-                else if (d[i] < 0) above[k++] = input[i];
+                if (di > 0) below[m++] = vi;
+                else if (di < 0) above[k++] = vi;
             }
-            else
+            else if (di >= 0)
             {
-                if (d[i] >= 0)
-                {
-                    below[m++] = input[i];
-                    if (d[i] != 0) continue;
-                }
-                above[k++] = input[i];
+                below[m++] = vi;
+                if (di == 0) above[k++] = vi;
             }
+            else above[k++] = vi;
+            vj = vi;
+            dj = di;
         }
         nBelow = m;
         nAbove = k;
