@@ -475,24 +475,21 @@ internal sealed class NavTileBuilder
                 for (int i = _cStart[col], e = i + _cCount[col]; i < e; i++)
                 {
                     int y = _cY[i], clear = _cClear[i];
-                    for (int dir = 0; dir < 4; dir++)
-                    {
-                        int found = -1;
-                        int nx = x + Dx(dir), nz = z + Dz(dir);
-                        if (nx >= 0 && nz >= 0 && nx < _w && nz < _h)
-                        {
-                            int ncol = nx + nz * _w;
-                            for (int j = _cStart[ncol], je = j + _cCount[ncol]; j < je; j++)
-                            {
-                                if (!Connects(y, clear, _cY[j], _cClear[j], climb, heightCells)) continue;
-                                found = j;
-                                break;
-                            }
-                        }
-                        nb[4 * i + dir] = found;
-                    }
+                    nb[4 * i] = x > 0 ? FirstJoined(y, clear, col - 1, climb, heightCells) : -1;
+                    nb[4 * i + 1] = z < _h - 1 ? FirstJoined(y, clear, col + _w, climb, heightCells) : -1;
+                    nb[4 * i + 2] = x < _w - 1 ? FirstJoined(y, clear, col + 1, climb, heightCells) : -1;
+                    nb[4 * i + 3] = z > 0 ? FirstJoined(y, clear, col - _w, climb, heightCells) : -1;
                 }
             }
+    }
+
+    /// <summary>The lowest span of a column that a span at height <paramref name="y"/> joins, -1 for none.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int FirstJoined(int y, int clear, int col, int climb, int heightCells)
+    {
+        for (int j = _cStart[col], je = j + _cCount[col]; j < je; j++)
+            if (Connects(y, clear, _cY[j], _cClear[j], climb, heightCells)) return j;
+        return -1;
     }
 
     internal static bool Connects(int y, int clear, int ny, int nclear, int climb, int heightCells)
@@ -577,9 +574,11 @@ internal sealed class NavTileBuilder
         for (int i = 0; i < n; i++)
             if (dist[i] != 0) dist[i] = (ushort)Relaxed(i, 0, 3);
         for (int i = n - 1; i >= 0; i--)
+        {
             if (dist[i] != 0) dist[i] = (ushort)Relaxed(i, 2, 1);
-        for (int i = 0; i < n; i++)
+            // final now: the backward pass reads only distances
             if (dist[i] < thr) area[i] = NullArea;
+        }
     }
 
     /// <summary>
