@@ -93,7 +93,8 @@ public sealed partial class NavMeshData
         var cuts = _cuts.ToArray();
         BuildTiles(TileCount, i => i, tiles, cuts);
         _tiles = tiles;
-        for (int i = 0; i < _tiles.Length; i++) LinkTile(i);
+        // a tile's portals are its own; its neighbours' cells and polygons are only read
+        Parallel.For(0, _tiles.Length, new ParallelOptions { MaxDegreeOfParallelism = MaxBuildThreads }, LinkTile);
         ReportTruncated(tiles);
         _dirty.Clear();
         ComputeTileBases();
