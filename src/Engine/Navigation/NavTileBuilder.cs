@@ -11,7 +11,6 @@ namespace Engine.Navigation;
 internal sealed class NavTileBuilder
 {
     public const byte NullArea = 255;
-    private const int NoCon = 0xFF;
 
     private NavMeshBuildSettings _s;
     private Vector3 _origin;
@@ -54,7 +53,7 @@ internal sealed class NavTileBuilder
 
     // the tile's spans kept and their connections while the tile is made, and the rows of the polygon being grown
     private int[] _keptIndex = new int[1024];
-    private uint[] _keptCon = new uint[1024];
+    private int[] _keptNb = new int[4096];
     private int[] _rowPrev = Array.Empty<int>(), _rowCur = Array.Empty<int>();
     private readonly List<NavPoly> _polys = new();
 
@@ -674,68 +673,83 @@ internal sealed class NavTileBuilder
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private NavTile MakeTile(int tx, int tz)
     {
-        int T = _tileCells;
-        var tile = new NavTile { X = tx, Z = tz, ColumnStart = new int[T * T], ColumnCount = new byte[T * T] };
+        int T = _tileCells, border = _border, w = _w;
+        var cstart = _cStart;
+        var ccount = _cCount;
+        var carea = _cArea;
         // keep the walkable spans of the interior
         int n = 0;
         for (int z = 0; z < T; z++)
             for (int x = 0; x < T; x++)
             {
-                int col = x + _border + (z + _border) * _w;
-                for (int i = _cStart[col], e = i + _cCount[col]; i < e; i++)
-                    if (_cArea[i] != NullArea) n++;
+                int col = x + border + (z + border) * w;
+                for (int i = cstart[col], e = i + ccount[col]; i < e; i++)
+                    if (carea[i] != NullArea) n++;
             }
-        tile.SpanY = new ushort[n];
-        tile.SpanClear = new ushort[n];
-        tile.SpanArea = new byte[n];
-        tile.SpanTop = new float[n];
-        tile.SpanPoly = new int[n];
-        if (_keptCon.Length < n) _keptCon = new uint[Math.Max(n, _keptCon.Length * 2)];
+        var columnStart = new int[T * T];
+        var columnCount = new byte[T * T];
+        var spanY = new ushort[n];
+        var spanClear = new ushort[n];
+        var spanArea = new byte[n];
+        var spanTop = new float[n];
+        var spanPoly = new int[n];
+        var tile = new NavTile
+        {
+            X = tx,
+            Z = tz,
+            ColumnStart = columnStart,
+            ColumnCount = columnCount,
+            SpanY = spanY,
+            SpanClear = spanClear,
+            SpanArea = spanArea,
+            SpanTop = spanTop,
+            SpanPoly = spanPoly,
+        };
+        if (_keptNb.Length < 4 * n) _keptNb = new int[Math.Max(4 * n, _keptNb.Length * 2)];
         if (_keptIndex.Length < _cN) _keptIndex = new int[Math.Max(_cN, _keptIndex.Length * 2)];
-        var con = _keptCon;
+        // each kept span's index in the tile, -1 for the rest
         var map = _keptIndex;
         Array.Fill(map, -1, 0, _cN);
+        var cy = _cY;
+        var cclear = _cClear;
+        var ctop = _cTop;
         n = 0;
         for (int z = 0; z < T; z++)
             for (int x = 0; x < T; x++)
             {
-                int col = x + _border + (z + _border) * _w;
-                tile.ColumnStart[x + z * T] = n;
+                int col = x + border + (z + border) * w;
+                columnStart[x + z * T] = n;
                 int count = 0;
-                for (int i = _cStart[col], e = i + _cCount[col]; i < e; i++)
+                for (int i = cstart[col], e = i + ccount[col]; i < e; i++)
                 {
-                    if (_cArea[i] == NullArea) continue;
-                    map[i] = count;
-                    tile.SpanY[n] = _cY[i];
-                    tile.SpanClear[n] = _cClear[i];
-                    tile.SpanArea[n] = _cArea[i];
-                    tile.SpanTop[n] = _cTop[i];
-                    tile.SpanPoly[n] = -1;
+                    if (carea[i] == NullArea) continue;
+                    map[i] = n;
+                    spanY[n] = cy[i];
+                    spanClear[n] = cclear[i];
+                    spanArea[n] = carea[i];
+                    spanTop[n] = ctop[i];
+                    spanPoly[n] = -1;
                     n++;
                     count++;
                 }
-                tile.ColumnCount[x + z * T] = (byte)count;
+                columnCount[x + z * T] = (byte)count;
             }
-        // connections between kept interior spans, as indices into the neighbour column (0xFF none)
+        // joins between kept interior spans, as tile span indices (-1 none)
+        var con = _keptNb;
+        var nb = _cNb;
         n = 0;
         for (int z = 0; z < T; z++)
             for (int x = 0; x < T; x++)
             {
-                int bx = x + _border, bz = z + _border;
-                int col = bx + bz * _w;
-                for (int i = _cStart[col], e = i + _cCount[col]; i < e; i++)
+                int col = x + border + (z + border) * w;
+                for (int i = cstart[col], e = i + ccount[col]; i < e; i++)
                 {
-                    if (_cArea[i] == NullArea) continue;
-                    uint c = 0xFFFFFFFF;
-                    for (int dir = 0; dir < 4; dir++)
-                    {
-                        int nx = x + Dx(dir), nz = z + Dz(dir);
-                        if (nx < 0 || nz < 0 || nx >= T || nz >= T) continue;
-                        int j = Neighbor(i, dir);
-                        if (j < 0 || map[j] < 0) continue;
-                        c = (c & ~(0xFFu << (dir * 8))) | ((uint)map[j] << (dir * 8));
-                    }
-                    con[n++] = c;
+                    if (carea[i] == NullArea) continue;
+                    con[4 * n] = x > 0 && nb[4 * i] >= 0 ? map[nb[4 * i]] : -1;
+                    con[4 * n + 1] = z < T - 1 && nb[4 * i + 1] >= 0 ? map[nb[4 * i + 1]] : -1;
+                    con[4 * n + 2] = x < T - 1 && nb[4 * i + 2] >= 0 ? map[nb[4 * i + 2]] : -1;
+                    con[4 * n + 3] = z > 0 && nb[4 * i + 3] >= 0 ? map[nb[4 * i + 3]] : -1;
+                    n++;
                 }
             }
         MakePolys(tile, con);
@@ -752,7 +766,7 @@ internal sealed class NavTileBuilder
     /// checked against it, so a ramp that flattens into a floor ends its polygon where the slope changes.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void MakePolys(NavTile tile, uint[] con)
+    private void MakePolys(NavTile tile, int[] con)
     {
         int T = _tileCells;
         float cs = _s.CellSize, ch = _s.CellHeight;
@@ -769,12 +783,7 @@ internal sealed class NavTileBuilder
         var rowPrev = _rowPrev;
         var rowCur = _rowCur;
         var top = tile.SpanTop;
-        int Nb(int x, int z, int idx, int dir)
-        {
-            int k = (int)((con[idx] >> (dir * 8)) & 0xFF);
-            if (k == NoCon) return -1;
-            return tile.ColumnStart[x + Dx(dir) + (z + Dz(dir)) * T] + k;
-        }
+        int Nb(int idx, int dir) => con[4 * idx + dir];
         for (int z = 0; z < T; z++)
             for (int x = 0; x < T; x++)
             {
@@ -797,7 +806,7 @@ internal sealed class NavTileBuilder
                     int cur = i;
                     while (x + width < T)
                     {
-                        int nb = Nb(x + width - 1, z, cur, 2);
+                        int nb = Nb(cur, 2);
                         if (nb < 0 || tile.SpanPoly[nb] >= 0 || tile.SpanArea[nb] != area) break;
                         float dy = top[nb] - y0;
                         if (width == 1)
@@ -815,13 +824,12 @@ internal sealed class NavTileBuilder
                     while (z + height < T)
                     {
                         bool ok = true;
-                        int zz = z + height;
                         float rowSz = sz;
                         for (int k = 0; k < width && ok; k++)
                         {
-                            int below = Nb(x + k, zz - 1, rowPrev[k], 1);
+                            int below = Nb(rowPrev[k], 1);
                             if (below < 0 || tile.SpanPoly[below] >= 0 || tile.SpanArea[below] != area) { ok = false; break; }
-                            if (k > 0 && Nb(x + k - 1, zz, rowCur[k - 1], 2) != below) { ok = false; break; }
+                            if (k > 0 && Nb(rowCur[k - 1], 2) != below) { ok = false; break; }
                             if (height == 1 && k == 0)
                             {
                                 float dy = top[below] - y0;
