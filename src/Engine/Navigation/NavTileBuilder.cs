@@ -107,6 +107,9 @@ internal sealed class NavTileBuilder
         Array.Fill(_colFirst, -1, 0, cols);
         Array.Fill(_srcMin, int.MaxValue, 0, cols);
         _spanCount = 0;
+        // a pooled builder may come from a build that stopped half way
+        _borderParts.Clear();
+        _keptBorder.Clear();
 
         float bmaxX = _bminX + _w * cs, bmaxZ = _bminZ + _h * cs;
         foreach (var src in sources)
