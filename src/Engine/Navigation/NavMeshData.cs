@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Navigation;
 
@@ -89,15 +90,11 @@ public sealed partial class NavMeshData
     {
         ComputeGrid();
         var tiles = new NavTile?[TileCount];
-        int tilesX = TilesX;
         var cuts = _cuts.ToArray();
-        Parallel.For(0, TileCount, new ParallelOptions { MaxDegreeOfParallelism = MaxBuildThreads }, () => new NavTileBuilder(Settings, Origin), (i, _, builder) =>
-        {
-            tiles[i] = builder.Build(i % tilesX, i / tilesX, SourcesFor(i), cuts);
-            return builder;
-        }, _ => { });
+        BuildTiles(TileCount, i => i, tiles, cuts);
         _tiles = tiles;
-        for (int i = 0; i < _tiles.Length; i++) LinkTile(i);
+        // a tile's portals are its own; its neighbours' cells and polygons are only read
+        Parallel.For(0, _tiles.Length, new ParallelOptions { MaxDegreeOfParallelism = MaxBuildThreads }, LinkTile);
         ReportTruncated(tiles);
         _dirty.Clear();
         ComputeTileBases();
@@ -147,11 +144,24 @@ public sealed partial class NavMeshData
                && max.X <= Origin.X + TilesX * Settings.TileSize && max.Z <= Origin.Z + TilesZ * Settings.TileSize;
     }
 
-    private List<NavMeshBuildSource> SourcesFor(int tile)
+    /// <summary>
+    /// Builds tiles in parallel into <paramref name="into"/> (slot k gets tile <paramref name="tileAt"/>(k)). Builders
+    /// come from a pool shared by every mesh, so a build allocates little more than the tiles it makes: a builder's
+    /// buffers are about a megabyte, and fresh ones on every thread of every build kept the collector stopping the
+    /// threads mid-tile.
+    /// </summary>
+    private void BuildTiles(int count, Func<int, int> tileAt, NavTile?[] into, NavMeshCut[] cuts)
     {
-        var list = new List<NavMeshBuildSource>(_tileSources[tile].Count);
-        foreach (int si in _tileSources[tile]) list.Add(_sources[si]);
-        return list;
+        int tilesX = TilesX;
+        Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = MaxBuildThreads }, () => NavTileBuilder.Rent(Settings, Origin), (k, _, builder) =>
+        {
+            int i = tileAt(k);
+            var sources = builder.Sources;
+            sources.Clear();
+            foreach (int si in _tileSources[i]) sources.Add(_sources[si]);
+            into[k] = builder.Build(i % tilesX, i / tilesX, sources, cuts);
+            return builder;
+        }, NavTileBuilder.Return);
     }
 
     internal (int X0, int Z0, int X1, int Z1) TileRange(Vector3 min, Vector3 max, float margin)
@@ -195,13 +205,8 @@ public sealed partial class NavMeshData
         var list = _dirty.OrderBy(i => i).ToArray();
         _dirty.Clear();
         var cuts = _cuts.ToArray();
-        var built = new NavTile[list.Length];
-        Parallel.For(0, list.Length, new ParallelOptions { MaxDegreeOfParallelism = MaxBuildThreads }, () => new NavTileBuilder(Settings, Origin), (k, _, builder) =>
-        {
-            int i = list[k];
-            built[k] = builder.Build(i % TilesX, i / TilesX, SourcesFor(i), cuts);
-            return builder;
-        }, _ => { });
+        var built = new NavTile?[list.Length];
+        BuildTiles(list.Length, k => list[k], built, cuts);
         for (int k = 0; k < list.Length; k++) _tiles[list[k]] = built[k];
         ReportTruncated(built);
         var relink = new SortedSet<int>();
@@ -248,6 +253,7 @@ public sealed partial class NavMeshData
     /// Finds the portals of every polygon of a tile: walks each side's outer cells and groups consecutive cells whose
     /// connected neighbour belongs to the same polygon (in this tile or the next).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void LinkTile(int index)
     {
         var tile = _tiles[index];
@@ -286,6 +292,7 @@ public sealed partial class NavMeshData
         tile.LinkCount = links.Count;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int NeighborPoly(int tileIndex, NavTile tile, int x, int z, int pi, int side, int T, int climb, int heightCells)
     {
         int col = x + z * T;
@@ -324,6 +331,7 @@ public sealed partial class NavMeshData
         return -1;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private NavLink MakeLink(int tileIndex, NavTile tile, ref NavPoly p, int pi, int side, int kStart, int kEnd, int neighbor, float cs)
     {
         // the polygon's cells at the two ends of the run, and the way from them to the portal's end points
@@ -361,6 +369,7 @@ public sealed partial class NavMeshData
     /// True when the cell corner towards (sx, sz) from cell (x, z) of the polygon is open floor: the four cells
     /// around it are walkable, of one area, and joined all the way round, so no shortest path turns there.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool OpenVertex(int tileIndex, int x, int z, int poly, int sx, int sz)
     {
         var tile = _tiles[tileIndex]!;
@@ -381,6 +390,7 @@ public sealed partial class NavMeshData
     }
 
     /// <summary>Steps to the span across one side of a cell (into the next tile at an edge); false where none connects.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool StepSpan(ref int tileIndex, ref int x, ref int z, ref int span, int dir)
     {
         var tile = _tiles[tileIndex]!;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Navigation;
 
@@ -10,10 +11,9 @@ namespace Engine.Navigation;
 internal sealed class NavTileBuilder
 {
     public const byte NullArea = 255;
-    private const int NoCon = 0xFF;
 
-    private readonly NavMeshBuildSettings _s;
-    private readonly Vector3 _origin;
+    private NavMeshBuildSettings _s;
+    private Vector3 _origin;
     private int _w, _h, _border, _tileCells;
     private float _bminX, _bminZ;
 
@@ -40,22 +40,52 @@ internal sealed class NavTileBuilder
     private ushort[] _cY = new ushort[1024], _cClear = new ushort[1024], _cDist = new ushort[1024];
     private byte[] _cArea = new byte[1024];
     private float[] _cTop = new float[1024];
-    private uint[] _cCon = new uint[1024];
+    // the span joined across each side (0 -X, 1 +Z, 2 +X, 3 -Z) at [4 · span + side], -1 for none, and each span's column
+    private int[] _cNb = new int[4096];
+    private int[] _cCol = new int[1024];
     private int _cN;
 
     // patches of joined cells while small ones are looked for
     private int[] _region = new int[1024];
-    private readonly List<(int Span, int Col)> _regionCells = new();
+    private readonly List<int> _regionCells = new();
 
     private readonly Vector3[] _clipA = new Vector3[12], _clipB = new Vector3[12], _clipC = new Vector3[12], _clipD = new Vector3[12], _clipE = new Vector3[12];
 
-    public NavTileBuilder(NavMeshBuildSettings settings, Vector3 origin)
+    // the tile's spans kept and their connections while the tile is made, and the rows of the polygon being grown
+    private int[] _keptIndex = new int[1024];
+    private int[] _keptNb = new int[4096];
+    private int[] _rowPrev = Array.Empty<int>(), _rowCur = Array.Empty<int>();
+    private readonly List<NavPoly> _polys = new();
+
+    private static readonly System.Collections.Concurrent.ConcurrentBag<NavTileBuilder> Pool = new();
+
+    private NavTileBuilder(NavMeshBuildSettings settings, Vector3 origin)
     {
         _s = settings;
         _origin = origin;
     }
 
-    public NavTile Build(int tx, int tz, IReadOnlyList<NavMeshBuildSource> sources, IReadOnlyList<NavMeshCut> cuts)
+    /// <summary>The sources of the tile to build next, filled by the caller (kept to spare a list per tile).</summary>
+    public List<NavMeshBuildSource> Sources { get; } = new();
+
+    /// <summary>A builder for one thread of a build, reusing the buffers of one that finished (they grow to fit the largest tile).</summary>
+    public static NavTileBuilder Rent(NavMeshBuildSettings settings, Vector3 origin)
+    {
+        if (!Pool.TryTake(out var b)) return new NavTileBuilder(settings, origin);
+        b._s = settings;
+        b._origin = origin;
+        return b;
+    }
+
+    /// <summary>Gives a builder back; the pool keeps one per core, so its memory stays bounded.</summary>
+    public static void Return(NavTileBuilder b)
+    {
+        b.Sources.Clear();
+        if (Pool.Count < Environment.ProcessorCount) Pool.Add(b);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public NavTile Build(int tx, int tz, List<NavMeshBuildSource> sources, IReadOnlyList<NavMeshCut> cuts)
     {
         _tileCells = _s.TileCells;
         _border = _s.BorderCells;
@@ -77,6 +107,9 @@ internal sealed class NavTileBuilder
         Array.Fill(_colFirst, -1, 0, cols);
         Array.Fill(_srcMin, int.MaxValue, 0, cols);
         _spanCount = 0;
+        // a pooled builder may come from a build that stopped half way
+        _borderParts.Clear();
+        _keptBorder.Clear();
 
         float bmaxX = _bminX + _w * cs, bmaxZ = _bminZ + _h * cs;
         foreach (var src in sources)
@@ -93,6 +126,7 @@ internal sealed class NavTileBuilder
         return MakeTile(tx, tz);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RasterizeSource(NavMeshBuildSource src, float bmaxX, float bmaxZ)
     {
         float walkableNy = MathF.Cos(_s.MaxSlope * MathF.PI / 180f);
@@ -128,9 +162,10 @@ internal sealed class NavTileBuilder
     }
 
     /// <param name="normal">the face's unit normal (a walkable face's plane gives the floor at the cell centre)</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RasterizeTriangle(Vector3 a, Vector3 b, Vector3 c, byte area, Vector3 normal, float minZ, float maxZ)
     {
-        float cs = _s.CellSize, ch = _s.CellHeight;
+        float cs = _s.CellSize;
         bool vertical = MathF.Abs(normal.Y) <= 1e-3f;
         // a vertical face in a plane of one x or one z may lie on a column's border
         float eps = BorderSlack * cs;
@@ -138,6 +173,12 @@ internal sealed class NavTileBuilder
         bool inZ = vertical && !inX && MathF.Abs(a.Z - b.Z) <= eps && MathF.Abs(a.Z - c.Z) <= eps;
         int z0 = Math.Clamp((int)MathF.Floor((minZ - _bminZ) / cs), 0, _h - 1);
         int z1 = Math.Clamp((int)MathF.Floor((maxZ - _bminZ) / cs), 0, _h - 1);
+        // a level face: cutting it leaves every point at its height (a zero step times any fraction is zero), so each
+        // of its cells gets the same voxel interval, and the same top unless the height is zero (where the plane's
+        // formula may give it either sign)
+        bool level = a.Y == b.Y && a.Y == c.Y;
+        int levelMax = VoxelTop(a.Y), levelMin = VoxelBottom(a.Y, levelMax);
+        bool levelTop = level && area != NullArea && a.Y != 0f;
         var input = _clipA;
         var rest = _clipB;
         var rowA = _clipC;
@@ -172,12 +213,14 @@ internal sealed class NavTileBuilder
                 // a sloped face's part without area is its edge rounding into the next column (only the first and
                 // last column of a row, and the first and last row, can be one)
                 else if (!vertical && (x == x0 || x == x1 || z == z0 || z == z1) && ClipArea(cell, nCell) <= 1e-5f * cs * cs) continue;
-                float smin = cell[0].Y, smax = cell[0].Y;
-                for (int i = 1; i < nCell; i++) { smin = MathF.Min(smin, cell[i].Y); smax = MathF.Max(smax, cell[i].Y); }
-                // the top is what agents stand on: round it to the nearest voxel boundary a hair below, and let the
-                // interval grow downwards to be at least one voxel high
-                int ismax = Math.Clamp((int)MathF.Ceiling((smax - _origin.Y) / ch - 1e-3f), 1, 0xFFFF);
-                int ismin = Math.Clamp(Math.Min((int)MathF.Floor((smin - _origin.Y) / ch), ismax - 1), 0, 0xFFFE);
+                int ismax = levelMax, ismin = levelMin;
+                if (!level)
+                {
+                    float smin = cell[0].Y, smax = cell[0].Y;
+                    for (int i = 1; i < nCell; i++) { smin = MathF.Min(smin, cell[i].Y); smax = MathF.Max(smax, cell[i].Y); }
+                    ismax = VoxelTop(smax);
+                    ismin = VoxelBottom(smin, ismax);
+                }
                 int col = x + z * _w;
                 if (border != NotOnBorder)
                 {
@@ -188,7 +231,8 @@ internal sealed class NavTileBuilder
                     if (nx >= 0 && nz >= 0 && nx < _w && nz < _h) _borderParts.Add((nx + nz * _w, (border + 2) & 3, ismin, ismax));
                     continue;
                 }
-                float top = area != NullArea
+                float top = levelTop ? a.Y
+                    : area != NullArea
                     ? a.Y - (normal.X * (_bminX + (x + 0.5f) * cs - a.X) + normal.Z * (_bminZ + (z + 0.5f) * cs - a.Z)) / normal.Y
                     : float.NaN;
                 Mark(col, ismin, ismax, area, top);
@@ -196,8 +240,19 @@ internal sealed class NavTileBuilder
         }
     }
 
+    /// <summary>
+    /// The voxel a face's highest point in a column tops: the top is what agents stand on, so it is rounded to the
+    /// nearest voxel boundary a hair below.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int VoxelTop(float y) => Math.Clamp((int)MathF.Ceiling((y - _origin.Y) / _s.CellHeight - 1e-3f), 1, 0xFFFF);
+
+    /// <summary>The voxel a face's lowest point in a column starts in; the interval is at least one voxel high.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int VoxelBottom(float y, int top) => Math.Clamp(Math.Min((int)MathF.Floor((y - _origin.Y) / _s.CellHeight), top - 1), 0, 0xFFFE);
+
     /// <summary>Adds a face's part to a column of the source being rasterised.</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Mark(int col, int ismin, int ismax, byte area, float top)
     {
         if (_srcMin[col] == int.MaxValue)
@@ -233,6 +288,7 @@ internal sealed class NavTileBuilder
     /// of the column its part lies along, NotOnBorder, or TouchesOnly for a part at the face's end that is a point
     /// seen from above (the face ends on the column's border: no part of it is in there).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Border(Vector3[] cell, int n, int x, int z, bool inX, bool atEnd)
     {
         float cs = _s.CellSize, eps = BorderSlack * cs;
@@ -253,6 +309,7 @@ internal sealed class NavTileBuilder
         return NotOnBorder;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float ClipArea(Vector3[] cell, int n)
     {
         float twice = 0f;
@@ -267,6 +324,7 @@ internal sealed class NavTileBuilder
     /// sides and a door through a wall a stair of one-cell strips). A face standing alone (a thin panel) counts once,
     /// for the column on its +X or +Z side.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool KeepBorderPart(int col, int border, int ismax)
     {
         int x = col % _w, z = col / _w;
@@ -291,32 +349,39 @@ internal sealed class NavTileBuilder
     /// <summary>The higher of two face heights, NaN standing for a top without a walkable face.</summary>
     private static float HigherFace(float a, float b) => float.IsNaN(a) ? b : float.IsNaN(b) ? a : MathF.Max(a, b);
 
+    /// <summary>
+    /// Cuts a convex polygon by the line x = <paramref name="line"/> (axis 0) or z = line (axis 2) into the part below
+    /// it and the part above; a vertex on the line goes to both. Each vertex's distance is taken once, as the walk
+    /// round the polygon reaches it.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Divide(Vector3[] input, int n, Vector3[] below, out int nBelow, Vector3[] above, out int nAbove, float line, int axis)
     {
-        Span<float> d = stackalloc float[12];
-        for (int i = 0; i < n; i++) d[i] = line - (axis == 0 ? input[i].X : input[i].Z);
         int m = 0, k = 0;
-        for (int i = 0, j = n - 1; i < n; j = i, i++)
+        var vj = input[n - 1];
+        float dj = line - (axis == 0 ? vj.X : vj.Z);
+        for (int i = 0; i < n; i++)
         {
-            bool ina = d[j] >= 0, inb = d[i] >= 0;
+            var vi = input[i];
+            float di = line - (axis == 0 ? vi.X : vi.Z);
+            bool ina = dj >= 0, inb = di >= 0;
             if (ina != inb)
             {
-                float s = d[j] / (d[j] - d[i]);
-                var p = input[j] + (input[i] - input[j]) * s;
+                float s = dj / (dj - di);
+                var p = vj + (vi - vj) * s;
                 below[m++] = p;
                 above[k++] = p;
-                if (d[i] > 0) below[m++] = input[i];
-                else if (d[i] < 0) above[k++] = input[i];
+                if (di > 0) below[m++] = vi;
+                else if (di < 0) above[k++] = vi;
             }
-            else
+            else if (di >= 0)
             {
-                if (d[i] >= 0)
-                {
-                    below[m++] = input[i];
-                    if (d[i] != 0) continue;
-                }
-                above[k++] = input[i];
+                below[m++] = vi;
+                if (di == 0) above[k++] = vi;
             }
+            else above[k++] = vi;
+            vj = vi;
+            dj = di;
         }
         nBelow = m;
         nAbove = k;
@@ -324,6 +389,7 @@ internal sealed class NavTileBuilder
 
     /// <summary>Adds a solid interval to a column, merging with the intervals it overlaps.</summary>
     /// <param name="top">the top face's height at the cell centre, metres; NaN when no walkable face makes the top</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AddSpan(int col, int smin, int smax, byte area, float top)
     {
         int mergeThr = 1;
@@ -373,6 +439,7 @@ internal sealed class NavTileBuilder
         if (prev == -1) _colFirst[col] = s; else _spanNext[prev] = s;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BuildCompact()
     {
         int heightCells = _s.HeightCells, climb = _s.ClimbCells;
@@ -396,35 +463,35 @@ internal sealed class NavTileBuilder
                 _cArea[_cN] = _spanArea[s];
                 // a top made only of side faces (a box's edge on the cell's border) has no plane: the voxel top it is
                 _cTop[_cN] = float.IsNaN(_spanTop[s]) ? _origin.Y + floor * _s.CellHeight : _spanTop[s];
-                _cCon[_cN] = 0xFFFFFFFF;
+                _cCol[_cN] = col;
                 _cN++;
                 count++;
             }
             _cCount[col] = (byte)count;
         }
+        var nb = _cNb;
         for (int z = 0; z < _h; z++)
             for (int x = 0; x < _w; x++)
             {
                 int col = x + z * _w;
                 for (int i = _cStart[col], e = i + _cCount[col]; i < e; i++)
                 {
-                    uint con = 0xFFFFFFFF;
-                    for (int dir = 0; dir < 4; dir++)
-                    {
-                        int nx = x + Dx(dir), nz = z + Dz(dir);
-                        if (nx < 0 || nz < 0 || nx >= _w || nz >= _h) continue;
-                        int ncol = nx + nz * _w;
-                        for (int k = 0, n = _cCount[ncol]; k < n; k++)
-                        {
-                            int j = _cStart[ncol] + k;
-                            if (!Connects(_cY[i], _cClear[i], _cY[j], _cClear[j], climb, heightCells)) continue;
-                            con = (con & ~(0xFFu << (dir * 8))) | ((uint)k << (dir * 8));
-                            break;
-                        }
-                    }
-                    _cCon[i] = con;
+                    int y = _cY[i], clear = _cClear[i];
+                    nb[4 * i] = x > 0 ? FirstJoined(y, clear, col - 1, climb, heightCells) : -1;
+                    nb[4 * i + 1] = z < _h - 1 ? FirstJoined(y, clear, col + _w, climb, heightCells) : -1;
+                    nb[4 * i + 2] = x < _w - 1 ? FirstJoined(y, clear, col + 1, climb, heightCells) : -1;
+                    nb[4 * i + 3] = z > 0 ? FirstJoined(y, clear, col - _w, climb, heightCells) : -1;
                 }
             }
+    }
+
+    /// <summary>The lowest span of a column that a span at height <paramref name="y"/> joins, -1 for none.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int FirstJoined(int y, int clear, int col, int climb, int heightCells)
+    {
+        for (int j = _cStart[col], je = j + _cCount[col]; j < je; j++)
+            if (Connects(y, clear, _cY[j], _cClear[j], climb, heightCells)) return j;
+        return -1;
     }
 
     internal static bool Connects(int y, int clear, int ny, int nclear, int climb, int heightCells)
@@ -435,30 +502,33 @@ internal sealed class NavTileBuilder
         return top - bot >= heightCells;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void EnsureCompact(int n)
     {
-        if (n <= _cY.Length) return;
+        if (n > _cY.Length) GrowCompact(n);
+    }
+
+    private void GrowCompact(int n)
+    {
         int size = Math.Max(n, _cY.Length * 2);
         Array.Resize(ref _cY, size);
         Array.Resize(ref _cClear, size);
         Array.Resize(ref _cDist, size);
         Array.Resize(ref _cArea, size);
         Array.Resize(ref _cTop, size);
-        Array.Resize(ref _cCon, size);
+        Array.Resize(ref _cCol, size);
+        Array.Resize(ref _cNb, 4 * size);
     }
 
     // directions: 0 -X, 1 +Z, 2 +X, 3 -Z
     internal static int Dx(int dir) => dir == 0 ? -1 : dir == 2 ? 1 : 0;
     internal static int Dz(int dir) => dir == 1 ? 1 : dir == 3 ? -1 : 0;
 
-    private int Neighbor(int x, int z, int i, int dir)
-    {
-        int k = (int)((_cCon[i] >> (dir * 8)) & 0xFF);
-        if (k == NoCon) return -1;
-        int ncol = x + Dx(dir) + (z + Dz(dir)) * _w;
-        return _cStart[ncol] + k;
-    }
+    /// <summary>The span joined to span <paramref name="i"/> across side <paramref name="dir"/>, -1 for none.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Neighbor(int i, int dir) => _cNb[4 * i + dir];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ApplyCuts(IReadOnlyList<NavMeshCut> cuts)
     {
         if (cuts.Count == 0) return;
@@ -489,31 +559,28 @@ internal sealed class NavTileBuilder
     }
 
     /// <summary>Chamfer distance to the nearest edge (2 per straight step, 3 per diagonal); cells nearer than the radius go.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Erode()
     {
         int thr = _s.RadiusCells * 2;
         if (thr == 0) return;
-        for (int z = 0; z < _h; z++)
-            for (int x = 0; x < _w; x++)
-            {
-                int col = x + z * _w;
-                for (int i = _cStart[col], e = i + _cCount[col]; i < e; i++)
-                {
-                    if (_cArea[i] == NullArea) { _cDist[i] = 0; continue; }
-                    _cDist[i] = Enclosed(x, z, i) ? (ushort)0xFFFF : (ushort)0;
-                }
-            }
+        int n = _cN;
+        var area = _cArea;
+        var dist = _cDist;
+        for (int i = 0; i < n; i++) dist[i] = area[i] != NullArea && Enclosed(i) ? (ushort)0xFFFF : (ushort)0;
         // forward pass: the four neighbours already passed (-X, -X-Z, -Z, +X-Z), then backward the other four; with
         // one diagonal missing from each pass, two of a hole's four corners kept the cell across from them, 0.35 m
-        // from the corner, and every pillar and wall end left one-cell strips along two of its sides
-        for (int z = 0; z < _h; z++)
-            for (int x = 0; x < _w; x++)
-                Relax(x, z, 0, 3);
-        for (int z = _h - 1; z >= 0; z--)
-            for (int x = _w - 1; x >= 0; x--)
-                Relax(x, z, 2, 1);
-        for (int i = 0; i < _cN; i++)
-            if (_cDist[i] < thr) _cArea[i] = NullArea;
+        // from the corner, and every pillar and wall end left one-cell strips along two of its sides. Spans lie in
+        // column order (x fastest, then z), and a pass reads only other columns, so walking the spans in order (and
+        // back) is walking the columns.
+        for (int i = 0; i < n; i++)
+            if (dist[i] != 0) dist[i] = (ushort)Relaxed(i, 0, 3);
+        for (int i = n - 1; i >= 0; i--)
+        {
+            if (dist[i] != 0) dist[i] = (ushort)Relaxed(i, 2, 1);
+            // final now: the backward pass reads only distances
+            if (dist[i] < thr) area[i] = NullArea;
+        }
     }
 
     /// <summary>
@@ -521,15 +588,17 @@ internal sealed class NavTileBuilder
     /// wall) is an edge too, so erosion keeps the agent's radius from the wall's corner and cuts it square, rather
     /// than leaving the cell across from it (0.35 m from the corner) and a step of one-cell strips round every jamb.
     /// </summary>
-    private bool Enclosed(int x, int z, int i)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Enclosed(int i)
     {
+        var nb = _cNb;
+        var area = _cArea;
         for (int dir = 0; dir < 4; dir++)
         {
-            int n = Neighbor(x, z, i, dir);
-            if (n < 0 || _cArea[n] == NullArea) return false;
-            int next = (dir + 1) & 3;
-            int d = Neighbor(x + Dx(dir), z + Dz(dir), n, next);
-            if (d < 0 || _cArea[d] == NullArea) return false;
+            int n = nb[4 * i + dir];
+            if (n < 0 || area[n] == NullArea) return false;
+            int d = nb[4 * n + ((dir + 1) & 3)];
+            if (d < 0 || area[d] == NullArea) return false;
         }
         return true;
     }
@@ -539,131 +608,151 @@ internal sealed class NavTileBuilder
     /// patch that lies wholly inside the tile and its border is judged: one reaching the border's edge may go on in
     /// the next tile, so it stays.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DropSmallRegions()
     {
         int minCells = (int)MathF.Ceiling(_s.MinRegionArea / (_s.CellSize * _s.CellSize) - 1e-4f);
         if (minCells <= 1) return;
-        if (_region.Length < _cN) _region = new int[Math.Max(_cN, _region.Length * 2)];
-        Array.Fill(_region, 0, 0, _cN);
-        _regionCells.Clear();
-        for (int z = 0; z < _h; z++)
-            for (int x = 0; x < _w; x++)
+        int n = _cN;
+        if (_region.Length < n) _region = new int[Math.Max(n, _region.Length * 2)];
+        var seen = _region;
+        Array.Fill(seen, 0, 0, n);
+        var area = _cArea;
+        var nb = _cNb;
+        for (int i = 0; i < n; i++)
+        {
+            if (area[i] == NullArea || seen[i] != 0) continue;
+            // flood the patch, keeping its spans to drop them if it is small (a patch is the same whichever span
+            // starts it, so the spans are taken in their order)
+            _regionCells.Clear();
+            _regionCells.Add(i);
+            seen[i] = 1;
+            bool open = false;
+            for (int k = 0; k < _regionCells.Count; k++)
             {
-                int col = x + z * _w;
-                for (int i = _cStart[col], e = i + _cCount[col]; i < e; i++)
+                int span = _regionCells[k];
+                if (!open)
                 {
-                    if (_cArea[i] == NullArea || _region[i] != 0) continue;
-                    // flood the patch, keeping its cells (span index and column) to drop them if it is small
-                    _regionCells.Clear();
-                    _regionCells.Add((i, col));
-                    _region[i] = 1;
-                    bool open = false;
-                    for (int k = 0; k < _regionCells.Count; k++)
-                    {
-                        var (span, c) = _regionCells[k];
-                        int cx = c % _w, cz = c / _w;
-                        if (cx == 0 || cz == 0 || cx == _w - 1 || cz == _h - 1) open = true;
-                        for (int dir = 0; dir < 4; dir++)
-                        {
-                            int n = Neighbor(cx, cz, span, dir);
-                            if (n < 0 || _cArea[n] == NullArea || _region[n] != 0) continue;
-                            _region[n] = 1;
-                            _regionCells.Add((n, cx + Dx(dir) + (cz + Dz(dir)) * _w));
-                        }
-                    }
-                    if (open || _regionCells.Count >= minCells) continue;
-                    foreach (var (span, _) in _regionCells) _cArea[span] = NullArea;
+                    int c = _cCol[span], cx = c % _w, cz = c / _w;
+                    open = cx == 0 || cz == 0 || cx == _w - 1 || cz == _h - 1;
+                }
+                for (int dir = 0; dir < 4; dir++)
+                {
+                    int j = nb[4 * span + dir];
+                    if (j < 0 || area[j] == NullArea || seen[j] != 0) continue;
+                    seen[j] = 1;
+                    _regionCells.Add(j);
                 }
             }
-    }
-
-    private void Relax(int x, int z, int dirA, int dirB)
-    {
-        int col = x + z * _w;
-        for (int i = _cStart[col], e = i + _cCount[col]; i < e; i++)
-        {
-            int d = _cDist[i];
-            if (d == 0) continue;
-            int a = Neighbor(x, z, i, dirA);
-            if (a >= 0)
-            {
-                d = Math.Min(d, _cDist[a] + 2);
-                int ad = Neighbor(x + Dx(dirA), z + Dz(dirA), a, dirB);
-                if (ad >= 0) d = Math.Min(d, _cDist[ad] + 3);
-            }
-            int b = Neighbor(x, z, i, dirB);
-            if (b >= 0)
-            {
-                d = Math.Min(d, _cDist[b] + 2);
-                int bd = Neighbor(x + Dx(dirB), z + Dz(dirB), b, (dirA + 2) & 3);
-                if (bd >= 0) d = Math.Min(d, _cDist[bd] + 3);
-            }
-            _cDist[i] = (ushort)d;
+            if (open || _regionCells.Count >= minCells) continue;
+            foreach (int span in _regionCells) area[span] = NullArea;
         }
     }
 
+    /// <summary>A span's distance lowered through its neighbours across sides A and B and the diagonals through them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Relaxed(int i, int dirA, int dirB)
+    {
+        var nb = _cNb;
+        var dist = _cDist;
+        int d = dist[i];
+        int a = nb[4 * i + dirA];
+        if (a >= 0)
+        {
+            d = Math.Min(d, dist[a] + 2);
+            int ad = nb[4 * a + dirB];
+            if (ad >= 0) d = Math.Min(d, dist[ad] + 3);
+        }
+        int b = nb[4 * i + dirB];
+        if (b >= 0)
+        {
+            d = Math.Min(d, dist[b] + 2);
+            int bd = nb[4 * b + ((dirA + 2) & 3)];
+            if (bd >= 0) d = Math.Min(d, dist[bd] + 3);
+        }
+        return d;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private NavTile MakeTile(int tx, int tz)
     {
-        int T = _tileCells;
-        var tile = new NavTile { X = tx, Z = tz, ColumnStart = new int[T * T], ColumnCount = new byte[T * T] };
+        int T = _tileCells, border = _border, w = _w;
+        var cstart = _cStart;
+        var ccount = _cCount;
+        var carea = _cArea;
         // keep the walkable spans of the interior
         int n = 0;
         for (int z = 0; z < T; z++)
             for (int x = 0; x < T; x++)
             {
-                int col = x + _border + (z + _border) * _w;
-                for (int i = _cStart[col], e = i + _cCount[col]; i < e; i++)
-                    if (_cArea[i] != NullArea) n++;
+                int col = x + border + (z + border) * w;
+                for (int i = cstart[col], e = i + ccount[col]; i < e; i++)
+                    if (carea[i] != NullArea) n++;
             }
-        tile.SpanY = new ushort[n];
-        tile.SpanClear = new ushort[n];
-        tile.SpanArea = new byte[n];
-        tile.SpanTop = new float[n];
-        tile.SpanPoly = new int[n];
-        var con = new uint[n];
-        var map = new int[_cN];
-        Array.Fill(map, -1);
+        var columnStart = new int[T * T];
+        var columnCount = new byte[T * T];
+        var spanY = new ushort[n];
+        var spanClear = new ushort[n];
+        var spanArea = new byte[n];
+        var spanTop = new float[n];
+        var spanPoly = new int[n];
+        var tile = new NavTile
+        {
+            X = tx,
+            Z = tz,
+            ColumnStart = columnStart,
+            ColumnCount = columnCount,
+            SpanY = spanY,
+            SpanClear = spanClear,
+            SpanArea = spanArea,
+            SpanTop = spanTop,
+            SpanPoly = spanPoly,
+        };
+        if (_keptNb.Length < 4 * n) _keptNb = new int[Math.Max(4 * n, _keptNb.Length * 2)];
+        if (_keptIndex.Length < _cN) _keptIndex = new int[Math.Max(_cN, _keptIndex.Length * 2)];
+        // each kept span's index in the tile, -1 for the rest
+        var map = _keptIndex;
+        Array.Fill(map, -1, 0, _cN);
+        var cy = _cY;
+        var cclear = _cClear;
+        var ctop = _cTop;
         n = 0;
         for (int z = 0; z < T; z++)
             for (int x = 0; x < T; x++)
             {
-                int col = x + _border + (z + _border) * _w;
-                tile.ColumnStart[x + z * T] = n;
+                int col = x + border + (z + border) * w;
+                columnStart[x + z * T] = n;
                 int count = 0;
-                for (int i = _cStart[col], e = i + _cCount[col]; i < e; i++)
+                for (int i = cstart[col], e = i + ccount[col]; i < e; i++)
                 {
-                    if (_cArea[i] == NullArea) continue;
-                    map[i] = count;
-                    tile.SpanY[n] = _cY[i];
-                    tile.SpanClear[n] = _cClear[i];
-                    tile.SpanArea[n] = _cArea[i];
-                    tile.SpanTop[n] = _cTop[i];
-                    tile.SpanPoly[n] = -1;
+                    if (carea[i] == NullArea) continue;
+                    map[i] = n;
+                    spanY[n] = cy[i];
+                    spanClear[n] = cclear[i];
+                    spanArea[n] = carea[i];
+                    spanTop[n] = ctop[i];
+                    spanPoly[n] = -1;
                     n++;
                     count++;
                 }
-                tile.ColumnCount[x + z * T] = (byte)count;
+                columnCount[x + z * T] = (byte)count;
             }
-        // connections between kept interior spans, as indices into the neighbour column (0xFF none)
+        // joins between kept interior spans, as tile span indices (-1 none)
+        var con = _keptNb;
+        var nb = _cNb;
         n = 0;
         for (int z = 0; z < T; z++)
             for (int x = 0; x < T; x++)
             {
-                int bx = x + _border, bz = z + _border;
-                int col = bx + bz * _w;
-                for (int i = _cStart[col], e = i + _cCount[col]; i < e; i++)
+                int col = x + border + (z + border) * w;
+                for (int i = cstart[col], e = i + ccount[col]; i < e; i++)
                 {
-                    if (_cArea[i] == NullArea) continue;
-                    uint c = 0xFFFFFFFF;
-                    for (int dir = 0; dir < 4; dir++)
-                    {
-                        int nx = x + Dx(dir), nz = z + Dz(dir);
-                        if (nx < 0 || nz < 0 || nx >= T || nz >= T) continue;
-                        int j = Neighbor(bx, bz, i, dir);
-                        if (j < 0 || map[j] < 0) continue;
-                        c = (c & ~(0xFFu << (dir * 8))) | ((uint)map[j] << (dir * 8));
-                    }
-                    con[n++] = c;
+                    if (carea[i] == NullArea) continue;
+                    con[4 * n] = x > 0 && nb[4 * i] >= 0 ? map[nb[4 * i]] : -1;
+                    con[4 * n + 1] = z < T - 1 && nb[4 * i + 1] >= 0 ? map[nb[4 * i + 1]] : -1;
+                    con[4 * n + 2] = x < T - 1 && nb[4 * i + 2] >= 0 ? map[nb[4 * i + 2]] : -1;
+                    con[4 * n + 3] = z > 0 && nb[4 * i + 3] >= 0 ? map[nb[4 * i + 3]] : -1;
+                    n++;
                 }
             }
         MakePolys(tile, con);
@@ -679,23 +768,25 @@ internal sealed class NavTileBuilder
     /// on the plane. The plane is fixed by the first cell and its first neighbour each way, and every cell is
     /// checked against it, so a ramp that flattens into a floor ends its polygon where the slope changes.
     /// </summary>
-    private void MakePolys(NavTile tile, uint[] con)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void MakePolys(NavTile tile, int[] con)
     {
         int T = _tileCells;
         float cs = _s.CellSize, ch = _s.CellHeight;
         float tol = PlaneTolerance * ch;
         // steeper than the slope limit between two cell centres is a step between two floors, not one plane
         float maxRise = MathF.Tan(_s.MaxSlope * MathF.PI / 180f) * cs + tol;
-        var polys = new List<NavPoly>();
-        var rowPrev = new int[T];
-        var rowCur = new int[T];
-        var top = tile.SpanTop;
-        int Nb(int x, int z, int idx, int dir)
+        var polys = _polys;
+        polys.Clear();
+        if (_rowPrev.Length < T)
         {
-            int k = (int)((con[idx] >> (dir * 8)) & 0xFF);
-            if (k == NoCon) return -1;
-            return tile.ColumnStart[x + Dx(dir) + (z + Dz(dir)) * T] + k;
+            _rowPrev = new int[T];
+            _rowCur = new int[T];
         }
+        var rowPrev = _rowPrev;
+        var rowCur = _rowCur;
+        var top = tile.SpanTop;
+        int Nb(int idx, int dir) => con[4 * idx + dir];
         for (int z = 0; z < T; z++)
             for (int x = 0; x < T; x++)
             {
@@ -718,7 +809,7 @@ internal sealed class NavTileBuilder
                     int cur = i;
                     while (x + width < T)
                     {
-                        int nb = Nb(x + width - 1, z, cur, 2);
+                        int nb = Nb(cur, 2);
                         if (nb < 0 || tile.SpanPoly[nb] >= 0 || tile.SpanArea[nb] != area) break;
                         float dy = top[nb] - y0;
                         if (width == 1)
@@ -736,13 +827,12 @@ internal sealed class NavTileBuilder
                     while (z + height < T)
                     {
                         bool ok = true;
-                        int zz = z + height;
                         float rowSz = sz;
                         for (int k = 0; k < width && ok; k++)
                         {
-                            int below = Nb(x + k, zz - 1, rowPrev[k], 1);
+                            int below = Nb(rowPrev[k], 1);
                             if (below < 0 || tile.SpanPoly[below] >= 0 || tile.SpanArea[below] != area) { ok = false; break; }
-                            if (k > 0 && Nb(x + k - 1, zz, rowCur[k - 1], 2) != below) { ok = false; break; }
+                            if (k > 0 && Nb(rowCur[k - 1], 2) != below) { ok = false; break; }
                             if (height == 1 && k == 0)
                             {
                                 float dy = top[below] - y0;

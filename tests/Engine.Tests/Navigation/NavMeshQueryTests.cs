@@ -15,9 +15,12 @@ public class NavMeshQueryTests
     private const int WalkerMask = ~(1 << NavMeshAreas.MonsterWalkable);
 
     /// <summary>A mesh built now from boxes of navigation geometry.</summary>
-    private static NavMeshData Layout(NavMeshBuildSettings settings, params NavBox[] boxes)
+    private static NavMeshData Layout(NavMeshBuildSettings settings, params NavBox[] boxes) => LayoutOn(-1, settings, boxes);
+
+    /// <summary>A mesh built now from boxes, on at most <paramref name="threads"/> threads (-1 as many as there are cores).</summary>
+    private static NavMeshData LayoutOn(int threads, NavMeshBuildSettings settings, NavBox[] boxes)
     {
-        var data = new NavMeshData(settings);
+        var data = new NavMeshData(settings) { MaxBuildThreads = threads };
         foreach (var b in boxes)
         {
             var tris = new List<Vector3>();
@@ -216,6 +219,27 @@ public class NavMeshQueryTests
         Assert.Equal(loaded.ComputeDigest(), again.ComputeDigest());
         Assert.Equal(loaded.ComputeDigest(), LoadBench(h).ComputeDigest());
         Assert.DoesNotContain(h.Log.Entries, e => e.Level != Engine.Diagnostics.LogLevel.Info);
+    }
+
+    [Fact]
+    public void A_build_is_the_same_on_one_thread_and_after_builds_of_other_settings()
+    {
+        // tile builders are kept between builds and meshes: buffers grown or left over by a mesh of larger or smaller
+        // tiles and cells must not show in the next one, nor may the order in which threads take the tiles
+        using var h = Harness.Start();
+        var settings = new NavMeshBuildSettings();
+        var boxes = new NavBox[]
+        {
+            new("Floor", new(20, -0.5f, 20), new(40, 1, 40), default, 0),
+            new("Wall", new(20, 1.5f, 14), new(0.4f, 3, 28), default, 0),
+            new("Upper", new(30, 1, 30), new(8, 2, 8), default, 3),
+            new("Pillar", new(8, 1.5f, 30), new(2, 3, 2), default, 0),
+        };
+        ulong first = Layout(settings, boxes).ComputeDigest();
+        Assert.NotEqual(0, Layout(settings with { TileCells = 160, CellSize = 0.1f }, boxes).PolygonCount);
+        Assert.NotEqual(0, Layout(settings with { TileCells = 16, CellHeight = 0.05f }, boxes).PolygonCount);
+        Assert.Equal(first, Layout(settings, boxes).ComputeDigest());
+        Assert.Equal(first, LayoutOn(1, settings, boxes).ComputeDigest());
     }
 
     internal static void AssertNear(Vector3 expected, Vector3 actual, float tolerance)
