@@ -27,8 +27,12 @@ public sealed record NavMeshBuildSettings
     /// </summary>
     public float MinRegionArea { get; init; } = 2f;
 
-    /// <summary>Cells along a tile's side; a switch or a carve rebuilds whole tiles.</summary>
-    public int TileCells { get; init; } = 64;
+    /// <summary>
+    /// Cells along a tile's side; a switch or a carve rebuilds whole tiles. 128 (32 m at the default cell): a tile's
+    /// edge cuts the rooms it crosses into more polygons for a path search to go through, so larger tiles make
+    /// queries cheaper (NavBench a fifth), and smaller ones make switches cheaper (its flooded room 10 → 20 ms).
+    /// </summary>
+    public int TileCells { get; init; } = 128;
 
     internal int RadiusCells => (int)MathF.Ceiling(AgentRadius / CellSize - 1e-4f);
     internal int HeightCells => (int)MathF.Ceiling(AgentHeight / CellHeight - 1e-4f);

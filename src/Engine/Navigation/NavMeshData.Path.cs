@@ -102,6 +102,7 @@ public sealed partial class NavMeshData
                 ref var nb = ref Poly(link.Neighbor);
                 link.NeighborArea = nb.Area;
                 link.NeighborLeads = nb.LinkCount > 1;
+                link.NeighborSlot = Slot(link.Neighbor);
             }
         }
         _areasPresent = 0;

@@ -372,9 +372,17 @@ public sealed partial class NavMeshData
         int best = -1;
         float bestF = _nodeOpen.MinKey;
         for (int i = _succFirst; i < _nodeCount; i++)
-            if (_nodes[i].F <= bestF && (best < 0 || _nodes[i].F < _nodes[best].F)) best = i;
-        for (int i = _succFirst; i < _nodeCount; i++)
-            if (i != best) _nodeOpen.Push(i, _nodes[i].F);
+        {
+            float f = _nodes[i].F;
+            // the first of the cheapest is kept back; a tie with the queue's best only when nothing is kept yet
+            if (f < bestF || (best < 0 && f == bestF))
+            {
+                if (best >= 0) _nodeOpen.Push(best, bestF);
+                best = i;
+                bestF = f;
+            }
+            else _nodeOpen.Push(i, f);
+        }
         _succFirst = _nodeCount;
         return best;
     }
@@ -396,35 +404,40 @@ public sealed partial class NavMeshData
         {
             ref var link = ref tile.Links[li];
             if (link.Side == skipSide || !Worth(link, endRef, areaMask)) continue;
-            Push(root, rootY, g, new Vector2(link.P.X, link.P.Z), link.PCorner, new Vector2(link.Q.X, link.Q.Z), link.QCorner, link.Neighbor, polyRef, ti, li, parent, goal);
+            PushInterval(root, rootY, g, new Vector2(link.P.X, link.P.Z), link.PCorner, new Vector2(link.Q.X, link.Q.Z), link.QCorner, link, polyRef, ti, li, parent, goal);
         }
     }
 
-    private int Push(Vector2 root, float rootY, float g, Vector2 a, bool aVertex, Vector2 b, bool bVertex, int poly, int fromPoly, int fromTile, int link, int parent, Vector2 goal, NodeKind kind = NodeKind.Interval)
+    /// <summary>A node for the part a–b of a portal, seen from the root: it enters the portal's neighbour.</summary>
+    private void PushInterval(Vector2 root, float rootY, float g, Vector2 a, bool aVertex, Vector2 b, bool bVertex, in NavLink link, int fromPoly, int fromTile, int li, int parent, Vector2 goal)
+    {
+        ref var n = ref PushNode(NodeKind.Interval, root, rootY, g, a, b, link.Neighbor, fromPoly, li, parent);
+        n.AVertex = aVertex;
+        n.BVertex = bVertex;
+        n.FromTile = fromTile;
+        n.SideIn = (byte)((link.Side + 2) & 3);
+        n.F = g + MathF.Max(ThroughLength(root, a, b, goal), BridgeBound(link.NeighborSlot, root, goal));
+    }
+
+    /// <summary>A node in the store; an interval's ends, tile and side, and every node's estimate, are the caller's to set.</summary>
+    private ref SearchNode PushNode(NodeKind kind, Vector2 root, float rootY, float g, Vector2 a, Vector2 b, int poly, int fromPoly, int link, int parent)
     {
         if (_nodeCount == _nodes.Length) Array.Resize(ref _nodes, _nodes.Length * 2);
-        int i = _nodeCount++;
-        _nodes[i] = new SearchNode
-        {
-            Root = root,
-            RootY = rootY,
-            G = g,
-            A = a,
-            B = b,
-            AVertex = aVertex,
-            BVertex = bVertex,
-            Poly = poly,
-            FromPoly = fromPoly,
-            FromTile = fromTile,
-            Link = link,
-            Parent = parent,
-            Kind = kind,
-            SideIn = link >= 0 && fromTile >= 0 ? (byte)((_tiles[fromTile]!.Links[link].Side + 2) & 3) : (byte)0,
-        };
-        float h = ThroughLength(root, a, b, goal);
-        if (kind == NodeKind.Interval) h = MathF.Max(h, BridgeBound(poly, root, goal));
-        _nodes[i].F = g + h;
-        return i;
+        ref var n = ref _nodes[_nodeCount++];
+        n.Root = root;
+        n.RootY = rootY;
+        n.G = g;
+        n.A = a;
+        n.B = b;
+        n.AVertex = n.BVertex = false;
+        n.Poly = poly;
+        n.FromPoly = fromPoly;
+        n.FromTile = -1;
+        n.Link = link;
+        n.Parent = parent;
+        n.Kind = kind;
+        n.SideIn = 0;
+        return ref n;
     }
 
     /// <summary>
@@ -445,8 +458,7 @@ public sealed partial class NavMeshData
             var at = new Vector2(from.X, from.Z);
             float cost = g + ThroughLength(root, a, b, at) + StepCost(c);
             // G is the cost at the landing point, F adds the straight way on from there
-            int i = Push(root, rootY, cost, a, false, b, false, to, polyRef, -1, ci * 2 + (forward ? 0 : 1), parent, goal, NodeKind.OffMesh);
-            _nodes[i].F = cost + Vector2.Distance(new Vector2(land.X, land.Z), goal);
+            PushNode(NodeKind.OffMesh, root, rootY, cost, a, b, to, polyRef, ci * 2 + (forward ? 0 : 1), parent).F = cost + Vector2.Distance(new Vector2(land.X, land.Z), goal);
         }
     }
 
@@ -463,7 +475,7 @@ public sealed partial class NavMeshData
         float g = n.G;
         if (poly == endRef)
         {
-            Push(at, land.Y, g, at, false, at, false, poly, poly, -1, -1, ni, goal, NodeKind.Goal);
+            PushNode(NodeKind.Goal, at, land.Y, g, at, at, poly, poly, -1, ni).F = g + Vector2.Distance(at, goal);
             return;
         }
         PushAllPortals(poly, at, land.Y, g, ni, areaMask, goal, skipSide: -1, endRef);
@@ -477,9 +489,8 @@ public sealed partial class NavMeshData
     /// to, a room with one door). The bridge nearest the goal when the goal's pocket does not hold the polygon, else
     /// the one out of the polygon's pocket when that does not hold the goal; 0 when no bridge lies between.
     /// </summary>
-    private float BridgeBound(int poly, Vector2 root, Vector2 goal)
+    private float BridgeBound(int slot, Vector2 root, Vector2 goal)
     {
-        int slot = Slot(poly);
         int head = _goalPocket;
         if (head >= 0 && !InPocket(_walkIn[slot], head)) return ThroughLength(root, _bridgeA[head], _bridgeB[head], goal);
         head = _pocketOf[slot];
@@ -491,6 +502,7 @@ public sealed partial class NavMeshData
     private bool InPocket(int place, int head) => place >= _walkIn[head] && place <= _walkOut[head];
 
     /// <summary>The shortest length from the root through the segment a–b to the goal (the goal is mirrored when it lies on the root's side).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static float ThroughLength(Vector2 r, Vector2 a, Vector2 b, Vector2 goal)
     {
         // plain floats: this runs for every node pushed, and the vector forms cost dot-product instructions
@@ -535,31 +547,29 @@ public sealed partial class NavMeshData
 
     private static float Cross2(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
 
-    /// <summary>Distance along the rectangle's outline, counter-clockwise from its (MinX, MinZ) corner, of a point on a side.</summary>
+    /// <summary>
+    /// Distance along the rectangle's outline, counter-clockwise from its (MinX, MinZ) corner, of a point on a side.
+    /// The sides' starts are summed in one order (<see cref="SideStart"/>), so a corner gets the same value from both
+    /// of its sides: a corner a ray leaves by must not land a rounding error before itself, a whole turn away.
+    /// </summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private static float Perimeter(in NavPoly p, int side, Vector2 q)
+    private static float Perimeter(in NavPoly p, int side, Vector2 q) => side switch
+    {
+        3 => q.X - p.MinX,
+        2 => SideStart(p, 2) + (q.Y - p.MinZ),
+        1 => SideStart(p, 1) + (p.MaxX - q.X),
+        _ => SideStart(p, 0) + (p.MaxZ - q.Y),
+    };
+
+    /// <summary>Where a side starts along the outline: -Z at 0, then +X, +Z and -X.</summary>
+    private static float SideStart(in NavPoly p, int side)
     {
         float w = p.MaxX - p.MinX, h = p.MaxZ - p.MinZ;
-        return side switch
-        {
-            3 => q.X - p.MinX,
-            2 => w + (q.Y - p.MinZ),
-            1 => w + h + (p.MaxX - q.X),
-            _ => 2f * w + h + (p.MaxZ - q.Y),
-        };
+        return side switch { 3 => 0f, 2 => w, 1 => w + h, _ => w + h + w };
     }
 
-    private static Vector2 PerimeterPoint(in NavPoly p, float u)
-    {
-        float w = p.MaxX - p.MinX, h = p.MaxZ - p.MinZ;
-        float total = 2f * (w + h);
-        if (u >= total) u -= total;
-        else if (u < 0f) u += total;
-        if (u <= w) return new Vector2(p.MinX + u, p.MinZ);
-        if (u <= w + h) return new Vector2(p.MaxX, p.MinZ + (u - w));
-        if (u <= 2f * w + h) return new Vector2(p.MaxX - (u - w - h), p.MaxZ);
-        return new Vector2(p.MinX, p.MaxZ - (u - 2f * w - h));
-    }
+    /// <summary>The length of the whole outline, where the -X side ends.</summary>
+    private static float OutlineLength(in NavPoly p) => SideStart(p, 0) + (p.MaxZ - p.MinZ);
 
     /// <summary>Where the ray from <paramref name="o"/> along <paramref name="d"/> leaves the rectangle, as a distance along its outline.</summary>
     private static float ExitPerimeter(in NavPoly p, Vector2 o, Vector2 d)
@@ -597,13 +607,12 @@ public sealed partial class NavMeshData
         int sideIn = n.SideIn;
         if (pi == endRef)
         {
-            Push(root, rootY, g0, a, av, b, bv, pi, fromPoly, fromTile, fromLink, ni, goal, NodeKind.Goal);
+            PushNode(NodeKind.Goal, root, rootY, g0, a, b, pi, fromPoly, fromLink, ni).F = g0 + ThroughLength(root, a, b, goal);
             return;
         }
         int ti = TileOf(pi);
         var tile = _tiles[ti]!;
         ref var p = ref tile.Polys[PolyOf(pi)];
-        ref var from = ref Poly(fromPoly);
         // order the interval counter-clockwise along this polygon's outline
         float ua = Perimeter(p, sideIn, a), ub = Perimeter(p, sideIn, b);
         if (ua > ub)
@@ -612,36 +621,25 @@ public sealed partial class NavMeshData
             (a, b) = (b, a);
             (av, bv) = (bv, av);
         }
-        float total = 2f * (p.MaxX - p.MinX + p.MaxZ - p.MinZ);
-
         if (DistanceOutside(p, sideIn, root) <= OnLine)
         {
-            // the root lies on the portal's line: the way in runs along it and turns at the interval's nearer end
-            var near = Vector2.DistanceSquared(root, a) <= Vector2.DistanceSquared(root, b) ? a : b;
-            bool nearVertex = near == a ? av : bv;
-            bool inside = Vector2.Dot(root - a, b - a) >= 0f && Vector2.Dot(root - b, a - b) >= 0f;
-            if (inside) near = root;
-            else if (!nearVertex) return;
-            float g = g0 + Vector2.Distance(root, near);
-            float y = inside ? rootY : (p.HeightAt(near.X, near.Y) + from.HeightAt(near.X, near.Y)) * 0.5f;
-            if (!inside && !BestRoot(near, y, g)) return;
-            // a root on a corner several polygons share would see each of them from the next for ever: each
-            // polygon is seen whole from one root once
-            if (!FirstWholeView(pi, near, g)) return;
-            PushAllPortals(pi, near, y, g, ni, areaMask, goal, skipSide: sideIn, endRef);
-            PushSteps(pi, near, y, g, near, near, ni, areaMask, goal);
+            ExpandAlongPortal(ni, pi, fromPoly, sideIn, root, rootY, g0, a, av, b, bv, endRef, areaMask, goal);
             return;
         }
 
+        // the outline from b on, counter-clockwise: [0, offEb) lies beyond b, [offEb, offEa) is seen from the root,
+        // [offEa, offA) lies beyond a
+        float w = p.MaxX - p.MinX, h = p.MaxZ - p.MinZ;
+        float total = OutlineLength(p);
+        // b's ray leaves at b itself when it runs along the next side: a hair before b is rounding, not a whole turn
         float offEb = ExitPerimeter(p, b, b - root) - ub;
-        if (offEb < 0f) offEb += total;
+        if (offEb < 0f) offEb = offEb > -1e-3f ? 0f : offEb + total;
         float offEa = ExitPerimeter(p, a, a - root) - ub;
         if (offEa < 0f) offEa += total;
         float offA = total - (ub - ua);
         // a ray from a corner that runs along the polygon's next side sees that side edge-on: its portals count as
         // seen, so the path can follow the wall to the end of it and turn there
-        float w = p.MaxX - p.MinX, h = p.MaxZ - p.MinZ;
-        float sideStart = sideIn switch { 3 => 0f, 2 => w, 1 => w + h, _ => 2f * w + h }, sideEnd = sideStart + (sideIn is 0 or 2 ? h : w);
+        float sideStart = SideStart(p, sideIn), sideEnd = sideStart + (sideIn is 0 or 2 ? h : w);
         if (ua - sideStart < 1e-4f && Grazes(a - root, (sideIn + 1) & 3)) offEa = offA;
         if (sideEnd - ub < 1e-4f && Grazes(b - root, (sideIn + 3) & 3)) offEb = 0f;
         if (offEa < offEb) offEa = offEb;
@@ -650,48 +648,118 @@ public sealed partial class NavMeshData
         int turnA = av ? 0 : 2, turnB = bv ? 0 : 2;
         float gA = 0f, gB = 0f, yA = 0f, yB = 0f;
         float activeLo = bv ? 0f : offEb, activeHi = av ? offA : offEa;
+        var links = tile.Links;
         for (int li = p.FirstLink, le = li + p.LinkCount; li < le; li++)
         {
-            ref var link = ref tile.Links[li];
+            ref var link = ref links[li];
             float u0 = link.U0 - ub, u1 = link.U1 - ub;
-            if (u0 < 0f) u0 += total;
+            // a portal that starts at b starts there, not a whole turn on
+            if (u0 < 0f) u0 = u0 > -1e-3f ? 0f : u0 + total;
             if (u1 < 0f) u1 += total;
             if (u1 <= activeLo + 1e-5f || u0 >= activeHi - 1e-5f || u0 > u1) continue;
             if (link.Neighbor == fromPoly && link.Side == sideIn && Overlaps(link, _tiles[fromTile]!.Links[fromLink])) continue;
             if (!Worth(link, endRef, areaMask)) continue;
-            bool c0 = link.C0, c1 = link.C1;
             // the part beyond b (the path turns at b), the part seen from the root, the part beyond a
-            for (int part = 0; part < 3; part++)
+            if (turnB != 2 && MathF.Min(offEb, u1) - u0 >= 1e-5f)
             {
-                if ((part == 0 && turnB == 2) || (part == 2 && turnA == 2)) continue;
-                float lo = part == 0 ? 0f : part == 1 ? offEb : offEa;
-                float hi = part == 0 ? offEb : part == 1 ? offEa : offA;
-                float s0 = MathF.Max(lo, u0), s1 = MathF.Min(hi, u1);
-                if (s1 - s0 < 1e-5f) continue;
-                if (part == 0 && turnB == 0)
-                {
-                    gB = g0 + Vector2.Distance(root, b);
-                    yB = (p.HeightAt(b.X, b.Y) + from.HeightAt(b.X, b.Y)) * 0.5f;
-                    turnB = BestRoot(b, yB, gB) ? 1 : 2;
-                    if (turnB == 2) continue;
-                }
-                else if (part == 2 && turnA == 0)
-                {
-                    gA = g0 + Vector2.Distance(root, a);
-                    yA = (p.HeightAt(a.X, a.Y) + from.HeightAt(a.X, a.Y)) * 0.5f;
-                    turnA = BestRoot(a, yA, gA) ? 1 : 2;
-                    if (turnA == 2) continue;
-                }
-                var pa = PerimeterPoint(p, ub + s0);
-                var pb = PerimeterPoint(p, ub + s1);
-                var r = part == 0 ? b : part == 1 ? root : a;
-                float ry = part == 0 ? yB : part == 1 ? rootY : yA;
-                float g = part == 0 ? gB : part == 1 ? g0 : gA;
-                Push(r, ry, g, pa, c0 && s0 - u0 < 1e-5f, pb, c1 && u1 - s1 < 1e-5f, link.Neighbor, pi, ti, li, ni, goal);
+                if (turnB == 0) turnB = TurnAt(b, p, fromPoly, g0 + Vector2.Distance(root, b), out gB, out yB) ? 1 : 2;
+                if (turnB == 1) PushPart(b, yB, gB, MathF.Max(0f, u0), MathF.Min(offEb, u1), u0, u1, p, link, pi, ti, li, ni, goal);
+            }
+            PushPart(root, rootY, g0, MathF.Max(offEb, u0), MathF.Min(offEa, u1), u0, u1, p, link, pi, ti, li, ni, goal);
+            if (turnA != 2 && MathF.Min(offA, u1) - MathF.Max(offEa, u0) >= 1e-5f)
+            {
+                if (turnA == 0) turnA = TurnAt(a, p, fromPoly, g0 + Vector2.Distance(root, a), out gA, out yA) ? 1 : 2;
+                if (turnA == 1) PushPart(a, yA, gA, MathF.Max(offEa, u0), MathF.Min(offA, u1), u0, u1, p, link, pi, ti, li, ni, goal);
             }
         }
         // off-mesh steps leaving this polygon, walked to through the interval (turning at its nearer end when hidden)
-        PushSteps(pi, root, rootY, g0, a, b, ni, areaMask, goal);
+        if (_connectionsByPoly.Count > 0) PushSteps(pi, root, rootY, g0, a, b, ni, areaMask, goal);
+    }
+
+    /// <summary>
+    /// The part [s0, s1] of a portal (distances along the outline from the interval's b end; the portal itself spans
+    /// [u0, u1]) as a node seen from the root, when it is not a sliver.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void PushPart(Vector2 root, float rootY, float g, float s0, float s1, float u0, float u1, in NavPoly p, in NavLink link, int pi, int ti, int li, int ni, Vector2 goal)
+    {
+        if (s1 - s0 < 1e-5f) return;
+        // along the portal's own side the outline never wraps: measured from its first end
+        var pa = SidePoint(p, link.Side, link.U0 + (s0 - u0));
+        var pb = SidePoint(p, link.Side, link.U0 + (s1 - u0));
+        PushInterval(root, rootY, g, pa, link.C0 && s0 - u0 < 1e-5f, pb, link.C1 && u1 - s1 < 1e-5f, link, pi, ti, li, ni, goal);
+    }
+
+    /// <summary>
+    /// A turn at an end of the interval, reached at cost <paramref name="g"/>: false when that corner was reached more
+    /// cheaply; its height is the mean of the two polygons' at the portal.
+    /// </summary>
+    private bool TurnAt(Vector2 at, in NavPoly p, int fromPoly, float g, out float gAt, out float y)
+    {
+        gAt = g;
+        y = (p.HeightAt(at.X, at.Y) + Poly(fromPoly).HeightAt(at.X, at.Y)) * 0.5f;
+        return BestRoot(at, y, g);
+    }
+
+    /// <summary>
+    /// Expands a node whose root lies on its portal's line: the way in runs along the portal and turns at the
+    /// interval's nearer end (or enters at the root itself when it lies within the interval).
+    /// </summary>
+    private void ExpandAlongPortal(int ni, int pi, int fromPoly, int sideIn, Vector2 root, float rootY, float g0, Vector2 a, bool av, Vector2 b, bool bv, int endRef, int areaMask, Vector2 goal)
+    {
+        var near = Vector2.DistanceSquared(root, a) <= Vector2.DistanceSquared(root, b) ? a : b;
+        bool nearVertex = near == a ? av : bv;
+        bool inside = Vector2.Dot(root - a, b - a) >= 0f && Vector2.Dot(root - b, a - b) >= 0f;
+        if (inside) near = root;
+        else if (!nearVertex)
+        {
+            // no turn at an end in open floor, but the way may run on along the line to the side's next portals
+            PushAlongSide(ni, pi, fromPoly, sideIn, root, near, root, rootY, g0, endRef, areaMask, goal);
+            return;
+        }
+        float g = g0 + Vector2.Distance(root, near);
+        float y = rootY;
+        if (!inside && !TurnAt(near, Poly(pi), fromPoly, g, out _, out y)) return;
+        if (!inside) PushAlongSide(ni, pi, fromPoly, sideIn, root, near, near, y, g, endRef, areaMask, goal);
+        // a root on a corner several polygons share would see each of them from the next for ever: each
+        // polygon is seen whole from one root once
+        if (!FirstWholeView(pi, near, g)) return;
+        PushAllPortals(pi, near, y, g, ni, areaMask, goal, skipSide: sideIn, endRef);
+        PushSteps(pi, near, y, g, near, near, ni, areaMask, goal);
+    }
+
+    /// <summary>
+    /// Nodes for the portals on the polygon's entry side that lie wholly beyond <paramref name="past"/>, walking along
+    /// the side's line away from <paramref name="back"/>: a way that runs along a wall's line (past a hole whose edge
+    /// lies on it) reaches them edge-on, though the view through the polygon skips the side it came in by.
+    /// </summary>
+    private void PushAlongSide(int ni, int pi, int fromPoly, int side, Vector2 back, Vector2 past, Vector2 root, float rootY, float g, int endRef, int areaMask, Vector2 goal)
+    {
+        int ti = TileOf(pi);
+        var tile = _tiles[ti]!;
+        ref var p = ref tile.Polys[PolyOf(pi)];
+        var along = past - back;
+        for (int li = p.FirstLink, le = li + p.LinkCount; li < le; li++)
+        {
+            ref var link = ref tile.Links[li];
+            if (link.Side != side || link.Neighbor == fromPoly || !Worth(link, endRef, areaMask)) continue;
+            var lp = new Vector2(link.P.X, link.P.Z);
+            var lq = new Vector2(link.Q.X, link.Q.Z);
+            if (Vector2.Dot(lp - past, along) < -1e-4f || Vector2.Dot(lq - past, along) < -1e-4f) continue;
+            PushInterval(root, rootY, g, lp, link.PCorner, lq, link.QCorner, link, pi, ti, li, ni, goal);
+        }
+    }
+
+    /// <summary>The point at distance <paramref name="u"/> along the outline, on the given side (no wrap: u lies on it).</summary>
+    private static Vector2 SidePoint(in NavPoly p, int side, float u)
+    {
+        return side switch
+        {
+            3 => new Vector2(p.MinX + u, p.MinZ),
+            2 => new Vector2(p.MaxX, p.MinZ + (u - SideStart(p, 2))),
+            1 => new Vector2(p.MaxX - (u - SideStart(p, 1)), p.MaxZ),
+            _ => new Vector2(p.MinX, p.MaxZ - (u - SideStart(p, 0))),
+        };
     }
 
     /// <summary>

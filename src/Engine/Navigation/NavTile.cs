@@ -32,6 +32,8 @@ internal struct NavLink
     // the path search decides on a portal without fetching the neighbour
     public byte NeighborArea;
     public bool NeighborLeads;
+    // the neighbour's place in the search's per-polygon tables
+    public int NeighborSlot;
     // when this portal is the only way between two parts of the mesh (a bridge): the search slot heading the part
     // on one side (a pocket: a dead-end room or corridor), and whether crossing goes into it; Pocket -1 otherwise
     public int Pocket;

@@ -81,7 +81,7 @@ public class NavMeshChangeTests
         NavMeshSurface surface = null!;
         h.LoadScene("Flood", s =>
         {
-            // 80 m long, 5 tiles of 16 m; the middle room x 36..44 is a surface of its own
+            // 80 m long, several tiles; the middle room x 36..44 is a surface of its own
             s.Floor("West", 0, 0, 36, 10);
             s.Floor("East", 44, 0, 80, 10);
             var room = s.Create("Flooded Room");
@@ -92,14 +92,17 @@ public class NavMeshChangeTests
         var to = new Vector3(75, 0, 5);
         Assert.Equal(NavPathStatus.Complete, StatusOf(from, to));
         int tiles = NavMesh.TileCount;
-        Assert.True(tiles >= 5, $"{tiles} tiles");
+        Assert.True(tiles >= 3, $"{tiles} tiles");
 
         if (byDeactivating) surface.SceneObject.SetActive(false); else surface.Enabled = false;
         h.Tick();
         Assert.Equal(NavPathStatus.Partial, StatusOf(from, to));
-        // the room and its erosion border touch tiles 2 (32..48 m) only: one column of tiles
+        // only the tiles the room and its erosion border touch: a column of tiles, at most two
+        var data = NavMesh.Data!;
+        float size = data.Settings.TileSize, border = data.Settings.BorderCells * data.Settings.CellSize;
+        int touched = (int)MathF.Floor((44 + border - data.Origin.X) / size) - (int)MathF.Floor((36 - border - data.Origin.X) / size) + 1;
         int rebuilt = NavMesh.LastRebuiltTiles;
-        Assert.True(rebuilt > 0 && rebuilt <= tiles / 5 + 1, $"{rebuilt} of {tiles} tiles rebuilt");
+        Assert.True(rebuilt > 0 && rebuilt <= touched * data.TilesZ && rebuilt < tiles, $"{rebuilt} of {tiles} tiles rebuilt, {touched} columns touched");
 
         if (byDeactivating) surface.SceneObject.SetActive(true); else surface.Enabled = true;
         h.Tick();

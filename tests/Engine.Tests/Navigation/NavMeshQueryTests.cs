@@ -260,6 +260,9 @@ public class NavMeshQueryTests
     [InlineData(9.26f, 0f, 24.36f, 55.77f, 0f, 41.05f, 62.07f)]
     [InlineData(16.24f, 0f, 10.54f, 74.89f, 4f, 93.06f, 132.23f)]
     [InlineData(90.25f, 0f, 7.00f, 9.49f, 0f, 1.99f, 86.47f)]
+    // a view entering a room at its corner: the corner's place along the outline once came out a hair short from one
+    // of its sides and the view wrapped a whole turn, seeing nothing (a 55.5 m detour round the pillar)
+    [InlineData(23.67f, 0f, 97.75f, 40.18f, 0f, 95.93f, 33.40f)]
     public void Paths_take_the_shortest_route(float ax, float ay, float az, float bx, float by, float bz, float shortest)
     {
         using var h = Harness.Start();
@@ -401,7 +404,6 @@ public class NavMeshQueryTests
     {
         using var h = Harness.Start();
         var data = RingLayout();
-        var path = new NavMeshPath();
         var reference = new NavReferencePath(data, NavMeshAreas.AllAreas);
         // every pair of points round the ring and on the floor: inside the ring the way round the south often beats
         // the north by the bridge, which only bounds the ways from the floor
@@ -412,6 +414,41 @@ public class NavMeshQueryTests
             points.Add(new Vector3(30, 0, 6 + i * 4));
             points.Add(new Vector3(16 + i * 1.6f, 0, 2));
         }
+        AssertShortestBetweenAll(data, reference, points);
+    }
+
+    /// <summary>
+    /// A 16 × 22 m floor with three pillars whose eroded edges lie on one line, x = 46.5: a block west of it from
+    /// z 9.5 to 14.5, a post east of it from z 16.25 to 17.75 and a block west again from z 18.5 to 21.5.
+    /// </summary>
+    private static NavMeshData WallLineLayout()
+    {
+        return Layout(new NavMeshBuildSettings(),
+            new("Floor", new(48, -0.5f, 15), new(16, 1, 22), default, 0),
+            new("South Block", new(45.5f, 1.5f, 12), new(1, 3, 4), default, 0),
+            new("Post", new(47.25f, 1.5f, 17), new(0.5f, 3, 0.5f), default, 0),
+            new("North Block", new(45.5f, 1.5f, 20), new(1, 3, 2), default, 0));
+    }
+
+    [Fact]
+    public void A_way_along_a_line_of_wall_edges_runs_straight_past_each()
+    {
+        using var h = Harness.Start();
+        var data = WallLineLayout();
+        var reference = new NavReferencePath(data, NavMeshAreas.AllAreas);
+        // points either side of the line, and on it between the pillars: many shortest ways run along x = 46.5
+        var points = new List<Vector3>();
+        foreach (float x in new[] { 41.5f, 44f, 45.5f, 46.6f, 47.4f, 49f, 52f, 55f })
+            foreach (float z in new[] { 5.5f, 8.5f, 15.3f, 17f, 18f, 22.5f, 25f })
+                if (reference.Length(new Vector3(x, 0, z), new Vector3(41.5f, 0, 5.5f)) < float.PositiveInfinity) points.Add(new Vector3(x, 0, z));
+        Assert.True(points.Count > 40, $"{points.Count} points on the mesh");
+        AssertShortestBetweenAll(data, reference, points);
+    }
+
+    /// <summary>Every path between two of the points is complete and no longer than the exact shortest walk.</summary>
+    private static void AssertShortestBetweenAll(NavMeshData data, NavReferencePath reference, List<Vector3> points)
+    {
+        var path = new NavMeshPath();
         foreach (var from in points)
             foreach (var to in points)
             {
