@@ -545,8 +545,6 @@ public sealed partial class NavMeshData
         return Vector2.Distance(r, a) + Vector2.Distance(a, goal) <= Vector2.Distance(r, b) + Vector2.Distance(b, goal) ? a : b;
     }
 
-    private static float Cross2(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
-
     /// <summary>
     /// Distance along the rectangle's outline, counter-clockwise from its (MinX, MinZ) corner, of a point on a side.
     /// The sides' starts are summed in one order (<see cref="SideStart"/>), so a corner gets the same value from both
