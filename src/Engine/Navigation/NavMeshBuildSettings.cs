@@ -30,7 +30,7 @@ public sealed record NavMeshBuildSettings
     /// <summary>
     /// Cells along a tile's side; a switch or a carve rebuilds whole tiles. 128 (32 m at the default cell): a tile's
     /// edge cuts the rooms it crosses into more polygons for a path search to go through, so larger tiles make
-    /// queries cheaper (NavBench a fifth), and smaller ones make switches cheaper (its flooded room 10 → 20 ms).
+    /// queries cheaper (NavBench a fifth), and smaller ones make a switch rebuild less.
     /// </summary>
     public int TileCells { get; init; } = 128;
 

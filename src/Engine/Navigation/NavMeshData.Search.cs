@@ -621,7 +621,7 @@ public sealed partial class NavMeshData
         }
         if (DistanceOutside(p, sideIn, root) <= OnLine)
         {
-            ExpandAlongPortal(ni, pi, fromPoly, sideIn, root, rootY, g0, a, av, b, bv, endRef, areaMask, goal);
+            ExpandAlongPortal(ni, pi, p, fromPoly, sideIn, root, rootY, g0, a, av, b, bv, endRef, areaMask, goal);
             return;
         }
 
@@ -660,18 +660,26 @@ public sealed partial class NavMeshData
             // the part beyond b (the path turns at b), the part seen from the root, the part beyond a
             if (turnB != 2 && MathF.Min(offEb, u1) - u0 >= 1e-5f)
             {
-                if (turnB == 0) turnB = TurnAt(b, p, fromPoly, g0 + Vector2.Distance(root, b), out gB, out yB) ? 1 : 2;
+                if (turnB == 0)
+                {
+                    gB = g0 + Vector2.Distance(root, b);
+                    turnB = TurnAt(b, p, fromPoly, gB, out yB) ? 1 : 2;
+                }
                 if (turnB == 1) PushPart(b, yB, gB, MathF.Max(0f, u0), MathF.Min(offEb, u1), u0, u1, p, link, pi, ti, li, ni, goal);
             }
             PushPart(root, rootY, g0, MathF.Max(offEb, u0), MathF.Min(offEa, u1), u0, u1, p, link, pi, ti, li, ni, goal);
             if (turnA != 2 && MathF.Min(offA, u1) - MathF.Max(offEa, u0) >= 1e-5f)
             {
-                if (turnA == 0) turnA = TurnAt(a, p, fromPoly, g0 + Vector2.Distance(root, a), out gA, out yA) ? 1 : 2;
+                if (turnA == 0)
+                {
+                    gA = g0 + Vector2.Distance(root, a);
+                    turnA = TurnAt(a, p, fromPoly, gA, out yA) ? 1 : 2;
+                }
                 if (turnA == 1) PushPart(a, yA, gA, MathF.Max(offEa, u0), MathF.Min(offA, u1), u0, u1, p, link, pi, ti, li, ni, goal);
             }
         }
         // off-mesh steps leaving this polygon, walked to through the interval (turning at its nearer end when hidden)
-        if (_connectionsByPoly.Count > 0) PushSteps(pi, root, rootY, g0, a, b, ni, areaMask, goal);
+        PushSteps(pi, root, rootY, g0, a, b, ni, areaMask, goal);
     }
 
     /// <summary>
@@ -692,9 +700,8 @@ public sealed partial class NavMeshData
     /// A turn at an end of the interval, reached at cost <paramref name="g"/>: false when that corner was reached more
     /// cheaply; its height is the mean of the two polygons' at the portal.
     /// </summary>
-    private bool TurnAt(Vector2 at, in NavPoly p, int fromPoly, float g, out float gAt, out float y)
+    private bool TurnAt(Vector2 at, in NavPoly p, int fromPoly, float g, out float y)
     {
-        gAt = g;
         y = (p.HeightAt(at.X, at.Y) + Poly(fromPoly).HeightAt(at.X, at.Y)) * 0.5f;
         return BestRoot(at, y, g);
     }
@@ -703,7 +710,7 @@ public sealed partial class NavMeshData
     /// Expands a node whose root lies on its portal's line: the way in runs along the portal and turns at the
     /// interval's nearer end (or enters at the root itself when it lies within the interval).
     /// </summary>
-    private void ExpandAlongPortal(int ni, int pi, int fromPoly, int sideIn, Vector2 root, float rootY, float g0, Vector2 a, bool av, Vector2 b, bool bv, int endRef, int areaMask, Vector2 goal)
+    private void ExpandAlongPortal(int ni, int pi, in NavPoly p, int fromPoly, int sideIn, Vector2 root, float rootY, float g0, Vector2 a, bool av, Vector2 b, bool bv, int endRef, int areaMask, Vector2 goal)
     {
         var near = Vector2.DistanceSquared(root, a) <= Vector2.DistanceSquared(root, b) ? a : b;
         bool nearVertex = near == a ? av : bv;
@@ -717,7 +724,7 @@ public sealed partial class NavMeshData
         }
         float g = g0 + Vector2.Distance(root, near);
         float y = rootY;
-        if (!inside && !TurnAt(near, Poly(pi), fromPoly, g, out _, out y)) return;
+        if (!inside && !TurnAt(near, p, fromPoly, g, out y)) return;
         if (!inside) PushAlongSide(ni, pi, fromPoly, sideIn, root, near, near, y, g, endRef, areaMask, goal);
         // a root on a corner several polygons share would see each of them from the next for ever: each
         // polygon is seen whole from one root once
