@@ -58,8 +58,9 @@ public sealed partial class NavMeshData
     // the nodes the last expansion pushed are _nodes[_succFirst .. _nodeCount - 1]
     private int _succFirst;
     private readonly List<int> _chain = new();
-    // off-mesh steps (by code) already taken in this search: the first taken off the queue was the cheapest
+    // off-mesh steps (by code) already taken in this search, and the least cost each was landed at
     private int[] _stepStamp = Array.Empty<int>();
+    private float[] _stepG = Array.Empty<float>();
     // per search slot, the root on its outline it was last seen whole from in this search, and at what cost
     private int[] _viewStamp = Array.Empty<int>();
     private Vector2[] _viewRoot = Array.Empty<Vector2>();
@@ -110,8 +111,27 @@ public sealed partial class NavMeshData
     // the goal's place in that walk and the innermost pocket it lies in (-1: none), for the search under way
     private int _goalWalk, _goalPocket;
     // per search slot, the innermost pocket it lies in (-1: none); per pocket head, the ends of the portal into it
-    private int[] _pocketOf = Array.Empty<int>();
+    // and the pocket around it (-1: none)
+    private int[] _pocketOf = Array.Empty<int>(), _pocketAround = Array.Empty<int>();
     private Vector2[] _bridgeA = Array.Empty<Vector2>(), _bridgeB = Array.Empty<Vector2>();
+    // the pockets that hold the goal, outermost first, and for each the least length from its bridge to the goal
+    // through the bridges further in
+    private int[] _goalChain = Array.Empty<int>();
+    private float[] _goalRest = Array.Empty<float>();
+    private int _goalDepth;
+    // per pocket head h at h + 1 (at 0 the floor outside every pocket), the next bridge a way to the goal must cross
+    // from there, worked out once a search
+    private WayOut[] _wayOut = Array.Empty<WayOut>();
+
+    private struct WayOut
+    {
+        public int Stamp;
+        public Vector2 A, B;
+        // the least length from the bridge on to the goal; Chained when that goes through more bridges than a straight
+        // line from the bridge shows
+        public float Rest;
+        public bool Any, Chained;
+    }
 
     /// <summary>
     /// Finds the portals that are the only way between two parts of the mesh (bridges of the graph of polygons joined
@@ -211,6 +231,8 @@ public sealed partial class NavMeshData
         // the innermost pocket of each slot: pockets nest as ranges of the walk, so one pass in walk order with the
         // pockets still open on a stack finds it
         _pocketOf = new int[n];
+        _pocketAround = new int[n];
+        _wayOut = new WayOut[n + 1];
         var bySlot = new int[n];
         for (int i = 0; i < n; i++) bySlot[_walkIn[i]] = i;
         var heads = new HashSet<int>(pocketOf.Values);
@@ -219,7 +241,11 @@ public sealed partial class NavMeshData
         {
             int slot = bySlot[at];
             while (open.Count > 0 && _walkOut[open.Peek()] < at) open.Pop();
-            if (heads.Contains(slot)) open.Push(slot);
+            if (heads.Contains(slot))
+            {
+                _pocketAround[slot] = open.Count > 0 ? open.Peek() : -1;
+                open.Push(slot);
+            }
             _pocketOf[slot] = open.Count > 0 ? open.Peek() : -1;
         }
 
@@ -271,11 +297,17 @@ public sealed partial class NavMeshData
             _rootInvCell = 1f / Settings.CellSize;
             _rootInvBand = 1f / Settings.AgentHeight;
         }
-        if (++_rootSearch == int.MaxValue) { Array.Clear(_roots); _rootSearch = 1; }
+        if (++_rootSearch == int.MaxValue)
+        {
+            Array.Clear(_roots);
+            Array.Clear(_wayOut);
+            _rootSearch = 1;
+        }
         var goal = new Vector2(end.X, end.Z);
         var s = new Vector2(start.X, start.Z);
         _goalWalk = _walkIn[Slot(endRef)];
         _goalPocket = _pocketOf[Slot(endRef)];
+        ChainToGoal(goal);
         if (startRef == endRef)
         {
             path.polys.Add(startRef);
@@ -285,7 +317,11 @@ public sealed partial class NavMeshData
             path.cornerLinks.Add(-1);
             return true;
         }
-        if (_stepStamp.Length < _connections.Count * 2) _stepStamp = new int[_connections.Count * 2];
+        if (_stepStamp.Length < _connections.Count * 2)
+        {
+            _stepStamp = new int[_connections.Count * 2];
+            _stepG = new float[_connections.Count * 2];
+        }
         int slots = _tileBase[^1];
         if (_viewStamp.Length < slots)
         {
@@ -466,8 +502,10 @@ public sealed partial class NavMeshData
     private void Land(int ni, int endRef, int areaMask, Vector2 goal)
     {
         ref var n = ref _nodes[ni];
-        if (_stepStamp[n.Link] == _rootSearch) return;
+        // the estimate may rise more than the walk between bridges, so a step is not always first taken at its least cost
+        if (_stepStamp[n.Link] == _rootSearch && n.G >= _stepG[n.Link] - 1e-4f) return;
         _stepStamp[n.Link] = _rootSearch;
+        _stepG[n.Link] = n.G;
         var c = _connections[n.Link / 2];
         var land = n.Link % 2 == 0 ? c.SnappedEnd : c.SnappedStart;
         var at = new Vector2(land.X, land.Z);
@@ -483,19 +521,91 @@ public sealed partial class NavMeshData
     }
 
     /// <summary>
-    /// A second estimate for a node in the polygon, for a goal on the other side of a bridge: every way from the one
-    /// side to the other crosses the bridge's portal, so the shortest length from the root through that portal to the
-    /// goal is a lower bound too, and it sees walls the straight line does not (a goal on the floor the ramp leads up
-    /// to, a room with one door). The bridge nearest the goal when the goal's pocket does not hold the polygon, else
-    /// the one out of the polygon's pocket when that does not hold the goal; 0 when no bridge lies between.
+    /// A second estimate for a node in the polygon, for a goal on the other side of bridges: every way from the one
+    /// side to the other crosses each bridge's portal in turn, so the length from the root to the first of them, then
+    /// from bridge to bridge and on to the goal, is a lower bound, and so is the shortest length from the root through
+    /// the first to the goal. They see walls the straight line does not: a goal on the floor the ramp leads up to is
+    /// reached by the ramp's foot, then its top. 0 when no bridge lies between.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private float BridgeBound(int slot, Vector2 root, Vector2 goal)
     {
-        int head = _goalPocket;
-        if (head >= 0 && !InPocket(_walkIn[slot], head)) return ThroughLength(root, _bridgeA[head], _bridgeB[head], goal);
-        head = _pocketOf[slot];
-        if (head >= 0 && !InPocket(_goalWalk, head)) return ThroughLength(root, _bridgeA[head], _bridgeB[head], goal);
-        return 0f;
+        int head = _pocketOf[slot];
+        ref var way = ref _wayOut[head + 1];
+        if (way.Stamp != _rootSearch) way = ref WayOutOf(head, goal);
+        if (!way.Any) return 0f;
+        float bound = ThroughLength(root, way.A, way.B, goal);
+        return way.Chained ? MathF.Max(bound, SegmentDistance(root, way.A, way.B) + way.Rest) : bound;
+    }
+
+    /// <summary>The pockets that hold the goal, outermost first, each with the least length from its bridge on.</summary>
+    private void ChainToGoal(Vector2 goal)
+    {
+        int depth = 0;
+        for (int h = _goalPocket; h >= 0; h = _pocketAround[h]) depth++;
+        if (_goalChain.Length < depth)
+        {
+            _goalChain = new int[depth];
+            _goalRest = new float[depth];
+        }
+        _goalDepth = depth;
+        for (int h = _goalPocket, i = depth - 1; h >= 0; h = _pocketAround[h], i--) _goalChain[i] = h;
+        for (int i = depth - 1; i >= 0; i--)
+        {
+            int h = _goalChain[i];
+            _goalRest[i] = i == depth - 1
+                ? SegmentDistance(goal, _bridgeA[h], _bridgeB[h])
+                : SegmentGap(_bridgeA[h], _bridgeB[h], _bridgeA[_goalChain[i + 1]], _bridgeB[_goalChain[i + 1]]) + _goalRest[i + 1];
+        }
+    }
+
+    /// <summary>
+    /// The next bridge a way to the goal crosses from the floor of the pocket headed by <paramref name="head"/> (-1:
+    /// outside every pocket): out through the pocket's own when it does not hold the goal, else in through the next of
+    /// the goal's.
+    /// </summary>
+    private ref WayOut WayOutOf(int head, Vector2 goal)
+    {
+        ref var way = ref _wayOut[head + 1];
+        if (way.Stamp == _rootSearch) return ref way;
+        way.Stamp = _rootSearch;
+        if (head < 0 || InPocket(_goalWalk, head))
+        {
+            int level = head < 0 ? 0 : Array.IndexOf(_goalChain, head, 0, _goalDepth) + 1;
+            way.Any = level < _goalDepth;
+            if (!way.Any) return ref way;
+            int next = _goalChain[level];
+            way.A = _bridgeA[next];
+            way.B = _bridgeB[next];
+            way.Rest = _goalRest[level];
+            way.Chained = level < _goalDepth - 1;
+            return ref way;
+        }
+        way.Any = true;
+        way.A = _bridgeA[head];
+        way.B = _bridgeB[head];
+        ref var on = ref WayOutOf(_pocketAround[head], goal);
+        way.Chained = on.Any;
+        way.Rest = on.Any ? SegmentGap(way.A, way.B, on.A, on.B) + on.Rest : SegmentDistance(goal, way.A, way.B);
+        return ref way;
+    }
+
+    /// <summary>The distance from a point to the segment a–b.</summary>
+    private static float SegmentDistance(Vector2 q, Vector2 a, Vector2 b)
+    {
+        var e = b - a;
+        float len2 = e.LengthSquared();
+        float t = len2 > 1e-12f ? Math.Clamp(Vector2.Dot(q - a, e) / len2, 0f, 1f) : 0f;
+        return Vector2.Distance(q, a + e * t);
+    }
+
+    /// <summary>The least distance between two segments (0 when they touch or cross).</summary>
+    private static float SegmentGap(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
+        float d1 = Cross(b - a, c - a), d2 = Cross(b - a, d - a), d3 = Cross(d - c, a - c), d4 = Cross(d - c, b - c);
+        if (d1 * d2 < 0f && d3 * d4 < 0f) return 0f;
+        return MathF.Min(MathF.Min(SegmentDistance(a, c, d), SegmentDistance(b, c, d)), MathF.Min(SegmentDistance(c, a, b), SegmentDistance(d, a, b)));
     }
 
     /// <summary>Whether the slot at this place of the walk lies in the pocket headed by slot <paramref name="head"/>.</summary>

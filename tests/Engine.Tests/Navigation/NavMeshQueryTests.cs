@@ -418,6 +418,38 @@ public class NavMeshQueryTests
     }
 
     /// <summary>
+    /// Four 10 × 20 m rooms in a row (x 0, 14, 28 and 42 to 10 m further), each with a 2 × 2 m pillar in its middle,
+    /// joined by 4 m passages at alternate ends (z 17 to 19, then 1 to 3, then 17 to 19 again): from the first room
+    /// the last lies behind three bridges, and the way zig-zags between them.
+    /// </summary>
+    private static NavMeshData RoomChainLayout()
+    {
+        var boxes = new List<NavBox>();
+        for (int i = 0; i < 4; i++)
+        {
+            boxes.Add(new($"Room {i}", new(5 + 14 * i, -0.5f, 10), new(10, 1, 20), default, 0));
+            boxes.Add(new($"Pillar {i}", new(5 + 14 * i, 1.5f, 10), new(2, 3, 2), default, 0));
+            if (i < 3) boxes.Add(new($"Passage {i}", new(12 + 14 * i, -0.5f, i == 1 ? 2 : 18), new(4, 1, 2), default, 0));
+        }
+        return Layout(new NavMeshBuildSettings(), boxes.ToArray());
+    }
+
+    [Fact]
+    public void A_way_through_several_bridges_in_turn_is_the_shortest_in_either_direction()
+    {
+        using var h = Harness.Start();
+        var data = RoomChainLayout();
+        var reference = new NavReferencePath(data, NavMeshAreas.AllAreas);
+        // the search bounds a way by the bridges still to cross, from bridge to bridge: points round each pillar,
+        // where a bound too high would pick the pillar's longer side
+        var points = new List<Vector3>();
+        for (int i = 0; i < 4; i++)
+            foreach (var (dx, dz) in new[] { (-4f, 1f), (4f, 19f), (0f, 7.5f), (0f, 12.5f), (-3f, 10f), (3f, 10f) })
+                points.Add(new Vector3(5 + 14 * i + dx, 0, dz));
+        AssertShortestBetweenAll(data, reference, points);
+    }
+
+    /// <summary>
     /// A 16 × 22 m floor with three pillars whose eroded edges lie on one line, x = 46.5: a block west of it from
     /// z 9.5 to 14.5, a post east of it from z 16.25 to 17.75 and a block west again from z 18.5 to 21.5.
     /// </summary>
