@@ -127,8 +127,8 @@ public sealed partial class NavMeshData
     {
         public int Stamp;
         public Vector2 A, B;
-        // the least length from the bridge on to the goal; Chained when that goes through more bridges than a straight
-        // line from the bridge shows
+        // the least length from a point of the bridge on to the goal, through the bridges after it; Chained when there
+        // are any (with none, Rest is the straight line, and the length through the bridge is never shorter)
         public float Rest;
         public bool Any, Chained;
     }
@@ -502,7 +502,8 @@ public sealed partial class NavMeshData
     private void Land(int ni, int endRef, int areaMask, Vector2 goal)
     {
         ref var n = ref _nodes[ni];
-        // the estimate may rise more than the walk between bridges, so a step is not always first taken at its least cost
+        // the estimate by bridges can fall by more than the walk from a node to the next, so the first landing taken off
+        // the queue need not be the cheapest: a cheaper one lands again
         if (_stepStamp[n.Link] == _rootSearch && n.G >= _stepG[n.Link] - 1e-4f) return;
         _stepStamp[n.Link] = _rootSearch;
         _stepG[n.Link] = n.G;
