@@ -307,7 +307,6 @@ public sealed partial class NavMeshData
         var s = new Vector2(start.X, start.Z);
         _goalWalk = _walkIn[Slot(endRef)];
         _goalPocket = _pocketOf[Slot(endRef)];
-        ChainToGoal(goal);
         if (startRef == endRef)
         {
             path.polys.Add(startRef);
@@ -330,6 +329,7 @@ public sealed partial class NavMeshData
             _viewG = new float[slots];
         }
         _succFirst = 0;
+        ChainToGoal(goal);
         PushAllPortals(startRef, s, start.Y, 0f, -1, areaMask, goal, skipSide: -1, endRef);
         PushSteps(startRef, s, start.Y, 0f, s, s, -1, areaMask, goal);
         int found = -1;
